@@ -1,0 +1,8 @@
+namespace RingSiege.Platform;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

@@ -1,0 +1,126 @@
+using System.Numerics;
+
+namespace RingSiege.Platform.Hosting;
+
+/// <summary>
+/// The engine with no window: a fixed frame delta and scripted input, for tests, the simulator and benchmarks.
+/// Pointer helpers take screen pixels from the bottom-left corner.
+/// </summary>
+public sealed class HeadlessHost : IDisposable
+{
+    private readonly bool[] _buttons = new bool[InputState.MouseButtonCount];
+    private readonly List<Touch> _touches = new();
+    private readonly HashSet<Key> _keys = new();
+    private Vector2 _mouse;
+    private float _wheel;
+
+    public HeadlessHost(EngineOptions? options = null, int width = 540, int height = 960, float frameDelta = 1f / 40f)
+    {
+        options ??= new EngineOptions { LogToConsole = false, LogToFile = false, RethrowComponentExceptions = true, Seed = 1 };
+        options.DataFolder ??= Path.Combine(Path.GetTempPath(), "ringsiege-headless-" + Guid.NewGuid().ToString("N"));
+        OwnsDataFolder = options.DataFolder.Contains("ringsiege-headless-", StringComparison.Ordinal);
+        Engine = new Engine(options);
+        FrameDelta = frameDelta;
+        Width = width;
+        Height = height;
+        Engine.Input.SetScreen(width, height, 96f);
+    }
+
+    public Engine Engine { get; }
+    public float FrameDelta { get; set; }
+    public int Width { get; private set; }
+    public int Height { get; private set; }
+    private bool OwnsDataFolder { get; }
+
+    public void Resize(int width, int height)
+    {
+        Width = width;
+        Height = height;
+    }
+
+    /// <summary>Runs frames with the scripted input held as it is.</summary>
+    public void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            var input = Engine.Input;
+            input.BeginFrame();
+            input.SetScreen(Width, Height, 96f);
+            input.SetMousePosition(_mouse);
+            for (var b = 0; b < _buttons.Length; b++)
+            {
+                input.SetMouseButton(b, _buttons[b]);
+            }
+
+            for (var k = Key.None + 1; k < Key.Count; k++)
+            {
+                input.SetKey(k, _keys.Contains(k));
+            }
+
+            input.AddMouseWheel(_wheel);
+            _wheel = 0;
+            foreach (var t in _touches)
+            {
+                input.AddTouch(t);
+            }
+
+            _touches.Clear();
+            Engine.Frame(FrameDelta);
+        }
+    }
+
+    /// <summary>Runs frames until the game time has advanced by at least this many seconds.</summary>
+    public void RunSeconds(float seconds)
+    {
+        var frames = (int)MathF.Ceiling(seconds / FrameDelta - 1e-4f);
+        Step(Math.Max(1, frames));
+    }
+
+    public void MoveMouse(Vector2 position) => _mouse = position;
+
+    public void MouseDown(Vector2 position, int button = 0)
+    {
+        _mouse = position;
+        _buttons[button] = true;
+    }
+
+    public void MouseUp(int button = 0) => _buttons[button] = false;
+
+    public void Wheel(float delta) => _wheel += delta;
+
+    public void KeyDown(Key key) => _keys.Add(key);
+    public void KeyUp(Key key) => _keys.Remove(key);
+
+    /// <summary>Adds a touch for the next frame only.</summary>
+    public void AddTouch(Touch touch) => _touches.Add(touch);
+
+    /// <summary>Presses, drags and releases the left button over frames.</summary>
+    public void Drag(Vector2 from, Vector2 to, int frames)
+    {
+        MouseDown(from);
+        Step();
+        for (var i = 1; i <= frames; i++)
+        {
+            MoveMouse(Vector2.Lerp(from, to, (float)i / frames));
+            Step();
+        }
+
+        MouseUp();
+        Step();
+    }
+
+    public void Dispose()
+    {
+        Engine.Dispose();
+        if (OwnsDataFolder)
+        {
+            try
+            {
+                Directory.Delete(Engine.Device.DataFolder, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
+        }
+    }
+}

@@ -1,0 +1,95 @@
+using System.Numerics;
+
+namespace RingSiege.Platform;
+
+/// <summary>
+/// The pointer, keyboard and screen state of the current frame. A backend (or a test) writes it
+/// between frames through the <c>Set</c> methods and <see cref="BeginFrame"/>; the game only reads it.
+/// Screen positions are pixels from the bottom-left corner.
+/// </summary>
+public sealed class InputState
+{
+    public const int MouseButtonCount = 4;
+
+    private readonly bool[] _buttons = new bool[MouseButtonCount];
+    private readonly bool[] _buttonsPrev = new bool[MouseButtonCount];
+    private readonly bool[] _keys = new bool[(int)Key.Count];
+    private readonly bool[] _keysPrev = new bool[(int)Key.Count];
+    private readonly List<Touch> _touches = new();
+
+    public Vector2 MousePosition { get; private set; }
+    public Vector2 MouseDelta { get; private set; }
+    public float MouseWheel { get; private set; }
+    public bool MouseInWindow { get; private set; } = true;
+
+    public int ScreenWidth { get; private set; } = 540;
+    public int ScreenHeight { get; private set; } = 960;
+    public float Dpi { get; private set; } = 96f;
+
+    /// <summary>True when the window has focus; false while the application is in the background.</summary>
+    public bool HasFocus { get; private set; } = true;
+
+    public IReadOnlyList<Touch> Touches => _touches;
+    public int TouchCount => _touches.Count;
+    public Touch GetTouch(int index) => _touches[index];
+
+    public bool GetMouseButton(int button) => (uint)button < MouseButtonCount && _buttons[button];
+    public bool GetMouseButtonDown(int button) => (uint)button < MouseButtonCount && _buttons[button] && !_buttonsPrev[button];
+    public bool GetMouseButtonUp(int button) => (uint)button < MouseButtonCount && !_buttons[button] && _buttonsPrev[button];
+
+    public bool GetKey(Key key) => _keys[(int)key];
+    public bool GetKeyDown(Key key) => _keys[(int)key] && !_keysPrev[(int)key];
+    public bool GetKeyUp(Key key) => !_keys[(int)key] && _keysPrev[(int)key];
+    public bool AnyKeyDown
+    {
+        get
+        {
+            for (var i = 1; i < _keys.Length; i++)
+            {
+                if (_keys[i] && !_keysPrev[i])
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+    }
+
+    /// <summary>Starts a new input frame: what was held becomes the previous state; wheel and touches reset.</summary>
+    public void BeginFrame()
+    {
+        Array.Copy(_buttons, _buttonsPrev, MouseButtonCount);
+        Array.Copy(_keys, _keysPrev, _keys.Length);
+        MouseWheel = 0f;
+        MouseDelta = Vector2.Zero;
+        _touches.Clear();
+    }
+
+    public void SetMousePosition(Vector2 position)
+    {
+        MouseDelta += position - MousePosition;
+        MousePosition = position;
+    }
+
+    public void SetMouseButton(int button, bool down)
+    {
+        if ((uint)button < MouseButtonCount)
+        {
+            _buttons[button] = down;
+        }
+    }
+
+    public void SetMouseInWindow(bool inside) => MouseInWindow = inside;
+    public void AddMouseWheel(float delta) => MouseWheel += delta;
+    public void SetKey(Key key, bool down) => _keys[(int)key] = down;
+    public void AddTouch(in Touch touch) => _touches.Add(touch);
+    public void SetFocus(bool focused) => HasFocus = focused;
+
+    public void SetScreen(int width, int height, float dpi)
+    {
+        ScreenWidth = Math.Max(1, width);
+        ScreenHeight = Math.Max(1, height);
+        Dpi = dpi > 0 ? dpi : 96f;
+    }
+}

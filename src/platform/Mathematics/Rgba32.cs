@@ -1,0 +1,3 @@
+namespace RingSiege.Platform;
+
+public readonly record struct Rgba32(byte R, byte G, byte B, byte A);

@@ -1,0 +1,8 @@
+namespace RingSiege.Platform.Rendering;
+
+public enum CameraClearFlags
+{
+    SolidColor,
+    DepthOnly,
+    Nothing,
+}

@@ -1,0 +1,85 @@
+using System.Numerics;
+
+namespace RingSiege.Platform.Rendering;
+
+/// <summary>Triangle mesh data. Primitives are shared instances; generated meshes are built by <see cref="MeshFactory"/>.</summary>
+public sealed class Mesh
+{
+    public Mesh(string name, Vector3[] vertices, Vector3[] normals, Vector2[] uvs, ushort[] indices, Color[]? colors = null)
+    {
+        Name = name;
+        Vertices = vertices;
+        Normals = normals;
+        Uvs = uvs;
+        Indices = indices;
+        Colors = colors;
+        RecalculateBounds();
+    }
+
+    public string Name { get; }
+    public Vector3[] Vertices { get; private set; }
+    public Vector3[] Normals { get; private set; }
+    public Vector2[] Uvs { get; private set; }
+    public Color[]? Colors { get; private set; }
+
+    /// <summary>Triangles, three indices each, clockwise seen from the front in the game's left-handed frame.</summary>
+    public ushort[] Indices { get; private set; }
+
+    public Vector3 BoundsMin { get; private set; }
+    public Vector3 BoundsMax { get; private set; }
+    public int Version { get; private set; }
+
+    /// <summary>Backend cache slot (the uploaded GPU mesh).</summary>
+    public object? BackendHandle { get; set; }
+
+    public void SetData(Vector3[] vertices, Vector3[] normals, Vector2[] uvs, ushort[] indices, Color[]? colors = null)
+    {
+        Vertices = vertices;
+        Normals = normals;
+        Uvs = uvs;
+        Indices = indices;
+        Colors = colors;
+        RecalculateBounds();
+        Version++;
+    }
+
+    private void RecalculateBounds()
+    {
+        if (Vertices.Length == 0)
+        {
+            BoundsMin = BoundsMax = Vector3.Zero;
+            return;
+        }
+
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var v in Vertices)
+        {
+            min = Vector3.Min(min, v);
+            max = Vector3.Max(max, v);
+        }
+
+        BoundsMin = min;
+        BoundsMax = max;
+    }
+
+    private static Mesh? s_box, s_sphere, s_cylinder, s_capsule, s_plane, s_quad;
+
+    /// <summary>Unit cube centred on the origin.</summary>
+    public static Mesh Box => s_box ??= MeshFactory.Box("Box");
+
+    /// <summary>Sphere of diameter 1.</summary>
+    public static Mesh Sphere => s_sphere ??= MeshFactory.Sphere("Sphere", 20, 14);
+
+    /// <summary>Cylinder of diameter 1 and height 1 along y, centred.</summary>
+    public static Mesh Cylinder => s_cylinder ??= MeshFactory.Cylinder("Cylinder", 20);
+
+    /// <summary>Capsule of diameter 1 and height 2 along y, centred.</summary>
+    public static Mesh Capsule => s_capsule ??= MeshFactory.Capsule("Capsule", 20, 8);
+
+    /// <summary>1 x 1 square on the ground (x-z), facing +y.</summary>
+    public static Mesh Plane => s_plane ??= MeshFactory.Plane("Plane");
+
+    /// <summary>1 x 1 square in x-y, facing -z (towards a camera looking along +z).</summary>
+    public static Mesh Quad => s_quad ??= MeshFactory.Quad("Quad");
+}

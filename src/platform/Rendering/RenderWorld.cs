@@ -1,0 +1,44 @@
+namespace RingSiege.Platform.Rendering;
+
+/// <summary>What there is to draw: the enabled renderers of every kind, the lights, the cameras and the scene look.</summary>
+public sealed class RenderWorld
+{
+    private readonly Dictionary<Type, object> _lists = new();
+
+    public RenderSettings Settings { get; } = new();
+
+    /// <summary>Bumped when a camera is added or removed so a backend can re-sort cameras lazily.</summary>
+    public int CameraVersion { get; private set; }
+
+    public RenderList<T> Of<T>() where T : Component
+    {
+        if (!_lists.TryGetValue(typeof(T), out var list))
+        {
+            list = new RenderList<T>();
+            _lists[typeof(T)] = list;
+        }
+
+        return (RenderList<T>)list;
+    }
+
+    public void Add<T>(T component) where T : Component
+    {
+        Of<T>().Add(component);
+        if (component is Camera)
+        {
+            CameraVersion++;
+        }
+    }
+
+    public void Remove<T>(T component) where T : Component
+    {
+        Of<T>().Remove(component);
+        if (component is Camera)
+        {
+            CameraVersion++;
+        }
+    }
+
+    /// <summary>The first enabled directional light, or none.</summary>
+    public Light? MainLight => Of<Light>().Count > 0 ? Of<Light>()[0] : null;
+}
