@@ -554,7 +554,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
 
     // ----- GPU caches -----
 
-    internal RLMesh GetMesh(Mesh mesh)
+    public RLMesh GetMesh(Mesh mesh)
     {
         if (mesh.BackendHandle is MeshHandle h && h.Version == mesh.Version)
         {

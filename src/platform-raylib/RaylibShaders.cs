@@ -1,7 +1,7 @@
 namespace RingSiege.Platform.Raylib;
 
 /// <summary>GLSL 3.3 sources of the surface shader: toon-banded light, ambient, emission, white hit flash, linear fog and an outline hull.</summary>
-internal static class RaylibShaders
+public static class RaylibShaders
 {
     public const string SurfaceVertex = """
         #version 330
