@@ -18,6 +18,7 @@ public sealed class CommandLine
           --frames N          quit after N frames
           --screenshot FILE   write the last frame as a PNG before quitting
           --seed N            seed of the random numbers
+          --scene NAME        demo (default) or axes (a calibration view)
           --help              show this text
         """;
 
@@ -29,6 +30,7 @@ public sealed class CommandLine
     public string? Screenshot { get; private set; }
     public int? Seed { get; private set; }
     public bool Help { get; private set; }
+    public string Scene { get; private set; } = "demo";
 
     /// <summary>Parses the arguments; on a mistake returns null and says what was wrong.</summary>
     public static CommandLine? Parse(IReadOnlyList<string> args, out string? error)
@@ -104,6 +106,16 @@ public sealed class CommandLine
                     }
 
                     c.Seed = seed;
+                    break;
+                case "--scene":
+                    var scene = Value();
+                    if (scene is not ("demo" or "axes"))
+                    {
+                        error = $"--scene is demo or axes, not '{scene}'.";
+                        return null;
+                    }
+
+                    c.Scene = scene;
                     break;
                 default:
                     error = $"Unknown option '{a}'.";

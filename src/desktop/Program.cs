@@ -44,8 +44,15 @@ public static class Program
         }
 
         window.Renderer.Fonts.DefaultFont = engine.Resources.LoadFont("Fonts/Fredoka_700Bold.ttf");
-        var demo = DemoScene.Build(engine);
-        window.Renderer.AddOverlayPass(new DemoOverlay(demo));
+        if (cl.Scene == "axes")
+        {
+            AxesScene.Build(engine);
+        }
+        else
+        {
+            var demo = DemoScene.Build(engine);
+            window.Renderer.AddOverlayPass(new DemoOverlay(demo));
+        }
 
         while (!window.ShouldClose)
         {
