@@ -287,7 +287,16 @@ public sealed class EventSystem : EngineSystem
 
         if (target == null || d.PointerEnter == null)
         {
-            for (var i = 0; i < d.Hovered.Count; i++)
+            // Innermost first, as when leaving them one by one; then any that moved elsewhere meanwhile.
+            for (var t = d.PointerEnter; t != null; t = t.Parent)
+            {
+                if (d.Hovered.Remove(t))
+                {
+                    Dispatch(t, UiEventKind.Exit, d);
+                }
+            }
+
+            for (var i = d.Hovered.Count - 1; i >= 0; i--)
             {
                 Dispatch(d.Hovered[i], UiEventKind.Exit, d);
             }
