@@ -13,11 +13,12 @@ public static class Program
         {
             CoreSceneBench.Run();
             // Further headless scenes, one line each:
+            UiBench.RunHeadless();
         }
 
         if (mode is "window" or "all")
         {
-            return WindowBench.Run() ? 0 : 3;
+            return WindowBench.Run() && UiBench.RunWindow() ? 0 : 3;
         }
 
         return 0;

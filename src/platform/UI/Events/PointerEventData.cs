@@ -43,7 +43,7 @@ public sealed class PointerEventData
     public float ClickTime { get; set; }
 
     /// <summary>Nodes the pointer is inside, from the hit upwards.</summary>
-    public List<Node> Hovered { get; } = new();
+    public List<Node> Hovered { get; } = new(16);
 
     public bool Used { get; private set; }
 
