@@ -18,7 +18,8 @@ namespace RingSiege.Bench;
 /// </summary>
 public static class UiBench
 {
-    private const int Warmup = 100;
+    // Long enough a warm-up for the JIT to finish tiering the hot paths up before anything is timed.
+    private const int Warmup = 2000;
     private const int Frames = 1000;
 
     public static void RunHeadless()

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using RingSiege.Platform.Rendering;
 
 namespace RingSiege.Platform.UI;
@@ -21,6 +22,7 @@ public sealed class CanvasSystem : EngineSystem
     private int _sequence;
     private int _layoutFrame = -1;
     private int _previewSlots;
+    private Rect _screen;
 
     /// <summary>The font texts use when they name none.</summary>
     public string DefaultFontPath { get; set; } = "Fonts/Fredoka_700Bold.ttf";
@@ -33,6 +35,21 @@ public sealed class CanvasSystem : EngineSystem
     internal TextLayout ScratchLayout { get; } = new();
 
     internal int NextPreviewSlot() => _previewSlots++;
+
+    private readonly UiParts _looseParts = new();
+
+    /// <summary>The UI parts of a node; nodes without a rectangle share a scratch record (read it before recursing).</summary>
+    private UiParts PartsOf(Node node, out RectTransform? rt)
+    {
+        rt = UiParts.RectOf(node);
+        if (rt != null)
+        {
+            return rt.Parts;
+        }
+
+        _looseParts.Refresh(node);
+        return _looseParts;
+    }
 
     internal void Register(Canvas canvas)
     {
@@ -107,7 +124,7 @@ public sealed class CanvasSystem : EngineSystem
             var scaler = canvas.Node.GetComponent<CanvasScaler>();
             var scale = scaler != null && scaler.IsActiveAndEnabled ? scaler.ComputeScale(w, h) : 1f;
             canvas.RootScale = scale;
-            var rt = canvas.Node.GetComponent<RectTransform>() ?? canvas.Node.AddComponent<RectTransform>();
+            var rt = UiParts.RectOf(canvas.Node) ?? canvas.Node.AddComponent<RectTransform>();
             rt.SetDrivenRoot(new Vector2(w / scale, h / scale), new Vector2(w / 2f, h / 2f), scale);
             LayoutNode(canvas.Node, true);
         }
@@ -122,14 +139,14 @@ public sealed class CanvasSystem : EngineSystem
             return;
         }
 
-        var canvas = node.GetComponent<Canvas>();
+        var parts = PartsOf(node, out var rt);
+        var canvas = parts.Canvas;
         if (canvas != null && canvas.IsActiveAndEnabled && (isRoot || canvas.OverrideSorting))
         {
             canvas.LayerSequence = _sequence++;
             _layers.Add(canvas);
         }
 
-        var rt = node.GetComponent<RectTransform>();
         if (rt != null)
         {
             if (!isRoot)
@@ -137,8 +154,8 @@ public sealed class CanvasSystem : EngineSystem
                 rt.Recalculate();
             }
 
-            var fitter = node.GetComponent<ContentSizeFitter>();
-            var group = node.GetComponent<LayoutGroup>();
+            var fitter = parts.Fitter;
+            var group = parts.Layout;
             var hasFitter = fitter != null && fitter.IsActiveAndEnabled;
             var hasGroup = group != null && group.IsActiveAndEnabled;
             if (hasFitter || hasGroup)
@@ -270,7 +287,7 @@ public sealed class CanvasSystem : EngineSystem
                 continue;
             }
 
-            var raycaster = layer.Node.GetComponent<GraphicRaycaster>();
+            var raycaster = PartsOf(layer.Node, out _).Raycaster;
             if (raycaster != null && !raycaster.Enabled)
             {
                 continue;
@@ -293,66 +310,46 @@ public sealed class CanvasSystem : EngineSystem
             return;
         }
 
-        if (!isLayerRoot)
+        var parts = PartsOf(node, out var rt);
+        var canvas = parts.Canvas;
+        if (!isLayerRoot && canvas != null && canvas.IsActiveAndEnabled && canvas.OverrideSorting)
         {
-            var c = node.GetComponent<Canvas>();
-            if (c != null && c.IsActiveAndEnabled && c.OverrideSorting)
-            {
-                return;
-            }
+            return;
         }
 
-        var group = node.GetComponent<CanvasGroup>();
+        var group = parts.Group;
         if (group != null && group.IsActiveAndEnabled)
         {
             blocks = group.IgnoreParentGroups ? group.BlocksRaycasts : blocks && group.BlocksRaycasts;
         }
 
+        var g = parts.Graphic;
         var childClipped = clipped;
         var childClip = clip;
-        var rt = node.GetComponent<RectTransform>();
-        if (rt != null && HasMask(node))
+        if (rt != null && parts.HasMask)
         {
             var r = rt.ScreenRect;
             childClip = clipped ? UiMath.Intersect(clip, r) : r;
             childClipped = true;
         }
 
-        if (!childClipped || UiMath.ContainsInclusive(childClip, p))
+        var children = node.ChildList;
+        if (children.Count > 0 && (!childClipped || UiMath.ContainsInclusive(childClip, p)))
         {
-            var children = node.ChildList;
             for (var i = children.Count - 1; i >= 0; i--)
             {
                 RaycastNode(children[i], layer, false, p, childClipped, childClip, blocks, results);
             }
         }
 
-        if (!blocks)
-        {
-            return;
-        }
-
-        var g = node.GetComponent<Graphic>();
-        if (g != null && g.IsActiveAndEnabled && g.RaycastTarget && g.Raycast(p))
+        if (blocks && g != null && g.IsActiveAndEnabled && g.RaycastTarget && g.Raycast(p))
         {
             results.Add(new RaycastResult(node, g, layer, layer.SortingOrder, results.Count, p));
         }
     }
 
-    private static bool HasMask(Node node)
-    {
-        var m = node.GetComponent<RectMask2D>();
-        if (m != null && m.IsActiveAndEnabled)
-        {
-            return true;
-        }
-
-        var mask = node.GetComponent<Mask>();
-        return mask != null && mask.IsActiveAndEnabled;
-    }
-
     /// <summary>What a nested layer inherits from above it: clipping, alpha and whether rays are blocked.</summary>
-    private static void InheritedState(Node layerNode, out bool clipped, out Rect clip, out float alpha, out bool blocks)
+    private void InheritedState(Node layerNode, out bool clipped, out Rect clip, out float alpha, out bool blocks)
     {
         clipped = false;
         clip = default;
@@ -361,23 +358,20 @@ public sealed class CanvasSystem : EngineSystem
         var groupsDone = false;
         for (var n = layerNode.Parent; n != null; n = n.Parent)
         {
-            var rt = n.GetComponent<RectTransform>();
-            if (rt != null && HasMask(n))
+            var parts = PartsOf(n, out var rt);
+            if (rt != null && parts.HasMask)
             {
                 var r = rt.ScreenRect;
                 clip = clipped ? UiMath.Intersect(clip, r) : r;
                 clipped = true;
             }
 
-            if (!groupsDone)
+            var g = parts.Group;
+            if (!groupsDone && g != null && g.IsActiveAndEnabled)
             {
-                var g = n.GetComponent<CanvasGroup>();
-                if (g != null && g.IsActiveAndEnabled)
-                {
-                    alpha *= g.Alpha;
-                    blocks &= g.BlocksRaycasts;
-                    groupsDone = g.IgnoreParentGroups;
-                }
+                alpha *= g.Alpha;
+                blocks &= g.BlocksRaycasts;
+                groupsDone = g.IgnoreParentGroups;
             }
         }
     }
@@ -388,6 +382,7 @@ public sealed class CanvasSystem : EngineSystem
     public UiDrawList BuildDrawList()
     {
         UpdateLayout();
+        _screen = new Rect(0, 0, Engine.Input.ScreenWidth, Engine.Input.ScreenHeight);
         for (var attempt = 0; attempt < 2; attempt++)
         {
             var generations = FontGenerations();
@@ -430,16 +425,14 @@ public sealed class CanvasSystem : EngineSystem
             return;
         }
 
-        if (!isLayerRoot)
+        var parts = PartsOf(node, out var rt);
+        var canvas = parts.Canvas;
+        if (!isLayerRoot && canvas != null && canvas.IsActiveAndEnabled && canvas.OverrideSorting)
         {
-            var c = node.GetComponent<Canvas>();
-            if (c != null && c.IsActiveAndEnabled && c.OverrideSorting)
-            {
-                return;
-            }
+            return;
         }
 
-        var group = node.GetComponent<CanvasGroup>();
+        var group = parts.Group;
         if (group != null && group.IsActiveAndEnabled)
         {
             alpha = group.IgnoreParentGroups ? group.Alpha : alpha * group.Alpha;
@@ -450,8 +443,9 @@ public sealed class CanvasSystem : EngineSystem
             return;
         }
 
-        var mask = node.GetComponent<Mask>();
-        var g = node.GetComponent<Graphic>();
+        var mask = parts.Mask;
+        var g = parts.Graphic;
+        var masks = rt != null && parts.HasMask;
         if (g != null && g.IsActiveAndEnabled && (mask == null || !mask.IsActiveAndEnabled || mask.ShowMaskGraphic))
         {
             EmitGraphic(g, scale, clipped, clip, alpha);
@@ -463,10 +457,9 @@ public sealed class CanvasSystem : EngineSystem
             return;
         }
 
-        var rt = node.GetComponent<RectTransform>();
-        if (rt != null && HasMask(node))
+        if (masks)
         {
-            var r = rt.ScreenRect;
+            var r = rt!.ScreenRect;
             clip = clipped ? UiMath.Intersect(clip, r) : r;
             clipped = true;
             if (clip.Width <= 0 || clip.Height <= 0)
@@ -483,8 +476,8 @@ public sealed class CanvasSystem : EngineSystem
 
     private void EmitGraphic(Graphic g, float scale, bool clipped, Rect clip, float alpha)
     {
-        var mesh = g.GetMesh(scale);
-        var n = mesh.Count;
+        var mesh = CollectionsMarshal.AsSpan(g.GetMesh(scale));
+        var n = mesh.Length;
         if (n == 0)
         {
             return;
@@ -497,6 +490,18 @@ public sealed class CanvasSystem : EngineSystem
             m.M32 = MathF.Round(m.M32);
         }
 
+        // Whatever a clip rectangle hides entirely, or the window does not show, is not drawn at all.
+        var b = g.MeshBounds;
+        var c0 = Vector2.Transform(new Vector2(b.XMin, b.YMin), m);
+        var c1 = Vector2.Transform(new Vector2(b.XMax, b.YMin), m);
+        var c2 = Vector2.Transform(new Vector2(b.XMin, b.YMax), m);
+        var c3 = Vector2.Transform(new Vector2(b.XMax, b.YMax), m);
+        var bounds = Rect.FromMinMax(Vector2.Min(Vector2.Min(c0, c1), Vector2.Min(c2, c3)), Vector2.Max(Vector2.Max(c0, c1), Vector2.Max(c2, c3)));
+        if ((clipped && !UiMath.Overlaps(bounds, clip)) || !UiMath.Overlaps(bounds, _screen))
+        {
+            return;
+        }
+
         var tint = g.TintColor;
         var tr = tint.R;
         var tg = tint.G;
@@ -505,31 +510,18 @@ public sealed class CanvasSystem : EngineSystem
         var plain = tr == 1f && tg == 1f && tb == 1f && ta == 1f;
         var list = DrawList;
         var start = list.Reserve(n);
-        var dst = list.Vertices;
-        var min = new Vector2(float.MaxValue);
-        var max = new Vector2(float.MinValue);
+        var dst = list.Vertices.AsSpan(start, n);
         for (var i = 0; i < n; i++)
         {
             var v = mesh[i];
             v.Position = Vector2.Transform(v.Position, m);
-            min = Vector2.Min(min, v.Position);
-            max = Vector2.Max(max, v.Position);
             if (!plain)
             {
                 var c = v.Color;
                 v.Color = new Rgba32((byte)(c.R * tr + 0.5f), (byte)(c.G * tg + 0.5f), (byte)(c.B * tb + 0.5f), (byte)(c.A * ta + 0.5f));
             }
 
-            dst[start + i] = v;
-        }
-
-        // Whatever a clip rectangle hides entirely, or the window does not show, is not drawn at all.
-        var bounds = Rect.FromMinMax(min, max);
-        var screen = new Rect(0, 0, Engine.Input.ScreenWidth, Engine.Input.ScreenHeight);
-        if ((clipped && !UiMath.Overlaps(bounds, clip)) || !UiMath.Overlaps(bounds, screen))
-        {
-            list.Rewind(start);
-            return;
+            dst[i] = v;
         }
 
         list.Commit(g.MainTexture, start, clipped, clip);

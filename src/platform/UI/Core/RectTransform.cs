@@ -20,6 +20,7 @@ public sealed class RectTransform : Component
     private Node? _cachedParentNode;
     private RectTransform? _cachedParent;
     private bool _drivenByCanvas;
+    private readonly UiParts _parts = new();
 
     public Vector2 AnchorMin
     {
@@ -58,6 +59,16 @@ public sealed class RectTransform : Component
 
     public Vector2 Size => _rect.Size;
 
+    /// <summary>The UI components beside this one, current as of the call.</summary>
+    internal UiParts Parts
+    {
+        get
+        {
+            _parts.Refresh(Node);
+            return _parts;
+        }
+    }
+
     /// <summary>The nearest RectTransform above this one, or none for a root.</summary>
     public RectTransform? ParentRect
     {
@@ -67,7 +78,7 @@ public sealed class RectTransform : Component
             if (p != _cachedParentNode || (_cachedParent != null && _cachedParent.IsDestroyed))
             {
                 _cachedParentNode = p;
-                _cachedParent = p?.GetComponent<RectTransform>();
+                _cachedParent = p != null ? UiParts.RectOf(p) : null;
             }
 
             return _cachedParent;
@@ -266,7 +277,7 @@ public sealed class RectTransform : Component
         var children = Node.ChildList;
         for (var i = 0; i < children.Count; i++)
         {
-            children[i].GetComponent<RectTransform>()?.Recalculate();
+            UiParts.RectOf(children[i])?.Recalculate();
         }
     }
 }

@@ -33,8 +33,6 @@ public sealed class UiDrawList
         return start;
     }
 
-    internal void Rewind(int count) => VertexCount = count;
-
     /// <summary>Closes a run of vertices [start, VertexCount), merging it with the previous run when it can.</summary>
     internal void Commit(Texture? texture, int start, bool clipped, Rect clip)
     {

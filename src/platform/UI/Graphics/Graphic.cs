@@ -141,10 +141,23 @@ public abstract class Graphic : Component
                     _modifiers[i].ModifyMesh(_mesh);
                 }
             }
+
+            var min = new Vector2(float.MaxValue);
+            var max = new Vector2(float.MinValue);
+            foreach (var v in _mesh)
+            {
+                min = Vector2.Min(min, v.Position);
+                max = Vector2.Max(max, v.Position);
+            }
+
+            MeshBounds = _mesh.Count > 0 ? Rect.FromMinMax(min, max) : default;
         }
 
         return _mesh;
     }
+
+    /// <summary>The box around the current triangles, in local units (valid after <see cref="GetMesh"/>).</summary>
+    public Rect MeshBounds { get; private set; }
 
     /// <summary>Appends a rectangle as two triangles.</summary>
     protected static void AddQuad(List<UIVertex> v, Vector2 min, Vector2 max, Vector2 uvMin, Vector2 uvMax, Rgba32 color)
