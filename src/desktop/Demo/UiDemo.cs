@@ -34,7 +34,7 @@ public sealed class UiDemo : Component
     {
         if (engine.Renderer is RaylibRenderer renderer)
         {
-            RaylibUiPass.Install(engine, renderer, overlayOrder: 50);
+            RaylibUiPass.Install(engine, renderer, overlayOrder: 150);
         }
 
         if (engine.GetSystem<EventSystem>() == null)
