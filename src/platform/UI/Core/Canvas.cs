@@ -6,29 +6,10 @@ namespace RingSiege.Platform.UI;
 /// </summary>
 public sealed class Canvas : Component
 {
-    private int _sortingOrder;
-    private bool _overrideSorting;
+    /// <summary>Higher orders draw later (on top) and are hit first; layers are re-sorted on every layout pass.</summary>
+    public int SortingOrder { get; set; }
 
-    /// <summary>Higher orders draw later (on top) and are hit first.</summary>
-    public int SortingOrder
-    {
-        get => _sortingOrder;
-        set
-        {
-            _sortingOrder = value;
-            System?.MarkOrderDirty();
-        }
-    }
-
-    public bool OverrideSorting
-    {
-        get => _overrideSorting;
-        set
-        {
-            _overrideSorting = value;
-            System?.MarkOrderDirty();
-        }
-    }
+    public bool OverrideSorting { get; set; }
 
     /// <summary>Canvas units to window pixels; set by the root's <see cref="CanvasScaler"/>, 1 without one.</summary>
     public float ScaleFactor => IsRootCanvas ? RootScale : RootCanvas.RootScale;
@@ -55,7 +36,7 @@ public sealed class Canvas : Component
     }
 
     /// <summary>True when this canvas draws and is hit as a layer of its own.</summary>
-    public bool IsLayer => IsRootCanvas || _overrideSorting;
+    public bool IsLayer => IsRootCanvas || OverrideSorting;
 
     /// <summary>The sorting order this canvas's content is drawn with.</summary>
     public int EffectiveSortingOrder
@@ -66,11 +47,11 @@ public sealed class Canvas : Component
             {
                 if (c.IsLayer)
                 {
-                    return c._sortingOrder;
+                    return c.SortingOrder;
                 }
             }
 
-            return _sortingOrder;
+            return SortingOrder;
         }
     }
 

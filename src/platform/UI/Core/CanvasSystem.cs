@@ -62,11 +62,6 @@ public sealed class CanvasSystem : EngineSystem
 
     internal void Unregister(Canvas canvas) => _canvases.Remove(canvas);
 
-    internal void MarkOrderDirty()
-    {
-        // Order is rebuilt on every layout pass; nothing is cached between passes.
-    }
-
     internal void AddFade(Graphic g)
     {
         if (!_fading.Contains(g))
