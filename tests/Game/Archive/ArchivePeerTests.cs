@@ -151,4 +151,23 @@ public sealed class ArchivePeerTests
     }
 
     private static string Latin(byte[] bytes) => System.Text.Encoding.Latin1.GetString(bytes);
+
+    [Fact]
+    public void MembersMissingFromAnOlderArchiveKeepTheirDefaults()
+    {
+        var read = GameRead(PeerWrite(new Peer.OldArchive(), new PeerBinder()));
+        var expected = new ArchivedData_Character { _levelNumber = 9, _moneyNumber = 50, _weaponArchiveInfo = new SWeaponArchiveInfo { _curWeaponID = 2 } };
+        Assert.Equal(ArchiveJson.Write(expected), ArchiveJson.Write(read));
+    }
+
+    [Theory]
+    [InlineData(typeof(Peer.WrongTypeArchive), "_levelNumber")]
+    [InlineData(typeof(Peer.WrongClassArchive), "_weaponArchiveInfo")]
+    public void AMemberOfTheWrongTypeMakesTheFileUnreadable(Type archive, string member)
+    {
+        var bytes = PeerWrite(Activator.CreateInstance(archive)!, new PeerBinder());
+        Assert.False(ArchiveReader.TryDecode(bytes, bytes.Length, out var read, out var error));
+        Assert.Null(read);
+        Assert.Contains(member, error);
+    }
 }

@@ -138,7 +138,11 @@ public sealed class PeerBinder : SerializationBinder
     {
         assemblyName = null;
         typeName = null;
-        if (serializedType.IsGenericType && serializedType.GetGenericTypeDefinition() == typeof(List<>) && WriteListLibrary != null)
+        if (serializedType.Name.EndsWith("Archive", StringComparison.Ordinal))
+        {
+            typeName = nameof(ArchivedData_Character);
+        }
+        else if (serializedType.IsGenericType && serializedType.GetGenericTypeDefinition() == typeof(List<>) && WriteListLibrary != null)
         {
             var element = serializedType.GetGenericArguments()[0];
             var arg = element == typeof(int)
@@ -199,4 +203,27 @@ public static class PeerMapping
         _playLevel = p._playLevel,
         _upgradeGuardNum = p._upgradeGuardNum,
     };
+}
+
+/// <summary>An archive from before most members existed (written under the root's name).</summary>
+[Serializable]
+public sealed class OldArchive
+{
+    public int _levelNumber = 9;
+    public float _moneyNumber = 50;
+    public SWeaponArchiveInfo? _weaponArchiveInfo = new() { _curWeaponID = 2 };
+}
+
+/// <summary>An archive whose level is not a 32-bit integer (written under the root's name).</summary>
+[Serializable]
+public sealed class WrongTypeArchive
+{
+    public long _levelNumber = 9;
+}
+
+/// <summary>An archive whose weapon record is of another class (written under the root's name).</summary>
+[Serializable]
+public sealed class WrongClassArchive
+{
+    public SBombArchiveInfo? _weaponArchiveInfo = new();
 }

@@ -59,8 +59,9 @@ public sealed class KR_FileReadWirte
 
             if (fs.Length > ArchiveFormat.MaxFileBytes)
             {
+                var size = fs.Length;
                 fs.Dispose();
-                return Unreadable($"the file is {fs.Length} bytes, more than the {ArchiveFormat.MaxFileBytes} an archive may have");
+                return Unreadable($"the file is {size} bytes, more than the {ArchiveFormat.MaxFileBytes} an archive may have");
             }
 
             length = (int)fs.Length;
