@@ -11,12 +11,6 @@ namespace RingSiege.Game;
 /// </summary>
 public static class ArchiveReader
 {
-    private static readonly PayloadOptions Options = new()
-    {
-        TypeNameParseOptions = new TypeNameParseOptions { MaxNodes = 8 },
-        UndoTruncatedTypeNames = false,
-    };
-
     /// <summary>Decodes a whole file; on failure says why in one line.</summary>
     public static bool TryDecode(byte[] data, int length, out ArchivedData_Character? archive, out string error)
     {
@@ -48,7 +42,9 @@ public static class ArchiveReader
             throw new ArchiveFormatException("the file does not start with a serialization header");
         }
 
-        var root = NrbfDecoder.Decode(stream, Options, leaveOpen: true);
+        // The archive's longest type name is a list of one class: a handful of nodes.
+        var options = new PayloadOptions { TypeNameParseOptions = new TypeNameParseOptions { MaxNodes = 8 }, UndoTruncatedTypeNames = false };
+        var root = NrbfDecoder.Decode(stream, options, leaveOpen: true);
         if (root is not ClassRecord rootClass || !IsClass(rootClass, "ArchivedData_Character"))
         {
             throw new ArchiveFormatException($"the root object is {Describe(root)}, not ArchivedData_Character");
