@@ -25,7 +25,7 @@ public sealed class ArchiveWorld : IDisposable
     public List<(LogLevel Level, string Text)> Log { get; } = new();
     public string ArchivePath => Path.Combine(Folder, ArchiveFormat.FileName);
 
-    /// <summary>Files in the data folder other than the archive and the preferences.</summary>
+    /// <summary>The unreadable archives that were moved aside.</summary>
     public string[] AsideFiles() => Directory.GetFiles(Folder, ArchiveFormat.FileName + KR_FileReadWirte.UnreadableMark + "*");
 
     /// <summary>An archive with every record present and every value off its default.</summary>
