@@ -1,0 +1,107 @@
+using System.Text;
+using System.Text.Json;
+
+namespace DataModule;
+
+/// <summary>
+/// How one table's file becomes records: a JSON object whose member names are the row keys and whose values
+/// are objects of columns. Column names match regardless of case, missing columns keep their defaults and
+/// members that are not columns are ignored; a value of the wrong kind is an error that names row and column.
+/// Reads the records' columns through the declared setters, so nothing is found by reflection.
+/// </summary>
+public sealed class TableSchema<T>
+    where T : DataModuleBase, new()
+{
+    private static readonly JsonReaderOptions ReaderOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+    private readonly Dictionary<string, TableColumn<T>> _byName;
+
+    public TableSchema(string fileName, params TableColumn<T>[] columns)
+    {
+        FileName = fileName;
+        Columns = columns;
+        _byName = new Dictionary<string, TableColumn<T>>(columns.Length, StringComparer.OrdinalIgnoreCase);
+        foreach (var c in columns)
+        {
+            _byName.Add(c.Name, c);
+        }
+    }
+
+    /// <summary>The file name without folder or extension ("TableStage").</summary>
+    public string FileName { get; }
+
+    /// <summary>Resource path of the table ("Json/TableStage").</summary>
+    public string ResourcePath => JsonPath.JSON_PATH + FileName;
+
+    /// <summary>The file as named in messages ("Json/TableStage.json").</summary>
+    public string DisplayName => ResourcePath + JsonPath.Extension;
+
+    public IReadOnlyList<TableColumn<T>> Columns { get; }
+
+    /// <summary>Parses a whole table; throws <see cref="TableLoadException"/> naming the file and the problem.</summary>
+    public Dictionary<int, T> Parse(string text)
+    {
+        var bytes = Encoding.UTF8.GetBytes(text);
+        var result = new Dictionary<int, T>();
+        try
+        {
+            var reader = new Utf8JsonReader(bytes, ReaderOptions);
+            if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject)
+            {
+                throw Fail(reader.TokenType == JsonTokenType.None ? "the file is empty" : "expected an object of rows, found " + TableColumn<T>.Describe(reader.TokenType));
+            }
+
+            while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+            {
+                var keyText = reader.GetString() ?? "";
+                if (!int.TryParse(keyText, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out var key))
+                {
+                    throw Fail($"row \"{keyText}\": the row key is not an integer");
+                }
+
+                reader.Read();
+                if (reader.TokenType != JsonTokenType.StartObject)
+                {
+                    throw Fail($"row \"{keyText}\": expected an object of columns, found {TableColumn<T>.Describe(reader.TokenType)}");
+                }
+
+                var record = new T();
+                while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+                {
+                    var name = reader.GetString() ?? "";
+                    reader.Read();
+                    if (_byName.TryGetValue(name, out var column))
+                    {
+                        var problem = column.Read(ref reader, record);
+                        if (problem != null)
+                        {
+                            throw Fail($"row \"{keyText}\" column \"{column.Name}\": {problem}");
+                        }
+                    }
+                    else
+                    {
+                        reader.Skip();
+                    }
+                }
+
+                if (!result.TryAdd(key, record))
+                {
+                    throw Fail($"row \"{keyText}\" appears twice");
+                }
+            }
+
+            if (reader.TokenType != JsonTokenType.EndObject || reader.Read())
+            {
+                throw Fail("unexpected content after the rows");
+            }
+        }
+        catch (JsonException ex)
+        {
+            throw Fail($"invalid JSON at line {(ex.LineNumber ?? 0) + 1}, position {(ex.BytePositionInLine ?? 0) + 1}", ex);
+        }
+
+        return result;
+    }
+
+    /// <summary>The problem as the exception that stops loading.</summary>
+    public TableLoadException Fail(string problem, Exception? inner = null) => new(DisplayName, problem, inner);
+}
