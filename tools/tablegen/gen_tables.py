@@ -22,7 +22,7 @@ BUDGET_1, BUDGET_STEP = 2.0, 0.07
 
 # Value levels.
 SPEED_1, SPEED_STEP = 6, 0.25
-POWER_GROWTH = 1.036
+POWER_GROWTH = 1.038
 COST_1, COST_GROWTH = 20, 1.06
 COIN_VALUE_STEP = 0.02
 OFFLINE_1, OFFLINE_STEP, OFFLINE_MAX = 30, 3, 720
@@ -38,9 +38,9 @@ KINDS = {
     6: ("RefreshPyramidBrick", 0.06, 0.8, 1.0, 0.14, 10, 15),
     7: ("RefreshFourSidesBrick", 0.08, 1.0, 1.0, 0.25, 4, 1),
     8: ("RefreshAroundBrick", 0.05, 1.1, 0.9, 1.0, 2, 7),
-    9: ("RefreshHighBloodBrick", 0.05, 0.7, 1.5, 1.2, 1, 3),
+    9: ("RefreshHighBloodBrick", 0.05, 0.7, 1.5, 0.8, 1, 3),
     10: ("RefreshBombBrick", 0.04, 0.9, 1.1, 0.4, 1, 12),
-    11: ("RefreshFiveHighBloodBrick", 0.02, 0.7, 1.5, 1.2, 5, 35),
+    11: ("RefreshFiveHighBloodBrick", 0.02, 0.7, 1.5, 0.8, 5, 60),
 }
 # Rows 3, 4 and 11 only weigh their code; the builders take the ratios of rows 2 and 9.
 RATIO_ROW = {3: 2, 4: 2, 11: 9}
@@ -87,7 +87,7 @@ def formations(level):
         if not fits:
             break
         # Recent kinds and light formations come up more often.
-        weights = [1.0 + KINDS[e][6] / 20.0 for e in fits]
+        weights = [1.0 + min(KINDS[e][6], 30) / 30.0 for e in fits]
         e = rng.choices(fits, weights)[0]
         picks.append(e)
         left -= units(e)
@@ -95,8 +95,13 @@ def formations(level):
     heavy = sorted(e for e in picks if units(e) >= 2.0)
     rng.shuffle(light)
     order = light + sorted(heavy, key=units)
+    # A long column in last place would be released as a normal group.
     if order[-1] == 1:
-        order.insert(0, order.pop())
+        others = [i for i, e in enumerate(order) if e != 1]
+        if others:
+            order.append(order.pop(others[-1]))
+        else:
+            order.append(7)
     return order
 
 
