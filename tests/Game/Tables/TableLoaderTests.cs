@@ -31,6 +31,14 @@ public sealed class TableLoaderTests
     }
 
     [Fact]
+    public void AFileSavedWithAByteOrderMarkLoads()
+    {
+        using var t = new TableFixture();
+        File.WriteAllText(Path.Combine(t.Root, "Json", "TableCoinBag.json"), """{ "1": { "BagValue": 67 } }""", new System.Text.UTF8Encoding(true));
+        Assert.Equal(67, t.Tables.TableCoinBagData_Dictionary[1].BagValue);
+    }
+
+    [Fact]
     public void ASecondLoadReadsNothingAgainAndRecordClassesShareTheRows()
     {
         using var t = new TableFixture(("TableStage", """{ "1": { "Blood": 5 } }"""));
@@ -117,6 +125,15 @@ public sealed class TableLoaderTests
 
         // Nothing half-loaded is kept: the next access tries again and fails the same way.
         Assert.Throws<TableLoadException>(() => DataModuleManager.instance);
+    }
+
+    [Fact]
+    public void ATableThatIsNotUtf8TextStopsLoading()
+    {
+        using var t = new TableFixture();
+        File.WriteAllBytes(Path.Combine(t.Root, "Json", "TableText.json"), [.. "{ \"1\": { \"EN\": \"caf"u8, 0xFF, .. "\" } }"u8]);
+        var ex = Assert.Throws<TableLoadException>(() => t.Tables);
+        Assert.Equal("Json/TableText.json", ex.FileName);
     }
 
     [Fact]

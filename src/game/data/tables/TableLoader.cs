@@ -24,8 +24,8 @@ internal static class TableLoader
         }
 
         var engine = Engine.Current;
-        var text = engine.Resources.LoadText(schema.ResourcePath);
-        if (text == null)
+        var bytes = engine.Resources.LoadBytes(schema.DisplayName);
+        if (bytes == null)
         {
             throw Logged(engine, schema.Fail("the table file is missing or can't be read"));
         }
@@ -33,7 +33,7 @@ internal static class TableLoader
         Dictionary<int, T> rows;
         try
         {
-            rows = schema.Parse(text);
+            rows = schema.Parse(bytes);
         }
         catch (TableLoadException ex)
         {

@@ -1,3 +1,5 @@
+using System.Buffers.Text;
+using System.Globalization;
 using System.Text;
 using System.Text.Json;
 
@@ -13,7 +15,10 @@ public sealed class TableSchema<T>
     where T : DataModuleBase, new()
 {
     private static readonly JsonReaderOptions ReaderOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+    private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
+
     private readonly Dictionary<string, TableColumn<T>> _byName;
+    private readonly Dictionary<string, TableColumn<T>>.AlternateLookup<ReadOnlySpan<char>> _bySpan;
 
     public TableSchema(string fileName, params TableColumn<T>[] columns)
     {
@@ -24,6 +29,8 @@ public sealed class TableSchema<T>
         {
             _byName.Add(c.Name, c);
         }
+
+        _bySpan = _byName.GetAlternateLookup<ReadOnlySpan<char>>();
     }
 
     /// <summary>The file name without folder or extension ("TableStage").</summary>
@@ -38,9 +45,16 @@ public sealed class TableSchema<T>
     public IReadOnlyList<TableColumn<T>> Columns { get; }
 
     /// <summary>Parses a whole table; throws <see cref="TableLoadException"/> naming the file and the problem.</summary>
-    public Dictionary<int, T> Parse(string text)
+    public Dictionary<int, T> Parse(string text) => Parse(Encoding.UTF8.GetBytes(text));
+
+    /// <summary>Parses a whole table from the file's bytes (UTF-8, with or without a byte-order mark).</summary>
+    public Dictionary<int, T> Parse(ReadOnlySpan<byte> bytes)
     {
-        var bytes = Encoding.UTF8.GetBytes(text);
+        if (bytes.StartsWith(Utf8Bom))
+        {
+            bytes = bytes[Utf8Bom.Length..];
+        }
+
         var result = new Dictionary<int, T>();
         try
         {
@@ -52,29 +66,33 @@ public sealed class TableSchema<T>
 
             while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
             {
-                var keyText = reader.GetString() ?? "";
-                if (!int.TryParse(keyText, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out var key))
+                if (reader.ValueIsEscaped || !Utf8Parser.TryParse(reader.ValueSpan, out int key, out var used) || used != reader.ValueSpan.Length)
                 {
-                    throw Fail($"row \"{keyText}\": the row key is not an integer");
+                    var bad = reader.GetString() ?? "";
+                    if (!int.TryParse(bad, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out key))
+                    {
+                        throw Fail($"row \"{bad}\": the row key is not an integer");
+                    }
                 }
+
 
                 reader.Read();
                 if (reader.TokenType != JsonTokenType.StartObject)
                 {
-                    throw Fail($"row \"{keyText}\": expected an object of columns, found {TableColumn<T>.Describe(reader.TokenType)}");
+                    throw Fail($"row \"{key.ToString(CultureInfo.InvariantCulture)}\": expected an object of columns, found {TableColumn<T>.Describe(reader.TokenType)}");
                 }
 
                 var record = new T();
                 while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
                 {
-                    var name = reader.GetString() ?? "";
+                    var found = FindColumn(ref reader, out var column);
                     reader.Read();
-                    if (_byName.TryGetValue(name, out var column))
+                    if (found)
                     {
                         var problem = column.Read(ref reader, record);
                         if (problem != null)
                         {
-                            throw Fail($"row \"{keyText}\" column \"{column.Name}\": {problem}");
+                            throw Fail($"row \"{key.ToString(CultureInfo.InvariantCulture)}\" column \"{column.Name}\": {problem}");
                         }
                     }
                     else
@@ -85,7 +103,7 @@ public sealed class TableSchema<T>
 
                 if (!result.TryAdd(key, record))
                 {
-                    throw Fail($"row \"{keyText}\" appears twice");
+                    throw Fail($"row \"{key.ToString(CultureInfo.InvariantCulture)}\" appears twice");
                 }
             }
 
@@ -98,8 +116,26 @@ public sealed class TableSchema<T>
         {
             throw Fail($"invalid JSON at line {(ex.LineNumber ?? 0) + 1}, position {(ex.BytePositionInLine ?? 0) + 1}", ex);
         }
+        catch (InvalidOperationException ex)
+        {
+            throw Fail("the file is not UTF-8 text", ex);
+        }
 
         return result;
+    }
+
+    /// <summary>Looks the member name up without making a string of it (column names are short).</summary>
+    private bool FindColumn(ref Utf8JsonReader reader, out TableColumn<T> column)
+    {
+        Span<char> name = stackalloc char[64];
+        var length = reader.HasValueSequence ? (int)reader.ValueSequence.Length : reader.ValueSpan.Length;
+        if (length <= name.Length)
+        {
+            var written = reader.CopyString(name);
+            return _bySpan.TryGetValue(name[..written], out column!);
+        }
+
+        return _byName.TryGetValue(reader.GetString() ?? "", out column!);
     }
 
     /// <summary>The problem as the exception that stops loading.</summary>
