@@ -62,6 +62,38 @@ public sealed class ShippedTableTests
         Assert.Equal("Language", GameDataTable.GetTableTextData(18)!.EN);
     }
 
+    public static TheoryData<string, string[]> Schemas() => new()
+    {
+        { TableTextData.Schema.DisplayName, TableTextData.Schema.Columns.Select(c => c.Name).ToArray() },
+        { TableSceneData.Schema.DisplayName, TableSceneData.Schema.Columns.Select(c => c.Name).ToArray() },
+        { TableGlobalVariableData.Schema.DisplayName, TableGlobalVariableData.Schema.Columns.Select(c => c.Name).ToArray() },
+        { TableBGData.Schema.DisplayName, TableBGData.Schema.Columns.Select(c => c.Name).ToArray() },
+        { TableWeaponData.Schema.DisplayName, TableWeaponData.Schema.Columns.Select(c => c.Name).ToArray() },
+        { TableValueLevelData.Schema.DisplayName, TableValueLevelData.Schema.Columns.Select(c => c.Name).ToArray() },
+        { TableSkinHeadData.Schema.DisplayName, TableSkinHeadData.Schema.Columns.Select(c => c.Name).ToArray() },
+        { TableSkinBodyData.Schema.DisplayName, TableSkinBodyData.Schema.Columns.Select(c => c.Name).ToArray() },
+        { TableSkinCostData.Schema.DisplayName, TableSkinCostData.Schema.Columns.Select(c => c.Name).ToArray() },
+        { TableZombieRefreshData.Schema.DisplayName, TableZombieRefreshData.Schema.Columns.Select(c => c.Name).ToArray() },
+        { TableStageData.Schema.DisplayName, TableStageData.Schema.Columns.Select(c => c.Name).ToArray() },
+        { TableSceneUnlockData.Schema.DisplayName, TableSceneUnlockData.Schema.Columns.Select(c => c.Name).ToArray() },
+        { TableGuardData.Schema.DisplayName, TableGuardData.Schema.Columns.Select(c => c.Name).ToArray() },
+        { TableGuardLevelData.Schema.DisplayName, TableGuardLevelData.Schema.Columns.Select(c => c.Name).ToArray() },
+        { TableCoinBagData.Schema.DisplayName, TableCoinBagData.Schema.Columns.Select(c => c.Name).ToArray() },
+    };
+
+    /// <summary>The loader ignores strangers and defaults the missing, so a misspelt column would pass silently.</summary>
+    [Theory]
+    [MemberData(nameof(Schemas))]
+    public void EveryShippedRowSpellsOutExactlyItsColumnsAndItsKeyAsId(string file, string[] columns)
+    {
+        using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(Path.Combine(RingSiege.Platform.EngineOptions.DefaultResourcesRoot, file)));
+        foreach (var row in doc.RootElement.EnumerateObject())
+        {
+            Assert.Equal(columns, row.Value.EnumerateObject().Select(m => m.Name));
+            Assert.Equal(row.Name, row.Value.GetProperty("ID").GetInt32().ToString(CultureInfo.InvariantCulture));
+        }
+    }
+
     [Fact]
     public void FormationListsUseOnlyKnownCodesAndEveryCodeAppears()
     {

@@ -5,10 +5,10 @@ public sealed class TableBGData : DataModuleBase
 {
     internal static readonly TableSchema<TableBGData> Schema = new(
         "TableBG",
-        TableColumn<TableBGData>.Int("ID", r => r.ID, (r, v) => r.ID = v),
-        TableColumn<TableBGData>.String("ColorValue", r => r.ColorValue, (r, v) => r.ColorValue = v),
-        TableColumn<TableBGData>.String("BGImage", r => r.BGImage, (r, v) => r.BGImage = v),
-        TableColumn<TableBGData>.Int("LockedType", r => r.LockedType, (r, v) => r.LockedType = v));
+        TableColumn<TableBGData>.Int("ID", (r, v) => r.ID = v),
+        TableColumn<TableBGData>.String("ColorValue", (r, v) => r.ColorValue = v),
+        TableColumn<TableBGData>.String("BGImage", (r, v) => r.BGImage = v),
+        TableColumn<TableBGData>.Int("LockedType", (r, v) => r.LockedType = v));
 
     public int ID;
     public string ColorValue = "";

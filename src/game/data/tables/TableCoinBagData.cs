@@ -5,8 +5,8 @@ public sealed class TableCoinBagData : DataModuleBase
 {
     internal static readonly TableSchema<TableCoinBagData> Schema = new(
         "TableCoinBag",
-        TableColumn<TableCoinBagData>.Int("ID", r => r.ID, (r, v) => r.ID = v),
-        TableColumn<TableCoinBagData>.Int("BagValue", r => r.BagValue, (r, v) => r.BagValue = v));
+        TableColumn<TableCoinBagData>.Int("ID", (r, v) => r.ID = v),
+        TableColumn<TableCoinBagData>.Int("BagValue", (r, v) => r.BagValue = v));
 
     public int ID;
     public int BagValue;

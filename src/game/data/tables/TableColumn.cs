@@ -10,13 +10,11 @@ public sealed class TableColumn<T>
     private readonly Action<T, float>? _setFloat;
     private readonly Action<T, string>? _setString;
     private readonly Action<T, bool>? _setBool;
-    private readonly Func<T, object?> _get;
 
-    private TableColumn(string name, ColumnKind kind, Func<T, object?> get, Action<T, int>? i, Action<T, float>? f, Action<T, string>? s, Action<T, bool>? b)
+    private TableColumn(string name, ColumnKind kind, Action<T, int>? i, Action<T, float>? f, Action<T, string>? s, Action<T, bool>? b)
     {
         Name = name;
         Kind = kind;
-        _get = get;
         _setInt = i;
         _setFloat = f;
         _setString = s;
@@ -26,13 +24,10 @@ public sealed class TableColumn<T>
     public string Name { get; }
     public ColumnKind Kind { get; }
 
-    public static TableColumn<T> Int(string name, Func<T, int> get, Action<T, int> set) => new(name, ColumnKind.Int, r => get(r), set, null, null, null);
-    public static TableColumn<T> Float(string name, Func<T, float> get, Action<T, float> set) => new(name, ColumnKind.Float, r => get(r), null, set, null, null);
-    public static TableColumn<T> String(string name, Func<T, string> get, Action<T, string> set) => new(name, ColumnKind.String, r => get(r), null, null, set, null);
-    public static TableColumn<T> Bool(string name, Func<T, bool> get, Action<T, bool> set) => new(name, ColumnKind.Bool, r => get(r), null, null, null, set);
-
-    /// <summary>The column's value in a record, boxed (writing JSON, tests).</summary>
-    public object? GetValue(T record) => _get(record);
+    public static TableColumn<T> Int(string name, Action<T, int> set) => new(name, ColumnKind.Int, set, null, null, null);
+    public static TableColumn<T> Float(string name, Action<T, float> set) => new(name, ColumnKind.Float, null, set, null, null);
+    public static TableColumn<T> String(string name, Action<T, string> set) => new(name, ColumnKind.String, null, null, set, null);
+    public static TableColumn<T> Bool(string name, Action<T, bool> set) => new(name, ColumnKind.Bool, null, null, null, set);
 
     /// <summary>Reads the value under the reader into the record; returns the problem, or null when it fits.</summary>
     internal string? Read(ref Utf8JsonReader reader, T record)

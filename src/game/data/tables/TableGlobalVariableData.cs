@@ -5,14 +5,14 @@ public sealed class TableGlobalVariableData : DataModuleBase
 {
     internal static readonly TableSchema<TableGlobalVariableData> Schema = new(
         "TableGlobalVariable",
-        TableColumn<TableGlobalVariableData>.Int("ID", r => r.ID, (r, v) => r.ID = v),
-        TableColumn<TableGlobalVariableData>.Int("CoinNumber", r => r.CoinNumber, (r, v) => r.CoinNumber = v),
-        TableColumn<TableGlobalVariableData>.Int("OfflineEarningsPer", r => r.OfflineEarningsPer, (r, v) => r.OfflineEarningsPer = v),
-        TableColumn<TableGlobalVariableData>.Int("BombInitialNumber", r => r.BombInitialNumber, (r, v) => r.BombInitialNumber = v),
-        TableColumn<TableGlobalVariableData>.Int("BombMaxNumber", r => r.BombMaxNumber, (r, v) => r.BombMaxNumber = v),
-        TableColumn<TableGlobalVariableData>.Int("BombAddNumber", r => r.BombAddNumber, (r, v) => r.BombAddNumber = v),
-        TableColumn<TableGlobalVariableData>.Int("BombAddNumber_gift", r => r.BombAddNumber_gift, (r, v) => r.BombAddNumber_gift = v),
-        TableColumn<TableGlobalVariableData>.Float("BombCD", r => r.BombCD, (r, v) => r.BombCD = v));
+        TableColumn<TableGlobalVariableData>.Int("ID", (r, v) => r.ID = v),
+        TableColumn<TableGlobalVariableData>.Int("CoinNumber", (r, v) => r.CoinNumber = v),
+        TableColumn<TableGlobalVariableData>.Int("OfflineEarningsPer", (r, v) => r.OfflineEarningsPer = v),
+        TableColumn<TableGlobalVariableData>.Int("BombInitialNumber", (r, v) => r.BombInitialNumber = v),
+        TableColumn<TableGlobalVariableData>.Int("BombMaxNumber", (r, v) => r.BombMaxNumber = v),
+        TableColumn<TableGlobalVariableData>.Int("BombAddNumber", (r, v) => r.BombAddNumber = v),
+        TableColumn<TableGlobalVariableData>.Int("BombAddNumber_gift", (r, v) => r.BombAddNumber_gift = v),
+        TableColumn<TableGlobalVariableData>.Float("BombCD", (r, v) => r.BombCD = v));
 
     public int ID;
     public int CoinNumber;

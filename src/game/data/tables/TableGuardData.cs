@@ -5,19 +5,19 @@ public sealed class TableGuardData : DataModuleBase
 {
     internal static readonly TableSchema<TableGuardData> Schema = new(
         "TableGuard",
-        TableColumn<TableGuardData>.Int("ID", r => r.ID, (r, v) => r.ID = v),
-        TableColumn<TableGuardData>.String("Name", r => r.Name, (r, v) => r.Name = v),
-        TableColumn<TableGuardData>.Int("GuardType", r => r.GuardType, (r, v) => r.GuardType = v),
-        TableColumn<TableGuardData>.Float("AttackTime", r => r.AttackTime, (r, v) => r.AttackTime = v),
-        TableColumn<TableGuardData>.Float("Cooldown", r => r.Cooldown, (r, v) => r.Cooldown = v),
-        TableColumn<TableGuardData>.Bool("IsMove", r => r.IsMove, (r, v) => r.IsMove = v),
-        TableColumn<TableGuardData>.Int("MoveInterval", r => r.MoveInterval, (r, v) => r.MoveInterval = v),
-        TableColumn<TableGuardData>.Int("UnlockType", r => r.UnlockType, (r, v) => r.UnlockType = v),
-        TableColumn<TableGuardData>.Int("UnlockValue", r => r.UnlockValue, (r, v) => r.UnlockValue = v),
-        TableColumn<TableGuardData>.Int("DefaultLevel", r => r.DefaultLevel, (r, v) => r.DefaultLevel = v),
-        TableColumn<TableGuardData>.Int("MaxLevel", r => r.MaxLevel, (r, v) => r.MaxLevel = v),
-        TableColumn<TableGuardData>.String("Icon", r => r.Icon, (r, v) => r.Icon = v),
-        TableColumn<TableGuardData>.String("Prefab", r => r.Prefab, (r, v) => r.Prefab = v));
+        TableColumn<TableGuardData>.Int("ID", (r, v) => r.ID = v),
+        TableColumn<TableGuardData>.String("Name", (r, v) => r.Name = v),
+        TableColumn<TableGuardData>.Int("GuardType", (r, v) => r.GuardType = v),
+        TableColumn<TableGuardData>.Float("AttackTime", (r, v) => r.AttackTime = v),
+        TableColumn<TableGuardData>.Float("Cooldown", (r, v) => r.Cooldown = v),
+        TableColumn<TableGuardData>.Bool("IsMove", (r, v) => r.IsMove = v),
+        TableColumn<TableGuardData>.Int("MoveInterval", (r, v) => r.MoveInterval = v),
+        TableColumn<TableGuardData>.Int("UnlockType", (r, v) => r.UnlockType = v),
+        TableColumn<TableGuardData>.Int("UnlockValue", (r, v) => r.UnlockValue = v),
+        TableColumn<TableGuardData>.Int("DefaultLevel", (r, v) => r.DefaultLevel = v),
+        TableColumn<TableGuardData>.Int("MaxLevel", (r, v) => r.MaxLevel = v),
+        TableColumn<TableGuardData>.String("Icon", (r, v) => r.Icon = v),
+        TableColumn<TableGuardData>.String("Prefab", (r, v) => r.Prefab = v));
 
     public int ID;
     public string Name = "";

@@ -5,13 +5,13 @@ public sealed class TableGuardLevelData : DataModuleBase
 {
     internal static readonly TableSchema<TableGuardLevelData> Schema = new(
         "TableGuardLevel",
-        TableColumn<TableGuardLevelData>.Int("ID", r => r.ID, (r, v) => r.ID = v),
-        TableColumn<TableGuardLevelData>.Float("WeaponSpeed", r => r.WeaponSpeed, (r, v) => r.WeaponSpeed = v),
-        TableColumn<TableGuardLevelData>.Float("WeaponPower", r => r.WeaponPower, (r, v) => r.WeaponPower = v),
-        TableColumn<TableGuardLevelData>.Float("FlamePower", r => r.FlamePower, (r, v) => r.FlamePower = v),
-        TableColumn<TableGuardLevelData>.Int("BoomPower", r => r.BoomPower, (r, v) => r.BoomPower = v),
-        TableColumn<TableGuardLevelData>.Int("MissilePower", r => r.MissilePower, (r, v) => r.MissilePower = v),
-        TableColumn<TableGuardLevelData>.Int("Cost", r => r.Cost, (r, v) => r.Cost = v));
+        TableColumn<TableGuardLevelData>.Int("ID", (r, v) => r.ID = v),
+        TableColumn<TableGuardLevelData>.Float("WeaponSpeed", (r, v) => r.WeaponSpeed = v),
+        TableColumn<TableGuardLevelData>.Float("WeaponPower", (r, v) => r.WeaponPower = v),
+        TableColumn<TableGuardLevelData>.Float("FlamePower", (r, v) => r.FlamePower = v),
+        TableColumn<TableGuardLevelData>.Int("BoomPower", (r, v) => r.BoomPower = v),
+        TableColumn<TableGuardLevelData>.Int("MissilePower", (r, v) => r.MissilePower = v),
+        TableColumn<TableGuardLevelData>.Int("Cost", (r, v) => r.Cost = v));
 
     public int ID;
     public float WeaponSpeed;

@@ -5,12 +5,12 @@ public sealed class TableSceneUnlockData : DataModuleBase
 {
     internal static readonly TableSchema<TableSceneUnlockData> Schema = new(
         "TableSceneUnlock",
-        TableColumn<TableSceneUnlockData>.Int("ID", r => r.ID, (r, v) => r.ID = v),
-        TableColumn<TableSceneUnlockData>.String("Name", r => r.Name, (r, v) => r.Name = v),
-        TableColumn<TableSceneUnlockData>.Int("UnlockType", r => r.UnlockType, (r, v) => r.UnlockType = v),
-        TableColumn<TableSceneUnlockData>.Int("UnlockValue", r => r.UnlockValue, (r, v) => r.UnlockValue = v),
-        TableColumn<TableSceneUnlockData>.String("Icon", r => r.Icon, (r, v) => r.Icon = v),
-        TableColumn<TableSceneUnlockData>.String("Prefab", r => r.Prefab, (r, v) => r.Prefab = v));
+        TableColumn<TableSceneUnlockData>.Int("ID", (r, v) => r.ID = v),
+        TableColumn<TableSceneUnlockData>.String("Name", (r, v) => r.Name = v),
+        TableColumn<TableSceneUnlockData>.Int("UnlockType", (r, v) => r.UnlockType = v),
+        TableColumn<TableSceneUnlockData>.Int("UnlockValue", (r, v) => r.UnlockValue = v),
+        TableColumn<TableSceneUnlockData>.String("Icon", (r, v) => r.Icon = v),
+        TableColumn<TableSceneUnlockData>.String("Prefab", (r, v) => r.Prefab = v));
 
     public int ID;
     public string Name = "";

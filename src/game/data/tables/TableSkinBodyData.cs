@@ -5,11 +5,11 @@ public sealed class TableSkinBodyData : DataModuleBase
 {
     internal static readonly TableSchema<TableSkinBodyData> Schema = new(
         "TableSkinBody",
-        TableColumn<TableSkinBodyData>.Int("ID", r => r.ID, (r, v) => r.ID = v),
-        TableColumn<TableSkinBodyData>.Int("Uid", r => r.Uid, (r, v) => r.Uid = v),
-        TableColumn<TableSkinBodyData>.Int("UnlockType", r => r.UnlockType, (r, v) => r.UnlockType = v),
-        TableColumn<TableSkinBodyData>.String("SkinIcon", r => r.SkinIcon, (r, v) => r.SkinIcon = v),
-        TableColumn<TableSkinBodyData>.String("SkinPrefab", r => r.SkinPrefab, (r, v) => r.SkinPrefab = v));
+        TableColumn<TableSkinBodyData>.Int("ID", (r, v) => r.ID = v),
+        TableColumn<TableSkinBodyData>.Int("Uid", (r, v) => r.Uid = v),
+        TableColumn<TableSkinBodyData>.Int("UnlockType", (r, v) => r.UnlockType = v),
+        TableColumn<TableSkinBodyData>.String("SkinIcon", (r, v) => r.SkinIcon = v),
+        TableColumn<TableSkinBodyData>.String("SkinPrefab", (r, v) => r.SkinPrefab = v));
 
     public int ID;
     public int Uid;

@@ -5,8 +5,8 @@ public sealed class TableSkinCostData : DataModuleBase
 {
     internal static readonly TableSchema<TableSkinCostData> Schema = new(
         "TableSkinCost",
-        TableColumn<TableSkinCostData>.Int("ID", r => r.ID, (r, v) => r.ID = v),
-        TableColumn<TableSkinCostData>.Int("Cost", r => r.Cost, (r, v) => r.Cost = v));
+        TableColumn<TableSkinCostData>.Int("ID", (r, v) => r.ID = v),
+        TableColumn<TableSkinCostData>.Int("Cost", (r, v) => r.Cost = v));
 
     public int ID;
     public int Cost;

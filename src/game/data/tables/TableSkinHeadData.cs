@@ -5,11 +5,11 @@ public sealed class TableSkinHeadData : DataModuleBase
 {
     internal static readonly TableSchema<TableSkinHeadData> Schema = new(
         "TableSkinHead",
-        TableColumn<TableSkinHeadData>.Int("ID", r => r.ID, (r, v) => r.ID = v),
-        TableColumn<TableSkinHeadData>.Int("Uid", r => r.Uid, (r, v) => r.Uid = v),
-        TableColumn<TableSkinHeadData>.Int("UnlockType", r => r.UnlockType, (r, v) => r.UnlockType = v),
-        TableColumn<TableSkinHeadData>.String("SkinIcon", r => r.SkinIcon, (r, v) => r.SkinIcon = v),
-        TableColumn<TableSkinHeadData>.String("SkinPrefab", r => r.SkinPrefab, (r, v) => r.SkinPrefab = v));
+        TableColumn<TableSkinHeadData>.Int("ID", (r, v) => r.ID = v),
+        TableColumn<TableSkinHeadData>.Int("Uid", (r, v) => r.Uid = v),
+        TableColumn<TableSkinHeadData>.Int("UnlockType", (r, v) => r.UnlockType = v),
+        TableColumn<TableSkinHeadData>.String("SkinIcon", (r, v) => r.SkinIcon = v),
+        TableColumn<TableSkinHeadData>.String("SkinPrefab", (r, v) => r.SkinPrefab = v));
 
     public int ID;
     public int Uid;

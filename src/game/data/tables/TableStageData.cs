@@ -5,11 +5,11 @@ public sealed class TableStageData : DataModuleBase
 {
     internal static readonly TableSchema<TableStageData> Schema = new(
         "TableStage",
-        TableColumn<TableStageData>.Int("ID", r => r.ID, (r, v) => r.ID = v),
-        TableColumn<TableStageData>.Int("Blood", r => r.Blood, (r, v) => r.Blood = v),
-        TableColumn<TableStageData>.Float("SpawnInterval", r => r.SpawnInterval, (r, v) => r.SpawnInterval = v),
-        TableColumn<TableStageData>.Int("SpawnMinNumber", r => r.SpawnMinNumber, (r, v) => r.SpawnMinNumber = v),
-        TableColumn<TableStageData>.String("StageZombieList", r => r.StageZombieList, (r, v) => r.StageZombieList = v));
+        TableColumn<TableStageData>.Int("ID", (r, v) => r.ID = v),
+        TableColumn<TableStageData>.Int("Blood", (r, v) => r.Blood = v),
+        TableColumn<TableStageData>.Float("SpawnInterval", (r, v) => r.SpawnInterval = v),
+        TableColumn<TableStageData>.Int("SpawnMinNumber", (r, v) => r.SpawnMinNumber = v),
+        TableColumn<TableStageData>.String("StageZombieList", (r, v) => r.StageZombieList = v));
 
     public int ID;
     public int Blood;

@@ -5,19 +5,19 @@ public sealed class TableTextData : DataModuleBase
 {
     internal static readonly TableSchema<TableTextData> Schema = new(
         "TableText",
-        TableColumn<TableTextData>.Int("ID", r => r.ID, (r, v) => r.ID = v),
-        TableColumn<TableTextData>.String("EN", r => r.EN, (r, v) => r.EN = v),
-        TableColumn<TableTextData>.String("CN", r => r.CN, (r, v) => r.CN = v),
-        TableColumn<TableTextData>.String("HK", r => r.HK, (r, v) => r.HK = v),
-        TableColumn<TableTextData>.String("FR", r => r.FR, (r, v) => r.FR = v),
-        TableColumn<TableTextData>.String("DE", r => r.DE, (r, v) => r.DE = v),
-        TableColumn<TableTextData>.String("IT", r => r.IT, (r, v) => r.IT = v),
-        TableColumn<TableTextData>.String("JA", r => r.JA, (r, v) => r.JA = v),
-        TableColumn<TableTextData>.String("PT", r => r.PT, (r, v) => r.PT = v),
-        TableColumn<TableTextData>.String("ES", r => r.ES, (r, v) => r.ES = v),
-        TableColumn<TableTextData>.String("KO", r => r.KO, (r, v) => r.KO = v),
-        TableColumn<TableTextData>.String("ETC", r => r.ETC, (r, v) => r.ETC = v),
-        TableColumn<TableTextData>.String("DESC", r => r.DESC, (r, v) => r.DESC = v));
+        TableColumn<TableTextData>.Int("ID", (r, v) => r.ID = v),
+        TableColumn<TableTextData>.String("EN", (r, v) => r.EN = v),
+        TableColumn<TableTextData>.String("CN", (r, v) => r.CN = v),
+        TableColumn<TableTextData>.String("HK", (r, v) => r.HK = v),
+        TableColumn<TableTextData>.String("FR", (r, v) => r.FR = v),
+        TableColumn<TableTextData>.String("DE", (r, v) => r.DE = v),
+        TableColumn<TableTextData>.String("IT", (r, v) => r.IT = v),
+        TableColumn<TableTextData>.String("JA", (r, v) => r.JA = v),
+        TableColumn<TableTextData>.String("PT", (r, v) => r.PT = v),
+        TableColumn<TableTextData>.String("ES", (r, v) => r.ES = v),
+        TableColumn<TableTextData>.String("KO", (r, v) => r.KO = v),
+        TableColumn<TableTextData>.String("ETC", (r, v) => r.ETC = v),
+        TableColumn<TableTextData>.String("DESC", (r, v) => r.DESC = v));
 
     public int ID;
     public string EN = "";

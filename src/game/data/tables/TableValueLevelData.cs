@@ -5,12 +5,12 @@ public sealed class TableValueLevelData : DataModuleBase
 {
     internal static readonly TableSchema<TableValueLevelData> Schema = new(
         "TableValueLevel",
-        TableColumn<TableValueLevelData>.Int("ID", r => r.ID, (r, v) => r.ID = v),
-        TableColumn<TableValueLevelData>.Int("WeaponSpeed", r => r.WeaponSpeed, (r, v) => r.WeaponSpeed = v),
-        TableColumn<TableValueLevelData>.Float("WeaponPower", r => r.WeaponPower, (r, v) => r.WeaponPower = v),
-        TableColumn<TableValueLevelData>.Float("CoinValue", r => r.CoinValue, (r, v) => r.CoinValue = v),
-        TableColumn<TableValueLevelData>.Float("Offline", r => r.Offline, (r, v) => r.Offline = v),
-        TableColumn<TableValueLevelData>.Int("Cost", r => r.Cost, (r, v) => r.Cost = v));
+        TableColumn<TableValueLevelData>.Int("ID", (r, v) => r.ID = v),
+        TableColumn<TableValueLevelData>.Int("WeaponSpeed", (r, v) => r.WeaponSpeed = v),
+        TableColumn<TableValueLevelData>.Float("WeaponPower", (r, v) => r.WeaponPower = v),
+        TableColumn<TableValueLevelData>.Float("CoinValue", (r, v) => r.CoinValue = v),
+        TableColumn<TableValueLevelData>.Float("Offline", (r, v) => r.Offline = v),
+        TableColumn<TableValueLevelData>.Int("Cost", (r, v) => r.Cost = v));
 
     public int ID;
     public int WeaponSpeed;

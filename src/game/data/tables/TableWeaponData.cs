@@ -5,16 +5,16 @@ public sealed class TableWeaponData : DataModuleBase
 {
     internal static readonly TableSchema<TableWeaponData> Schema = new(
         "TableWeapon",
-        TableColumn<TableWeaponData>.Int("ID", r => r.ID, (r, v) => r.ID = v),
-        TableColumn<TableWeaponData>.Int("Uid", r => r.Uid, (r, v) => r.Uid = v),
-        TableColumn<TableWeaponData>.String("Name", r => r.Name, (r, v) => r.Name = v),
-        TableColumn<TableWeaponData>.Int("WeaponSpeedPromote", r => r.WeaponSpeedPromote, (r, v) => r.WeaponSpeedPromote = v),
-        TableColumn<TableWeaponData>.Float("WeaponPowerPromote", r => r.WeaponPowerPromote, (r, v) => r.WeaponPowerPromote = v),
-        TableColumn<TableWeaponData>.Int("UnlockType", r => r.UnlockType, (r, v) => r.UnlockType = v),
-        TableColumn<TableWeaponData>.Int("UnlockValue", r => r.UnlockValue, (r, v) => r.UnlockValue = v),
-        TableColumn<TableWeaponData>.String("WeaponIcon", r => r.WeaponIcon, (r, v) => r.WeaponIcon = v),
-        TableColumn<TableWeaponData>.String("WeaponPrefab", r => r.WeaponPrefab, (r, v) => r.WeaponPrefab = v),
-        TableColumn<TableWeaponData>.String("ShootPos", r => r.ShootPos, (r, v) => r.ShootPos = v));
+        TableColumn<TableWeaponData>.Int("ID", (r, v) => r.ID = v),
+        TableColumn<TableWeaponData>.Int("Uid", (r, v) => r.Uid = v),
+        TableColumn<TableWeaponData>.String("Name", (r, v) => r.Name = v),
+        TableColumn<TableWeaponData>.Int("WeaponSpeedPromote", (r, v) => r.WeaponSpeedPromote = v),
+        TableColumn<TableWeaponData>.Float("WeaponPowerPromote", (r, v) => r.WeaponPowerPromote = v),
+        TableColumn<TableWeaponData>.Int("UnlockType", (r, v) => r.UnlockType = v),
+        TableColumn<TableWeaponData>.Int("UnlockValue", (r, v) => r.UnlockValue = v),
+        TableColumn<TableWeaponData>.String("WeaponIcon", (r, v) => r.WeaponIcon = v),
+        TableColumn<TableWeaponData>.String("WeaponPrefab", (r, v) => r.WeaponPrefab = v),
+        TableColumn<TableWeaponData>.String("ShootPos", (r, v) => r.ShootPos = v));
 
     public int ID;
     public int Uid;

@@ -5,12 +5,12 @@ public sealed class TableZombieRefreshData : DataModuleBase
 {
     internal static readonly TableSchema<TableZombieRefreshData> Schema = new(
         "TableZombieRefresh",
-        TableColumn<TableZombieRefreshData>.Int("ID", r => r.ID, (r, v) => r.ID = v),
-        TableColumn<TableZombieRefreshData>.String("Name", r => r.Name, (r, v) => r.Name = v),
-        TableColumn<TableZombieRefreshData>.Float("RefreshProb", r => r.RefreshProb, (r, v) => r.RefreshProb = v),
-        TableColumn<TableZombieRefreshData>.Float("SpeedRatio", r => r.SpeedRatio, (r, v) => r.SpeedRatio = v),
-        TableColumn<TableZombieRefreshData>.Float("SizeRatio", r => r.SizeRatio, (r, v) => r.SizeRatio = v),
-        TableColumn<TableZombieRefreshData>.Float("BloodRatio", r => r.BloodRatio, (r, v) => r.BloodRatio = v));
+        TableColumn<TableZombieRefreshData>.Int("ID", (r, v) => r.ID = v),
+        TableColumn<TableZombieRefreshData>.String("Name", (r, v) => r.Name = v),
+        TableColumn<TableZombieRefreshData>.Float("RefreshProb", (r, v) => r.RefreshProb = v),
+        TableColumn<TableZombieRefreshData>.Float("SpeedRatio", (r, v) => r.SpeedRatio = v),
+        TableColumn<TableZombieRefreshData>.Float("SizeRatio", (r, v) => r.SizeRatio = v),
+        TableColumn<TableZombieRefreshData>.Float("BloodRatio", (r, v) => r.BloodRatio = v));
 
     public int ID;
     public string Name = "";
