@@ -75,7 +75,6 @@ public sealed class TableSchema<T>
                     }
                 }
 
-
                 reader.Read();
                 if (reader.TokenType != JsonTokenType.StartObject)
                 {
