@@ -14,6 +14,7 @@ public static class Program
             CoreSceneBench.Run();
             // Further headless scenes, one line each:
             ArchiveBench.Run();
+            TableLoadBench.Run();
         }
 
         if (mode is "window" or "all")
