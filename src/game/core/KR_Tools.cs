@@ -194,6 +194,9 @@ public static class KR_Tools
         _ => ELanguage.EN,
     };
 
+    /// <summary>Sets the game language from the device's language.</summary>
+    public static void SetLanguage() => KR_CoreData.instance.Language = LanguageFor(Engine.Current.Device.Language);
+
     /// <summary>Sets the layer of a node and of all its descendants.</summary>
     public static void SetLayer(Node obj, int layer)
     {
