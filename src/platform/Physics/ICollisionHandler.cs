@@ -1,0 +1,8 @@
+namespace RingSiege.Platform.Physics;
+
+/// <summary>Implemented by components that want to hear about solid contacts of their node's colliders.</summary>
+public interface ICollisionHandler
+{
+    void OnCollisionEnter(Collision collision);
+    void OnCollisionExit(Collision collision);
+}
