@@ -1,6 +1,25 @@
 namespace RingSiege.Bench;
 
+/// <summary>
+/// Performance harness: prints "name: value unit" lines. "headless" (default) measures engine scenes with no
+/// window; "window" measures the demo in a real window against a bare raylib loop (needs a display).
+/// </summary>
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public static int Main(string[] args)
+    {
+        var mode = args.Length > 0 ? args[0] : "headless";
+        if (mode is "headless" or "all")
+        {
+            CoreSceneBench.Run();
+            // Further headless scenes, one line each:
+        }
+
+        if (mode is "window" or "all")
+        {
+            return WindowBench.Run() ? 0 : 3;
+        }
+
+        return 0;
+    }
 }

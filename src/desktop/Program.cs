@@ -1,10 +1,78 @@
+using RingSiege.Desktop.Demo;
+using RingSiege.Platform;
+using RingSiege.Platform.Raylib;
+
 namespace RingSiege.Desktop;
 
 public static class Program
 {
+    public const int ExitUsage = 2;
+    public const int ExitNoDisplay = 3;
+    public const int ExitFailure = 1;
+
     public static int Main(string[] args)
     {
-        Console.WriteLine("Ring Siege");
+        var cl = CommandLine.Parse(args, out var error);
+        if (cl == null)
+        {
+            Console.Error.WriteLine(error);
+            Console.Error.WriteLine();
+            Console.Error.WriteLine(CommandLine.Usage);
+            return ExitUsage;
+        }
+
+        if (cl.Help)
+        {
+            Console.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+
+        var problem = X11Display.Problem();
+        if (problem != null)
+        {
+            Console.Error.WriteLine("Ring Siege can't open its window. " + problem);
+            return ExitNoDisplay;
+        }
+
+        using var engine = new Engine(new EngineOptions { DataFolder = cl.DataDir, Seed = cl.Seed ?? Environment.TickCount });
+        engine.Log.Info($"Ring Siege starting; data folder {engine.Device.DataFolder}");
+        using var window = RaylibWindowHost.Open(engine, new WindowOptions { Width = cl.Width, Height = cl.Height, Fullscreen = cl.Fullscreen }, out problem);
+        if (window == null)
+        {
+            Console.Error.WriteLine("Ring Siege can't open its window. " + problem);
+            return ExitNoDisplay;
+        }
+
+        window.Renderer.Fonts.DefaultFont = engine.Resources.LoadFont("Fonts/Fredoka_700Bold.ttf");
+        if (cl.Scene == "axes")
+        {
+            AxesScene.Build(engine);
+        }
+        else
+        {
+            var demo = DemoScene.Build(engine);
+            window.Renderer.AddOverlayPass(new DemoOverlay(demo));
+        }
+
+        while (!window.ShouldClose)
+        {
+            if (cl.Frames is { } last && window.Frames == last - 1 && cl.Screenshot != null)
+            {
+                window.Renderer.CaptureNextFrame = true;
+            }
+
+            window.RunFrame();
+            if (cl.Frames is { } max && window.Frames >= max)
+            {
+                break;
+            }
+        }
+
+        if (cl.Screenshot != null && !Screenshot.Write(window.Renderer, cl.Screenshot, engine.Log))
+        {
+            return ExitFailure;
+        }
+
         return 0;
     }
 }

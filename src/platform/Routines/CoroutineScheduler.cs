@@ -18,7 +18,20 @@ public sealed class CoroutineScheduler
 
     internal CoroutineScheduler(Engine engine) => _engine = engine;
 
-    public int Count => _running.Count;
+    /// <summary>Routines still running.</summary>
+    public int Count
+    {
+        get
+        {
+            var n = 0;
+            foreach (var co in _running)
+            {
+                n += co.IsDone ? 0 : 1;
+            }
+
+            return n;
+        }
+    }
 
     public Coroutine Start(Component owner, IEnumerator routine)
     {
@@ -46,8 +59,9 @@ public sealed class CoroutineScheduler
 
     public void StopAll(Component owner)
     {
-        foreach (var co in _running)
+        for (var i = 0; i < _running.Count; i++)
         {
+            var co = _running[i];
             if (co.Owner == owner && !co.IsDone)
             {
                 Finish(co);
@@ -222,11 +236,7 @@ public sealed class CoroutineScheduler
         co.Stack.Clear();
         co.Condition = null;
         co.WaitingFor = null;
+        // Removed from the list at the end of the next pass, so stopping is safe from anywhere.
         _hasFinished = true;
-        if (_iterating == 0)
-        {
-            _running.Remove(co);
-            _hasFinished = _running.Exists(static c => c.IsDone);
-        }
     }
 }

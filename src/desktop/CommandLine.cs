@@ -1,0 +1,128 @@
+using System.Globalization;
+
+namespace RingSiege.Desktop;
+
+/// <summary>The desktop program's options.</summary>
+public sealed class CommandLine
+{
+    public const string Usage = """
+        Ring Siege: a portrait arena shooter.
+
+        Usage: RingSiege [options]
+
+        Options:
+          --data-dir DIR      keep saves, preferences and logs in DIR
+                              (default: $XDG_DATA_HOME/RingSiege, else ~/.local/share/RingSiege)
+          --window WxH        window size in pixels (default 540x960)
+          --fullscreen        start in fullscreen (F11 toggles it while playing)
+          --frames N          quit after N frames
+          --screenshot FILE   write the last frame as a PNG before quitting
+          --seed N            seed of the random numbers
+          --scene NAME        demo (default) or axes (a calibration view)
+          --help              show this text
+        """;
+
+    public string? DataDir { get; private set; }
+    public int Width { get; private set; } = 540;
+    public int Height { get; private set; } = 960;
+    public bool Fullscreen { get; private set; }
+    public int? Frames { get; private set; }
+    public string? Screenshot { get; private set; }
+    public int? Seed { get; private set; }
+    public bool Help { get; private set; }
+    public string Scene { get; private set; } = "demo";
+
+    /// <summary>Parses the arguments; on a mistake returns null and says what was wrong.</summary>
+    public static CommandLine? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var c = new CommandLine();
+        error = null;
+        for (var i = 0; i < args.Count; i++)
+        {
+            var a = args[i];
+            string? Value()
+            {
+                if (i + 1 >= args.Count)
+                {
+                    return null;
+                }
+
+                return args[++i];
+            }
+
+            switch (a)
+            {
+                case "--help" or "-h":
+                    c.Help = true;
+                    break;
+                case "--fullscreen":
+                    c.Fullscreen = true;
+                    break;
+                case "--data-dir":
+                    c.DataDir = Value();
+                    if (string.IsNullOrWhiteSpace(c.DataDir))
+                    {
+                        error = "--data-dir needs a folder.";
+                        return null;
+                    }
+
+                    break;
+                case "--window":
+                    var size = Value();
+                    var parts = size?.Split('x', 'X');
+                    if (parts is not { Length: 2 } || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w) ||
+                        !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h) || w < 100 || h < 100 || w > 8192 || h > 8192)
+                    {
+                        error = $"--window needs a size such as 540x960 (each side 100 to 8192), not '{size}'.";
+                        return null;
+                    }
+
+                    c.Width = w;
+                    c.Height = h;
+                    break;
+                case "--frames":
+                    if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < 1)
+                    {
+                        error = "--frames needs a positive whole number.";
+                        return null;
+                    }
+
+                    c.Frames = n;
+                    break;
+                case "--screenshot":
+                    c.Screenshot = Value();
+                    if (string.IsNullOrWhiteSpace(c.Screenshot))
+                    {
+                        error = "--screenshot needs a file name.";
+                        return null;
+                    }
+
+                    break;
+                case "--seed":
+                    if (!int.TryParse(Value(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))
+                    {
+                        error = "--seed needs a whole number.";
+                        return null;
+                    }
+
+                    c.Seed = seed;
+                    break;
+                case "--scene":
+                    var scene = Value();
+                    if (scene is not ("demo" or "axes"))
+                    {
+                        error = $"--scene is demo or axes, not '{scene}'.";
+                        return null;
+                    }
+
+                    c.Scene = scene;
+                    break;
+                default:
+                    error = $"Unknown option '{a}'.";
+                    return null;
+            }
+        }
+
+        return c;
+    }
+}

@@ -1,0 +1,93 @@
+namespace RingSiege.Platform.Raylib;
+
+/// <summary>GLSL 3.3 sources of the surface shader: toon-banded light, ambient, emission, white hit flash, linear fog and an outline hull.</summary>
+public static class RaylibShaders
+{
+    public const string SurfaceVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 matModel;
+        uniform mat4 matView;
+        uniform mat4 matProjection;
+        uniform mat4 matNormal;
+        uniform float outlineWidth;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec3 fragNormal;
+        out float fragDepth;
+        void main()
+        {
+            vec4 world = matModel * vec4(vertexPosition, 1.0);
+            if (outlineWidth > 0.0)
+            {
+                // Push each vertex away from the model's centre: boxes keep closed edges.
+                vec3 centre = (matModel * vec4(0.0, 0.0, 0.0, 1.0)).xyz;
+                vec3 dir = world.xyz - centre;
+                float len = length(dir);
+                vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+                world.xyz += (len > 1e-5 ? dir / len : n) * outlineWidth;
+            }
+            vec4 view = matView * world;
+            fragPosition = world.xyz;
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            fragNormal = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+            fragDepth = -view.z;
+            gl_Position = matProjection * view;
+        }
+        """;
+
+    public const string SurfaceFragment = """
+        #version 330
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in vec3 fragNormal;
+        in float fragDepth;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
+        uniform vec3 emission;
+        uniform vec4 fogColor;
+        uniform vec2 fogRange;
+        uniform float flash;
+        uniform float lit;
+        uniform float outlineWidth;
+        uniform vec4 outlineColor;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            vec3 c = base.rgb;
+            if (outlineWidth > 0.0)
+            {
+                c = outlineColor.rgb;
+            }
+            else if (lit > 0.5)
+            {
+                float ndl = dot(normalize(fragNormal), -lightDir);
+                // Three soft-edged bands: lit, half-lit, shade.
+                float band = mix(0.42, 0.74, smoothstep(-0.05, 0.05, ndl));
+                band = mix(band, 1.0, smoothstep(0.45, 0.55, ndl));
+                c = c * (ambient + lightColor * band);
+                // A thin cool rim keeps silhouettes readable against the ground.
+                float rim = 1.0 - abs(normalize(fragNormal).y);
+                c += vec3(0.04, 0.05, 0.08) * rim * rim;
+            }
+            c += emission;
+            c = mix(c, vec3(1.0), clamp(flash, 0.0, 1.0));
+            if (fogRange.y > fogRange.x)
+            {
+                float f = clamp((fogRange.y - fragDepth) / (fogRange.y - fogRange.x), 0.0, 1.0);
+                c = mix(fogColor.rgb, c, f);
+            }
+            finalColor = vec4(c, base.a);
+        }
+        """;
+}

@@ -1,0 +1,104 @@
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace RingSiege.Platform.Raylib;
+
+/// <summary>
+/// The engine in a window: opens it (after checking for a display), reads input, steps the engine once per
+/// frame at the engine's frame-rate cap, toggles fullscreen on F11, and closes cleanly.
+/// </summary>
+public sealed class RaylibWindowHost : IDisposable
+{
+    private readonly Engine _engine;
+    private bool _open;
+    private bool _wasFocused = true;
+
+    private RaylibWindowHost(Engine engine, RaylibRenderer renderer, RaylibAudio audio)
+    {
+        _engine = engine;
+        Renderer = renderer;
+        Audio = audio;
+        _open = true;
+    }
+
+    public RaylibRenderer Renderer { get; }
+    public RaylibAudio Audio { get; }
+    public int Frames { get; private set; }
+
+    /// <summary>Opens the window, or returns null with the reason when there is no display.</summary>
+    public static RaylibWindowHost? Open(Engine engine, WindowOptions options, out string? problem)
+    {
+        problem = X11Display.Problem();
+        if (problem != null)
+        {
+            return null;
+        }
+
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (options.Msaa)
+        {
+            flags |= ConfigFlags.Msaa4xHint;
+        }
+
+        RL.SetConfigFlags(flags);
+        RL.InitWindow(options.Width, options.Height, options.Title);
+        if (!RL.IsWindowReady())
+        {
+            problem = "The window could not be created (no OpenGL 3.3 context?).";
+            return null;
+        }
+
+        RL.SetWindowMinSize(options.MinWidth, options.MinHeight);
+        RL.SetExitKey(KeyboardKey.Null);
+        if (options.Fullscreen)
+        {
+            RL.ToggleFullscreen();
+        }
+
+        var renderer = new RaylibRenderer(engine);
+        var audio = new RaylibAudio(engine.Log);
+        engine.Renderer = renderer;
+        engine.Audio.Backend = audio;
+        RaylibInput.Poll(engine.Input);
+        engine.Log.Info($"Window {RL.GetScreenWidth()}x{RL.GetScreenHeight()}, OpenGL renderer ready.");
+        return new RaylibWindowHost(engine, renderer, audio);
+    }
+
+    public bool ShouldClose => !_open || RL.WindowShouldClose() || _engine.QuitRequested;
+
+    /// <summary>One frame: input, engine step (which draws), F11 handling, focus changes.</summary>
+    public void RunFrame()
+    {
+        RaylibInput.Poll(_engine.Input);
+        if (_engine.Input.GetKeyDown(Key.F11))
+        {
+            RL.ToggleFullscreen();
+        }
+
+        var focused = _engine.Input.HasFocus;
+        if (focused != _wasFocused)
+        {
+            _wasFocused = focused;
+            _engine.SetApplicationPaused(!focused);
+        }
+
+        _engine.Frame(Frames == 0 ? 0f : RL.GetFrameTime());
+        Frames++;
+    }
+
+    public void Dispose()
+    {
+        if (!_open)
+        {
+            return;
+        }
+
+        _open = false;
+        _engine.Renderer = null;
+        _engine.Audio.Backend = null;
+        Audio.Dispose();
+        Renderer.Dispose();
+        RL.CloseWindow();
+    }
+}

@@ -1,0 +1,43 @@
+using System.Runtime.InteropServices;
+
+namespace RingSiege.Platform.Raylib;
+
+/// <summary>
+/// Checks that an X display can be opened before the window library tries (it would crash the process).
+/// </summary>
+public static partial class X11Display
+{
+    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial IntPtr XOpenDisplay(string? name);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XCloseDisplay(IntPtr display);
+
+    /// <summary>Null when a display opens; otherwise a message saying why not and what to do.</summary>
+    public static string? Problem()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return null;
+        }
+
+        var name = Environment.GetEnvironmentVariable("DISPLAY");
+        try
+        {
+            var d = XOpenDisplay(null);
+            if (d == IntPtr.Zero)
+            {
+                return string.IsNullOrEmpty(name)
+                    ? "No display: DISPLAY is not set. Run Ring Siege from a desktop session, or under a virtual display: xvfb-run -a dotnet run --project src/desktop"
+                    : $"No display: the X display '{name}' can't be opened. Check that it is running and that you may use it.";
+            }
+
+            XCloseDisplay(d);
+            return null;
+        }
+        catch (DllNotFoundException)
+        {
+            return "No display: the X11 client library (libX11.so.6) is not installed. Install it (for example: apt-get install libx11-6) and run again.";
+        }
+    }
+}

@@ -1,0 +1,102 @@
+using System.Diagnostics;
+
+namespace RingSiege.Tests.Window;
+
+/// <summary>Runs the built desktop program, under xvfb-run when there is no display.</summary>
+internal static class DesktopRun
+{
+    public static string? RepoRoot()
+    {
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
+        {
+            if (File.Exists(Path.Combine(d.FullName, "RingSiege.slnx")))
+            {
+                return d.FullName;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The desktop build of the same configuration as the tests.</summary>
+    public static string? ProgramDll()
+    {
+        var root = RepoRoot();
+        if (root == null)
+        {
+            return null;
+        }
+
+        var config = AppContext.BaseDirectory.Contains($"{Path.DirectorySeparatorChar}Release{Path.DirectorySeparatorChar}") ? "Release" : "Debug";
+        var dll = Path.Combine(root, "src", "desktop", "bin", config, "net10.0", "RingSiege.dll");
+        return File.Exists(dll) ? dll : null;
+    }
+
+    public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+
+    public static string? XvfbRun()
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':'))
+        {
+            var p = Path.Combine(dir, "xvfb-run");
+            if (File.Exists(p))
+            {
+                return p;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Why windowed tests can't run here, or null when they can.</summary>
+    public static string? SkipReason()
+    {
+        if (ProgramDll() == null)
+        {
+            return "the desktop program is not built";
+        }
+
+        return HasDisplay || XvfbRun() != null ? null : "there is no display and no xvfb-run";
+    }
+
+    public static (int Code, string Output) Run(IEnumerable<string> args, bool withDisplay = true, int timeoutMs = 120_000)
+    {
+        var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        var useXvfb = withDisplay && !HasDisplay;
+        if (useXvfb)
+        {
+            psi.FileName = XvfbRun()!;
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet" })
+            {
+                psi.ArgumentList.Add(a);
+            }
+        }
+        else
+        {
+            psi.FileName = "dotnet";
+        }
+
+        psi.ArgumentList.Add(ProgramDll()!);
+        foreach (var a in args)
+        {
+            psi.ArgumentList.Add(a);
+        }
+
+        if (!withDisplay)
+        {
+            psi.Environment.Remove("DISPLAY");
+            psi.Environment.Remove("WAYLAND_DISPLAY");
+        }
+
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(timeoutMs))
+        {
+            p.Kill(entireProcessTree: true);
+            return (-1, "timed out");
+        }
+
+        return (p.ExitCode, stdout.Result + stderr.Result);
+    }
+}

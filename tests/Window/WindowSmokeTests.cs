@@ -1,0 +1,125 @@
+using RingSiege.Platform;
+using Xunit;
+using Xunit.Abstractions;
+
+namespace RingSiege.Tests.Window;
+
+/// <summary>The real program in a real window (a virtual X display where there is no screen).</summary>
+public sealed class WindowSmokeTests
+{
+    private readonly ITestOutputHelper _out;
+
+    public WindowSmokeTests(ITestOutputHelper output) => _out = output;
+
+    private static string TempPng() => Path.Combine(Path.GetTempPath(), "rs-shot-" + Guid.NewGuid().ToString("N") + ".png");
+
+    private ImageData Shoot(params string[] args)
+    {
+        var skip = DesktopRun.SkipReason();
+        Skip.If(skip != null, "Skipped: " + skip);
+
+        var png = TempPng();
+        var data = Path.Combine(Path.GetTempPath(), "rs-data-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var (code, output) = DesktopRun.Run([.. args, "--screenshot", png, "--data-dir", data]);
+            _out.WriteLine(output);
+            Assert.Equal(0, code);
+            return ImageCodec.DecodePng(File.ReadAllBytes(png)) ?? throw new InvalidDataException("the screenshot is not a PNG");
+        }
+        finally
+        {
+            File.Delete(png);
+            if (Directory.Exists(data))
+            {
+                Directory.Delete(data, true);
+            }
+        }
+    }
+
+    [SkippableFact]
+    public void TheDemoDrawsALitSceneWithText()
+    {
+        var img = Shoot("--frames", "120");
+
+        Assert.Equal((540, 960), (img.Width, img.Height));
+        Assert.True(DistinctColours(img, 0, 0, 540, 960) > 500, "a real picture has many colours");
+        // The arena (3D, lit: many shades) fills the middle; the title text sits at the top.
+        Assert.True(DistinctColours(img, 60, 300, 480, 400) > 200, "the 3D region is blank");
+        Assert.True(DistinctColours(img, 100, 20, 340, 80) > 40, "the title region is blank");
+        var gold = CountPixels(img, 100, 20, 340, 80, c => c.R > 0.85f && c.G > 0.7f && c.B < 0.45f);
+        Assert.True(gold > 300, $"the gold title is missing ({gold} pixels)");
+    }
+
+    [SkippableFact]
+    public void NothingIsMirroredOnScreen()
+    {
+        var img = Shoot("--frames", "3", "--scene", "axes");
+
+        // Seen from above with +z up the screen: +x is right of the centre, +z above it.
+        var red = Centroid(img, c => c.R > 0.8f && c.G < 0.2f && c.B < 0.2f);
+        var blue = Centroid(img, c => c.B > 0.8f && c.R < 0.2f && c.G < 0.2f);
+        Assert.True(red.X > 300 && MathF.Abs(red.Y - 480) < 20, $"red (+x) at {red}");
+        Assert.True(blue.Y < 300 && MathF.Abs(blue.X - 270) < 20, $"blue (+z) at {blue}");
+    }
+
+    [SkippableFact]
+    public void WithoutADisplayTheProgramSaysSoAndFails()
+    {
+        Skip.If(DesktopRun.ProgramDll() == null, "Skipped: the desktop program is not built");
+
+        var (code, output) = DesktopRun.Run(["--frames", "1"], withDisplay: false);
+        Assert.Equal(3, code);
+        Assert.Contains("No display", output);
+    }
+
+    private static int DistinctColours(ImageData img, int x0, int y0, int w, int h)
+    {
+        var set = new HashSet<int>();
+        for (var y = y0; y < y0 + h; y++)
+        {
+            for (var x = x0; x < x0 + w; x++)
+            {
+                var i = (y * img.Width + x) * 4;
+                set.Add(img.Rgba[i] << 16 | img.Rgba[i + 1] << 8 | img.Rgba[i + 2]);
+            }
+        }
+
+        return set.Count;
+    }
+
+    private static int CountPixels(ImageData img, int x0, int y0, int w, int h, Func<Color, bool> match)
+    {
+        var n = 0;
+        for (var y = y0; y < y0 + h; y++)
+        {
+            for (var x = x0; x < x0 + w; x++)
+            {
+                n += match(img.GetPixel(x, y)) ? 1 : 0;
+            }
+        }
+
+        return n;
+    }
+
+    private static System.Numerics.Vector2 Centroid(ImageData img, Func<Color, bool> match)
+    {
+        double sx = 0, sy = 0;
+        var n = 0;
+        for (var y = 0; y < img.Height; y++)
+        {
+            for (var x = 0; x < img.Width; x++)
+            {
+                if (match(img.GetPixel(x, y)))
+                {
+                    sx += x;
+                    sy += y;
+                    n++;
+                }
+            }
+        }
+
+        Assert.True(n > 100, "the marker box is not on screen");
+        return new System.Numerics.Vector2((float)(sx / n), (float)(sy / n));
+    }
+}
