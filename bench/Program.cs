@@ -13,6 +13,7 @@ public static class Program
         {
             CoreSceneBench.Run();
             // Further headless scenes, one line each:
+            PhysicsStressBench.Run();
         }
 
         if (mode is "window" or "all")

@@ -60,7 +60,13 @@ public sealed class PhysicsWorld : EngineSystem
     /// <summary>Wall time of the last library step alone.</summary>
     public double LastStepMilliseconds { get; private set; }
 
-    /// <summary>Managed bytes the library allocated inside its steps since start (ours are not counted here).</summary>
+    /// <summary>Wall time of the last whole fixed step: syncing bodies, the library step, contacts and callbacks.</summary>
+    public double LastFixedStepMilliseconds { get; private set; }
+
+    /// <summary>
+    /// Managed bytes allocated inside the library since start: in its steps and in the shape and body changes
+    /// asked of it (a pooled body switched off or on). Our own code's allocations are not counted here.
+    /// </summary>
     public long LibraryAllocatedBytes { get; private set; }
 
     /// <summary>Fixed steps simulated since start.</summary>
@@ -139,6 +145,7 @@ public sealed class PhysicsWorld : EngineSystem
             return;
         }
 
+        var start = Stopwatch.GetTimestamp();
         for (var i = 0; i < _active.Count; i++)
         {
             PushToLibrary(_active[i]);
@@ -172,6 +179,7 @@ public sealed class PhysicsWorld : EngineSystem
         CollectSolidPairs();
         CompareAndQueue();
         Deliver();
+        LastFixedStepMilliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
 
     private void PushToLibrary(PhysicsBody body)
@@ -383,7 +391,9 @@ public sealed class PhysicsWorld : EngineSystem
 
         if (c.Shape.RigidBody != null)
         {
+            var mark = GC.GetAllocatedBytesForCurrentThread();
             body.Body.RemoveShape(c.Shape, MassInertiaUpdateMode.Preserve);
+            LibraryAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - mark;
         }
 
         body.Colliders.Remove(c);
@@ -489,6 +499,20 @@ public sealed class PhysicsWorld : EngineSystem
     /// putting them back is also how the library's pair cache learns about a new layer, size or mode.
     /// </summary>
     private void Refresh(PhysicsBody body)
+    {
+        // Nearly all of this is calls into the library; what it allocates is counted as the library's.
+        var mark = GC.GetAllocatedBytesForCurrentThread();
+        try
+        {
+            RefreshBody(body);
+        }
+        finally
+        {
+            LibraryAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - mark;
+        }
+    }
+
+    private void RefreshBody(PhysicsBody body)
     {
         var jb = body.Body;
         var node = body.Node;
