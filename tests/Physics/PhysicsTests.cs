@@ -256,4 +256,40 @@ public sealed class PhysicsTests : IDisposable
         _host.RunSeconds(0.5f);
         Assert.Equal(11f, ball.Node.Position.X, 1);
     }
+
+    [Fact]
+    public void LayerChangedAtRunTimeIsFilteredFromTheNextStep()
+    {
+        World.IgnoreLayerCollision(Layers.Effect, Layers.Brick);
+        var wall = Box("wall", new Vector3(0, 0, 3), Layers.Brick, new Vector3(4, 4, 1));
+        var ball = Ball("ball", Vector3.Zero, Layers.Default, new Vector3(0, 0, 4));
+        ball.Node.Layer = Layers.Effect;
+        _host.RunSeconds(1.5f);
+        Assert.Empty(ball.Rec.Log);
+        Assert.True(ball.Node.Position.Z > 4f, "an ignored layer passes through");
+
+        ball.Node.Layer = Layers.Default;
+        ball.Node.LocalPosition = Vector3.Zero;
+        ball.Body.Velocity = new Vector3(0, 0, 4);
+        _host.RunSeconds(1.5f);
+        Assert.Equal("enter wall 8", ball.Rec.Log[0]);
+        Assert.True(ball.Node.Position.Z < wall.Position.Z);
+    }
+
+    [Fact]
+    public void KinematicSwitchFreezesABodyInPlaceUntilItIsDynamicAgain()
+    {
+        var frozen = Ball("frozen", Vector3.Zero, Layers.Brick, new Vector3(1, 0, 0));
+        frozen.Body.IsKinematic = true;
+        frozen.Body.Stop();
+        var pusher = Ball("pusher", new Vector3(-2, 0, 0), Layers.Bullet, new Vector3(3, 0, 0));
+        _host.RunSeconds(1f);
+        Assert.Equal(Vector3.Zero, frozen.Node.Position);
+        Assert.Equal("enter pusher 9", frozen.Rec.Log[0]);
+
+        frozen.Body.IsKinematic = false;
+        frozen.Body.Velocity = new Vector3(2, 0, 0);
+        _host.RunSeconds(0.5f);
+        Assert.True(frozen.Node.Position.X > 0.8f, $"moving again: {frozen.Node.Position}");
+    }
 }

@@ -371,6 +371,11 @@ public sealed class PhysicsWorld : EngineSystem
             return;
         }
 
+        if (c.Body == null && c.Node.GetComponent<Rigidbody>() == null && c.Node.Parent?.GetComponentInParent<Rigidbody>() is { } owner)
+        {
+            Engine.Log.Warning($"Collider on '{c.Node.Name}' sits below the Rigidbody of '{owner.Node.Name}'; it moves as a separate fixed collider. Put colliders on the Rigidbody's node.");
+        }
+
         var body = c.Body ??= Acquire(c.Node);
         _shapes.TryAdd(c.Shape.ShapeId, c.Shape);
         c.BumpGeneration();
