@@ -292,4 +292,64 @@ public sealed class PhysicsTests : IDisposable
         _host.RunSeconds(0.5f);
         Assert.True(frozen.Node.Position.X > 0.8f, $"moving again: {frozen.Node.Position}");
     }
+
+    /// <summary>Throws pooled balls at a wall through a trigger, recycling each one on contact, as bullets are.</summary>
+    private sealed class Thrower : Component, ICollisionHandler
+    {
+        public List<Node> Balls { get; } = new();
+        public int Hits { get; private set; }
+        private int _next;
+
+        protected internal override void FixedUpdate()
+        {
+            var b = Balls[_next];
+            _next = (_next + 1) % Balls.Count;
+            if (!b.ActiveSelf)
+            {
+                b.LocalPosition = new Vector3((_next % 5) - 2f, 0, 0);
+                b.SetActive(true);
+                b.GetComponent<Rigidbody>()!.Velocity = new Vector3(0, 0, 8);
+            }
+        }
+
+        public void OnCollisionEnter(Collision c)
+        {
+            if (c.Layer == Layers.Bullet)
+            {
+                Hits++;
+                c.Node.SetActive(false);
+            }
+        }
+
+        public void OnCollisionExit(Collision c)
+        {
+        }
+    }
+
+    [Fact]
+    public void SteadyStateStepsAllocateNothingOutsideTheLibrary()
+    {
+        var wall = Box("wall", new Vector3(0, 0, 4), Layers.Brick, new Vector3(8, 2, 1));
+        var thrower = wall.AddComponent<Thrower>();
+        Box("flame", new Vector3(0, 0, 2), Layers.Guard, new Vector3(8, 2, 0.5f), trigger: true);
+        for (var i = 0; i < 12; i++)
+        {
+            var b = Ball("b" + i, Vector3.Zero, Layers.Bullet, Vector3.Zero);
+            b.Node.GetComponent<SphereCollider>()!.Radius = 0.2f;
+            Engine.DestroyImmediate(b.Rec);
+            b.Node.SetActive(false);
+            thrower.Balls.Add(b.Node);
+        }
+
+        World.IgnoreLayerCollision(Layers.Bullet, Layers.Bullet);
+        _host.Step(400);
+        var hits = thrower.Hits;
+        var library = World.LibraryAllocatedBytes;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        _host.Step(200);
+        var total = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, total - (World.LibraryAllocatedBytes - library));
+        Assert.True(thrower.Hits - hits > 50, $"balls kept hitting: {thrower.Hits - hits}");
+        Assert.True(World.Raycast(new Ray(Vector3.Zero, Vector3.UnitZ), 10f, Layers.Mask(Layers.Brick), out _));
+    }
 }
