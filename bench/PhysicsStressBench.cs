@@ -129,6 +129,5 @@ public static class PhysicsStressBench
     {
         public PhysicsStressScene Scene { get; set; } = null!;
         public void OnTriggerEnter(Collider other) => Scene.OnTriggerEnter(other);
-        public void OnTriggerExit(Collider other) => Scene.OnTriggerExit(other);
     }
 }

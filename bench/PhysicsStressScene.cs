@@ -94,8 +94,4 @@ public sealed class PhysicsStressScene : Component, ITriggerHandler
     }
 
     public void OnTriggerEnter(Collider other) => FlameTouches++;
-
-    public void OnTriggerExit(Collider other)
-    {
-    }
 }

@@ -56,8 +56,4 @@ public sealed class PhysicsStressWalker : Component, ICollisionHandler
         Scene.Burst(c.Point);
         Scene.Recycle(c.Node);
     }
-
-    public void OnCollisionExit(Collision c)
-    {
-    }
 }

@@ -127,8 +127,4 @@ public sealed class PhysicsWalker : Component, ICollisionHandler
         Gun?.Recycle(c.Node);
         Hurt(1);
     }
-
-    public void OnCollisionExit(Collision c)
-    {
-    }
 }

@@ -55,6 +55,8 @@ public abstract class Collider : Component
 
     internal ColliderShape Shape => _shape ??= new ColliderShape(this, CreatePrimitive());
 
+    internal bool HasShape => _shape != null;
+
     internal PhysicsWorld? World { get; private set; }
 
     /// <summary>Brings the library shape to the current size, centre and node scale.</summary>

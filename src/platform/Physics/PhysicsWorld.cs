@@ -409,7 +409,11 @@ public sealed class PhysicsWorld : EngineSystem
 
     internal void Forget(Collider c)
     {
-        _shapes.Remove(c.Shape.ShapeId);
+        if (c.HasShape)
+        {
+            _shapes.Remove(c.Shape.ShapeId);
+        }
+
         if (c.Body is { } body)
         {
             c.Body = null;
