@@ -170,13 +170,13 @@ public sealed class AnimationDemoFigures : Component
         fire.Shape = ParticleShape.Cone;
         fire.ShapeAngle = 9f;
         fire.ShapeRadius = 0.12f;
-        fire.RateOverTime = 60f;
-        fire.MaxParticles = 128;
+        fire.RateOverTime = 90f;
+        fire.MaxParticles = 160;
         fire.StartLifetime = new MinMaxFloat(0.4f, 0.6f);
         fire.StartSpeed = new MinMaxFloat(7f, 8.5f);
-        fire.StartSize = new MinMaxFloat(0.22f, 0.32f);
+        fire.StartSize = new MinMaxFloat(0.3f, 0.42f);
         fire.StartColor = new MinMaxColor(new Color(1f, 0.75f, 0.25f), new Color(1f, 0.4f, 0.1f));
-        fire.ColorOverLifetime = new ColorGradient((0f, new Color(1f, 1f, 1f, 0.9f)), (0.5f, new Color(1f, 0.6f, 0.4f, 0.7f)), (1f, new Color(0.7f, 0.2f, 0.15f, 0f)));
+        fire.ColorOverLifetime = new ColorGradient((0f, Color.White), (0.6f, new Color(1f, 0.65f, 0.45f, 0.9f)), (1f, new Color(0.75f, 0.2f, 0.15f, 0f)));
         fire.SizeOverLifetime = FloatCurve.Linear(0.7f, 2.4f);
         fire.GravityModifier = -0.15f;
     }
