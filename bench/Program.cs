@@ -13,6 +13,8 @@ public static class Program
         {
             CoreSceneBench.Run();
             // Further headless scenes, one line each:
+            ArchiveBench.Run();
+            TableLoadBench.Run();
             PhysicsStressBench.Run();
         }
 

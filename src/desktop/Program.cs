@@ -12,6 +12,11 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        if (args.Length > 0 && args[0] == "save")
+        {
+            return SaveShowCommand.Run(args[1..]);
+        }
+
         var cl = CommandLine.Parse(args, out var error);
         if (cl == null)
         {

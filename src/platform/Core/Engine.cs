@@ -10,12 +10,16 @@ namespace RingSiege.Platform;
 /// </summary>
 public sealed class Engine : IDisposable
 {
+    [ThreadStatic]
+    private static Engine? t_current;
+
     private readonly List<EngineSystem> _systems = new();
     private int _nextInstanceId;
     private bool _paused;
 
     public Engine(EngineOptions? options = null)
     {
+        t_current = this;
         Options = options ?? new EngineOptions();
         Log = new Logger(Options.LogToConsole);
         var dataFolder = DataFolder.Resolve(Options.DataFolder);
@@ -34,6 +38,20 @@ public sealed class Engine : IDisposable
         Scenes = new SceneManager(this, "Launch");
         Audio = new AudioSystem(this);
     }
+
+    /// <summary>
+    /// The engine this thread is running: the last one created or stepped on it. Game singletons and tables
+    /// keep their records in its <see cref="Services"/>.
+    /// </summary>
+    public static Engine Current => t_current ?? throw new InvalidOperationException("No engine has been created on this thread.");
+
+    public static bool HasCurrent => t_current != null;
+
+    /// <summary>Makes this engine the current one of the calling thread.</summary>
+    public void MakeCurrent() => t_current = this;
+
+    /// <summary>Per-engine records of what the game would keep in statics.</summary>
+    public ServiceStore Services { get; } = new();
 
     public EngineOptions Options { get; }
     public Logger Log { get; }
@@ -224,6 +242,7 @@ public sealed class Engine : IDisposable
     /// </summary>
     public void Frame(float realDeltaSeconds)
     {
+        t_current = this;
         Time.BeginFrame(realDeltaSeconds);
         Scenes.Update();
         for (var i = 0; i < _systems.Count; i++)
@@ -310,5 +329,9 @@ public sealed class Engine : IDisposable
 
         Device.Preferences.Save();
         Log.Dispose();
+        if (t_current == this)
+        {
+            t_current = null;
+        }
     }
 }
