@@ -1,5 +1,6 @@
 using System.Numerics;
 using RingSiege.Platform;
+using RingSiege.Platform.Animation;
 using RingSiege.Platform.Effects;
 using RingSiege.Platform.Hosting;
 using RingSiege.Platform.Physics;
@@ -7,8 +8,8 @@ using RingSiege.Platform.Physics;
 namespace RingSiege.Bench;
 
 /// <summary>
-/// 60 walking bodies, 200 bullets kept in flight, a sweeping flame trigger, an aim ray and 10 particle systems,
-/// stepped headless. Allocations are split: the physics library's own (counted around its step) and ours.
+/// 60 walking bodies (each with an animator swinging its limbs), 200 bullets kept in flight, a sweeping flame
+/// trigger, an aim ray and 10 particle systems, stepped headless. Allocations are split: the physics library's own (counted around its step) and ours.
 /// </summary>
 public static class PhysicsStressBench
 {
@@ -43,9 +44,27 @@ public static class PhysicsStressBench
         scene.Flame = pivot;
         flame.AddComponent<FlameRelay>().Scene = scene;
 
+        var walk = new AnimationClip("Z_run", 0.8f)
+            .RotationEuler("ArmL", (0f, new Vector3(-30, 0, 0)), (0.4f, new Vector3(30, 0, 0)), (0.8f, new Vector3(-30, 0, 0)))
+            .RotationEuler("ArmR", (0f, new Vector3(30, 0, 0)), (0.4f, new Vector3(-30, 0, 0)), (0.8f, new Vector3(30, 0, 0)))
+            .RotationEuler("LegL", (0f, new Vector3(25, 0, 0)), (0.4f, new Vector3(-25, 0, 0)), (0.8f, new Vector3(25, 0, 0)))
+            .RotationEuler("LegR", (0f, new Vector3(-25, 0, 0)), (0.4f, new Vector3(25, 0, 0)), (0.8f, new Vector3(-25, 0, 0)));
+        var damage = new AnimationClip("Z_damage", 0.3f, loop: false)
+            .RotationEuler("ArmL", (0f, new Vector3(-90, 0, 0)), (0.3f, Vector3.Zero))
+            .RotationEuler("ArmR", (0f, new Vector3(-90, 0, 0)), (0.3f, Vector3.Zero));
+        var controller = new AnimatorController("walker").AddFloat("speed", 1f);
+        controller.AddState("Z_run", walk, speedParameter: "speed");
+        controller.AddState("Z_damage", damage).AddTransition(new AnimatorTransition("Z_run", 0.2f, exitTime: 1f));
+
         for (var i = 0; i < Walkers; i++)
         {
             var n = engine.CreateNode("Walker" + i, root);
+            foreach (var limb in new[] { "ArmL", "ArmR", "LegL", "LegR" })
+            {
+                engine.CreateNode(limb, n);
+            }
+
+            n.AddComponent<Animator>().Controller = controller;
             n.Layer = Layers.Brick;
             var c = n.AddComponent<BoxCollider>();
             c.Size = new Vector3(0.7f, 1f, 0.6f);
@@ -117,6 +136,7 @@ public static class PhysicsStressBench
         BenchReport.Line("physics.stress.fixed_step_median", BenchReport.Median(fixedMs), "ms");
         BenchReport.Line("physics.stress.fixed_steps_per_frame", (double)(world.StepCount - stepsBefore) / frames, "steps");
         BenchReport.Line("physics.stress.bodies", world.BodyCount, "bodies");
+        BenchReport.Line("physics.stress.animators", engine.GetSystem<AnimatorSystem>()?.Count ?? 0, "animators");
         BenchReport.Line("physics.stress.bullets_in_flight", scene.Flying, "bullets");
         BenchReport.Line("physics.stress.touching_pairs", world.PairCount, "pairs");
         BenchReport.Line("physics.stress.bullet_hits", scene.HitBursts - hitsBefore, "hits");

@@ -1,6 +1,6 @@
 using System.Numerics;
 using RingSiege.Platform;
-using RingSiege.Platform.Effects;
+using RingSiege.Platform.Animation;
 using RingSiege.Platform.Physics;
 
 namespace RingSiege.Bench;
@@ -14,8 +14,13 @@ public sealed class PhysicsStressWalker : Component, ICollisionHandler
     public int Hits { get; private set; }
 
     private Rigidbody _body = null!;
+    private Animator? _animator;
 
-    protected override void Awake() => _body = GetComponent<Rigidbody>()!;
+    protected override void Awake()
+    {
+        _body = GetComponent<Rigidbody>()!;
+        _animator = GetComponent<Animator>();
+    }
 
     public void Respawn()
     {
@@ -36,6 +41,7 @@ public sealed class PhysicsStressWalker : Component, ICollisionHandler
         }
 
         _body.Velocity = -flat / d * Speed;
+        _animator?.SetFloat("speed", _body.CombinedVelocity.Length() / Speed);
     }
 
     public void OnCollisionEnter(Collision c)
@@ -53,6 +59,7 @@ public sealed class PhysicsStressWalker : Component, ICollisionHandler
             _body.KnockBack(Vector3.Normalize(dir) * 3f);
         }
 
+        _animator?.CrossFade("Z_damage", 0.2f);
         Scene.Burst(c.Point);
         Scene.Recycle(c.Node);
     }
