@@ -15,6 +15,7 @@ public static class Program
             // Further headless scenes, one line each:
             ArchiveBench.Run();
             TableLoadBench.Run();
+            PhysicsStressBench.Run();
         }
 
         if (mode is "window" or "all")
