@@ -23,11 +23,6 @@ public static class PhysicsDemo
         world.IgnoreLayerCollision(Layers.Bullet, Layers.Bullet);
         world.IgnoreLayerCollision(Layers.Bullet, Layers.Character);
         world.IgnoreLayerCollision(Layers.Bullet, Layers.Guard);
-        if (engine.Renderer is RaylibRenderer renderer)
-        {
-            RaylibParticlePass.Install(renderer);
-        }
-
         // The scene's own stand-in aiming and hits give way to ray casts and bullets.
         demo.Enabled = false;
 
