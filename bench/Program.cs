@@ -13,6 +13,9 @@ public static class Program
         {
             CoreSceneBench.Run();
             // Further headless scenes, one line each:
+            ArchiveBench.Run();
+            TableLoadBench.Run();
+            PhysicsStressBench.Run();
             UiBench.RunHeadless();
         }
 

@@ -119,7 +119,7 @@ public static class UiBench
         cam.BackgroundColor = new RingSiege.Platform.Color(0.1f, 0.1f, 0.2f);
         engine.AddSystem(new EventSystem());
         UiBenchScene.Build(engine);
-        var pass = RaylibUiPass.Install(engine, window.Renderer);
+        var pass = RaylibUiPass.Install(window.Renderer);
         engine.Time.TargetFrameRate = 0;
         var (uiMs, bytes) = BenchReport.Measure(window.RunFrame, 60, 400);
         BenchReport.Frames("window.ui", uiMs, bytes);

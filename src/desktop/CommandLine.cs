@@ -13,6 +13,7 @@ public sealed class CommandLine
         Options:
           --data-dir DIR      keep saves, preferences and logs in DIR
                               (default: $XDG_DATA_HOME/RingSiege, else ~/.local/share/RingSiege)
+          --resources DIR     load the game's content from DIR (default: resources beside the program)
           --window WxH        window size in pixels (default 540x960)
           --fullscreen        start in fullscreen (F11 toggles it while playing)
           --frames N          quit after N frames
@@ -20,9 +21,13 @@ public sealed class CommandLine
           --seed N            seed of the random numbers
           --scene NAME        demo (default) or axes (a calibration view)
           --help              show this text
+
+        Commands:
+          save show [FILE] [--data-dir DIR]   print a save file as JSON (default: the one in the data folder)
         """;
 
     public string? DataDir { get; private set; }
+    public string? ResourcesDir { get; private set; }
     public int Width { get; private set; } = 540;
     public int Height { get; private set; } = 960;
     public bool Fullscreen { get; private set; }
@@ -63,6 +68,15 @@ public sealed class CommandLine
                     if (string.IsNullOrWhiteSpace(c.DataDir))
                     {
                         error = "--data-dir needs a folder.";
+                        return null;
+                    }
+
+                    break;
+                case "--resources":
+                    c.ResourcesDir = Value();
+                    if (string.IsNullOrWhiteSpace(c.ResourcesDir) || !Directory.Exists(c.ResourcesDir))
+                    {
+                        error = $"--resources needs an existing folder, not '{c.ResourcesDir}'.";
                         return null;
                     }
 

@@ -1,4 +1,6 @@
+using DataModule;
 using RingSiege.Desktop.Demo;
+using RingSiege.Game;
 using RingSiege.Platform;
 using RingSiege.Platform.Raylib;
 
@@ -10,8 +12,36 @@ public static class Program
     public const int ExitNoDisplay = 3;
     public const int ExitFailure = 1;
 
+    private static string? StartupError { get; set; }
+
+    /// <summary>
+    /// Brings up the director (tables, clock, archive, mediator) and finishes loading at once, as there is no
+    /// loading screen yet. A broken table stops here with the reason on stderr and in the window.
+    /// </summary>
+    private static bool StartGame(Engine engine)
+    {
+        try
+        {
+            DataModuleManager.instance.LoadAllDataModule();
+        }
+        catch (TableLoadException ex)
+        {
+            StartupError = "A game table is broken, so the game can't start.\n" + ex.Message;
+            Console.Error.WriteLine("Ring Siege can't start: " + ex.Message);
+            return false;
+        }
+
+        KR_Game.instance.Init();
+        return true;
+    }
+
     public static int Main(string[] args)
     {
+        if (args.Length > 0 && args[0] == "save")
+        {
+            return SaveShowCommand.Run(args[1..]);
+        }
+
         var cl = CommandLine.Parse(args, out var error);
         if (cl == null)
         {
@@ -34,7 +64,7 @@ public static class Program
             return ExitNoDisplay;
         }
 
-        using var engine = new Engine(new EngineOptions { DataFolder = cl.DataDir, Seed = cl.Seed ?? Environment.TickCount });
+        using var engine = new Engine(new EngineOptions { DataFolder = cl.DataDir, ResourcesRoot = cl.ResourcesDir, Seed = cl.Seed ?? Environment.TickCount });
         engine.Log.Info($"Ring Siege starting; data folder {engine.Device.DataFolder}");
         using var window = RaylibWindowHost.Open(engine, new WindowOptions { Width = cl.Width, Height = cl.Height, Fullscreen = cl.Fullscreen }, out problem);
         if (window == null)
@@ -44,9 +74,15 @@ public static class Program
         }
 
         window.Renderer.Fonts.DefaultFont = engine.Resources.LoadFont("Fonts/Fredoka_700Bold.ttf");
+        var startupFailed = false;
         if (cl.Scene == "axes")
         {
             AxesScene.Build(engine);
+        }
+        else if (!StartGame(engine))
+        {
+            startupFailed = true;
+            window.Renderer.AddOverlayPass(new StartupErrorScreen("Ring Siege can't start", StartupError!));
         }
         else
         {
@@ -69,6 +105,11 @@ public static class Program
         }
 
         if (cl.Screenshot != null && !Screenshot.Write(window.Renderer, cl.Screenshot, engine.Log))
+        {
+            return ExitFailure;
+        }
+
+        if (startupFailed)
         {
             return ExitFailure;
         }

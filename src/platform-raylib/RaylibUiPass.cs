@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 using RingSiege.Platform.Rendering;
 using RingSiege.Platform.UI;
@@ -15,6 +16,8 @@ public sealed class RaylibUiPass : IRaylibOverlayPass
     // Vertices read between checks of raylib's batch, a multiple of six so no quad is split.
     private const int Chunk = 6 * 512;
 
+    private static readonly ConditionalWeakTable<RaylibRenderer, RaylibUiPass> s_installed = new();
+
     private readonly Engine _engine;
 
     public RaylibUiPass(Engine engine, int overlayOrder = 0)
@@ -28,11 +31,19 @@ public sealed class RaylibUiPass : IRaylibOverlayPass
     /// <summary>Vertices drawn in the last frame.</summary>
     public int VerticesLastFrame { get; private set; }
 
-    /// <summary>Adds the pass to a window's renderer; the engine's canvases then show in that window.</summary>
-    public static RaylibUiPass Install(Engine engine, RaylibRenderer renderer, int overlayOrder = 0)
+    /// <summary>
+    /// Adds the pass to a window's renderer, once: the engine's canvases then show in that window.
+    /// Installing again returns the pass already there.
+    /// </summary>
+    public static RaylibUiPass Install(RaylibRenderer renderer, int overlayOrder = 0)
     {
-        var pass = new RaylibUiPass(engine, overlayOrder);
-        renderer.AddOverlayPass(pass);
+        if (!s_installed.TryGetValue(renderer, out var pass))
+        {
+            pass = new RaylibUiPass(renderer.Engine, overlayOrder);
+            renderer.AddOverlayPass(pass);
+            s_installed.Add(renderer, pass);
+        }
+
         return pass;
     }
 

@@ -64,6 +64,45 @@ public sealed class WindowSmokeTests
     }
 
     [SkippableFact]
+    public void ABrokenTableStopsStartUpWithTheReasonOnScreen()
+    {
+        var skip = DesktopRun.SkipReason();
+        Skip.If(skip != null, "Skipped: " + skip);
+        var res = Path.Combine(Path.GetTempPath(), "rs-broken-" + Guid.NewGuid().ToString("N"));
+        var data = res + "-data";
+        var png = TempPng();
+        try
+        {
+            var source = Path.Combine(DesktopRun.RepoRoot()!, "resources");
+            foreach (var f in Directory.GetFiles(source, "*", SearchOption.AllDirectories))
+            {
+                var to = Path.Combine(res, Path.GetRelativePath(source, f));
+                Directory.CreateDirectory(Path.GetDirectoryName(to)!);
+                File.Copy(f, to);
+            }
+
+            File.WriteAllText(Path.Combine(res, "Json", "TableStage.json"), "{ \"1\": { \"Blood\": \"lots\" } }");
+            var (code, output) = DesktopRun.Run(["--frames", "5", "--resources", res, "--data-dir", data, "--screenshot", png]);
+            _out.WriteLine(output);
+            Assert.Equal(1, code);
+            Assert.Contains("Json/TableStage.json", output);
+            var img = ImageCodec.DecodePng(File.ReadAllBytes(png))!;
+            var red = CountPixels(img, 0, 200, 540, 120, c => c.R > 0.8f && c.G < 0.6f && c.B < 0.6f);
+            Assert.True(red > 200, $"the error title is not on screen ({red} pixels)");
+        }
+        finally
+        {
+            Directory.Delete(res, true);
+            if (Directory.Exists(data))
+            {
+                Directory.Delete(data, true);
+            }
+
+            File.Delete(png);
+        }
+    }
+
+    [SkippableFact]
     public void WithoutADisplayTheProgramSaysSoAndFails()
     {
         Skip.If(DesktopRun.ProgramDll() == null, "Skipped: the desktop program is not built");

@@ -30,6 +30,7 @@ public sealed class DemoScene : Component
         demo.BuildWorld(engine, root);
 
         // Extensions of the demo, one line each:
+        PhysicsDemo.Extend(demo);
         UiDemo.Build(engine);
 
         return demo;

@@ -34,7 +34,7 @@ public sealed class UiDemo : Component
     {
         if (engine.Renderer is RaylibRenderer renderer)
         {
-            RaylibUiPass.Install(engine, renderer, overlayOrder: 150);
+            RaylibUiPass.Install(renderer, overlayOrder: 150);
         }
 
         if (engine.GetSystem<EventSystem>() == null)
@@ -306,11 +306,12 @@ public sealed class UiDemo : Component
         _radial.FillAmount = sweep / 100f;
         _radialLabel.Value = _percent[sweep];
 
-        // Until someone uses the buttons, the pop-up shows itself from frame 60 to 119 (frames, not
-        // seconds, so a screenshot after a given number of frames shows the same thing on any machine).
+        // Until someone uses the buttons, the pop-up shows itself from frame 50 to 99 (frames, not
+        // seconds, so a screenshot after a given number of frames shows the same thing on any machine;
+        // from frame 105 on the demo is as it was without it).
         if (!_userTookOver)
         {
-            _popupWanted = Engine.Time.FrameCount is >= 60 and < 120;
+            _popupWanted = Engine.Time.FrameCount is >= 50 and < 100;
         }
 
         // Eased over at most a fifth of a second and at most five frames, so a slow machine is not caught mid-fade.

@@ -8,12 +8,7 @@ public sealed class Mesh
     public Mesh(string name, Vector3[] vertices, Vector3[] normals, Vector2[] uvs, ushort[] indices, Color[]? colors = null)
     {
         Name = name;
-        Vertices = vertices;
-        Normals = normals;
-        Uvs = uvs;
-        Indices = indices;
-        Colors = colors;
-        RecalculateBounds();
+        Assign(vertices, normals, uvs, indices, colors);
     }
 
     public string Name { get; }
@@ -34,13 +29,19 @@ public sealed class Mesh
 
     public void SetData(Vector3[] vertices, Vector3[] normals, Vector2[] uvs, ushort[] indices, Color[]? colors = null)
     {
+        Assign(vertices, normals, uvs, indices, colors);
+        Version++;
+    }
+
+    [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(Vertices), nameof(Normals), nameof(Uvs), nameof(Indices))]
+    private void Assign(Vector3[] vertices, Vector3[] normals, Vector2[] uvs, ushort[] indices, Color[]? colors)
+    {
         Vertices = vertices;
         Normals = normals;
         Uvs = uvs;
         Indices = indices;
         Colors = colors;
         RecalculateBounds();
-        Version++;
     }
 
     private void RecalculateBounds()

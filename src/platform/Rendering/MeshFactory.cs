@@ -13,18 +13,7 @@ public static class MeshFactory
     public static Mesh Box(string name, Vector3 size)
     {
         var b = new Builder();
-        var h = size / 2;
-        Span<Vector3> normals = [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ];
-        foreach (var n in normals)
-        {
-            var u = MathF.Abs(n.Y) > 0.5f ? Vector3.UnitX : Vector3.UnitY;
-            var v = Vector3.Cross(n, u);
-            var c = n * h;
-            var hu = u * h;
-            var hv = v * h;
-            b.Quad(c - hu - hv, c - hu + hv, c + hu + hv, c + hu - hv, n);
-        }
-
+        b.Box(Vector3.Zero, size);
         return b.Build(name);
     }
 

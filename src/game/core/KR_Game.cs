@@ -1,0 +1,219 @@
+using DataModule;
+
+namespace RingSiege.Game;
+
+/// <summary>
+/// The director: owns the game state, runs each state's entry actions and broadcasts every change on the
+/// event bus, drives the managers each frame in a fixed order, keeps the one-minute record for offline
+/// earnings, writes the archive at most once a frame, and opens the notices queued during a run.
+/// </summary>
+public sealed class KR_Game : PersistentSingleton<KR_Game>
+{
+    public const int FrameRate = 40;
+
+    public EGameState _gameState = EGameState.None;
+    public float _timer;
+    public bool _isInitLoading;
+    public EGameState _tempState;
+    public readonly List<STipsInfo> _tipsList = new();
+    private readonly List<STipsInfo> _tipsScratch = new();
+
+    public EGameState GameState
+    {
+        get => _gameState;
+        set => SetGameState(value);
+    }
+
+    /// <summary>Start-up, when the director is created: frame rate, tables, clock, archive, mediator, then Loading.</summary>
+    protected override void Awake()
+    {
+        Engine.Time.TargetFrameRate = FrameRate;
+        DataModuleManager.instance.LoadAllDataModule();
+        KR_Time.instance.Init();
+        KR_CoreData.instance.LoadArchivedData();
+        UI_Diplomats.instance.Init();
+        GameState = EGameState.Loading;
+    }
+
+    /// <summary>Called when loading has finished: every manager is initialised, then the main menu.</summary>
+    public void Init()
+    {
+        GameState = EGameState.GameMain;
+        AudioSettingsInit();
+        Engine.Log.Info("~~~Game Initialize success");
+    }
+
+    private void SetGameState(EGameState v)
+    {
+        if (v == _gameState)
+        {
+            return;
+        }
+
+        var prev = _gameState;
+        switch (v)
+        {
+            case EGameState.GameMain:
+                RefreshShowRemind();
+                if (prev != EGameState.None && prev != EGameState.Loading)
+                {
+                    TriggerTipsLogic();
+                }
+
+                break;
+            case EGameState.Playing:
+                if (prev != EGameState.GameRevive && prev != EGameState.Pause)
+                {
+                    KR_CoreData.instance.StartNewGame();
+                }
+
+                KR_CoreData.instance._isADPlayer = true;
+                break;
+        }
+
+        _gameState = v;
+        KR_GameEvent.instance.SendEvent(EEventID.GameState, new EventParam<EGameState>(v));
+    }
+
+    protected override void Update()
+    {
+        if (_gameState == EGameState.Loading || !_isInitLoading)
+        {
+            return;
+        }
+
+        var dt = _gameState == EGameState.Pause ? 0f : Engine.Time.DeltaTime;
+
+        // One-minute record for offline earnings: paused and loading time don't count.
+        _timer += dt;
+        if (_timer > 60f)
+        {
+            KR_CoreData.instance.RecordMinute();
+            _timer -= 60f;
+        }
+
+        KR_CoreData.instance.RealSaveData();
+    }
+
+    public void StartSettlement() => GameState = EGameState.Settlement;
+
+    public void CharacterDead()
+    {
+        if (_gameState != EGameState.Playing)
+        {
+            return;
+        }
+
+        if (KR_CoreData.instance._curGameData.CheckRevive() && KR_AD_Logic.instance.IsAvailableAD(KR_AD_Logic.AD_Revive))
+        {
+            GameState = EGameState.GameRevive;
+        }
+        else
+        {
+            StartSettlement();
+        }
+    }
+
+    public void CharacterReviveSucceed()
+    {
+        KR_CoreData.instance._curGameData.ChangeReviveNum();
+        GameState = EGameState.Playing;
+    }
+
+    public void GamePass()
+    {
+        KR_CoreData.instance.AddLevelNumber(1);
+        GameState = EGameState.SettlementSucceed;
+    }
+
+    /// <summary>Pauses or resumes. A pause requested while already paused keeps the state to return to.</summary>
+    public void GamePause(bool set)
+    {
+        if (set)
+        {
+            if (_gameState == EGameState.Pause)
+            {
+                return;
+            }
+
+            _tempState = _gameState;
+            GameState = EGameState.Pause;
+        }
+        else if (_gameState != EGameState.None)
+        {
+            GameState = _tempState;
+        }
+    }
+
+    public void CB_GameOverMulti()
+    {
+        KR_CoreData.instance.AddMoneyNumber_GameOver();
+        UI_Diplomats.instance.CB_GameOverMulti();
+    }
+
+    public void CB_OfflineMulti()
+    {
+        KR_CoreData.instance.AddMoneyNumber_Offline(KR_ConstData.OfflineScale);
+        UI_Diplomats.instance.CB_OfflineMulti();
+    }
+
+    public void AddTips(ETipsType type, object? param) => _tipsList.Add(new STipsInfo(type, param));
+
+    /// <summary>On the way back to the main menu: several notices open as ratings, then scenes, then guards (a coin-bag notice is dropped); one opens as it is.</summary>
+    public void TriggerTipsLogic()
+    {
+        if (_tipsList.Count > 1)
+        {
+            _tipsScratch.Clear();
+            foreach (var kind in (ReadOnlySpan<ETipsType>)[ETipsType.Evaluate, ETipsType.SceneUnlock, ETipsType.GuardUnlock])
+            {
+                foreach (var t in _tipsList)
+                {
+                    if (t._type == kind)
+                    {
+                        _tipsScratch.Add(t);
+                    }
+                }
+            }
+
+            _tipsList.Clear();
+            _tipsList.AddRange(_tipsScratch);
+        }
+
+        foreach (var t in _tipsList)
+        {
+            UI_OpenTips(t);
+        }
+
+        _tipsList.Clear();
+    }
+
+    public void UI_OpenTips(STipsInfo info)
+    {
+        switch (info._type)
+        {
+            case ETipsType.CoinBag:
+                UI_Diplomats.instance.ShowUI("CoinBag", null);
+                break;
+            case ETipsType.GuardUnlock:
+            case ETipsType.SceneUnlock:
+                UI_Diplomats.instance.ShowUI("UnlockTips", info);
+                break;
+            case ETipsType.Evaluate:
+                UI_Diplomats.instance.ShowUI("RateUs", null);
+                break;
+        }
+    }
+
+    /// <summary>Asks the catalogues (guards, skins, guns, in that order) to recompute their affordable-item markers.</summary>
+    public void RefreshShowRemind()
+    {
+    }
+
+    public void AudioSettingsInit()
+    {
+        var archive = KR_CoreData.instance._archivedData;
+        KR_CoreData.instance.BGMAudioOn = archive._isAudioBGM;
+        KR_CoreData.instance.AudioOn = archive._isAudio;
+    }
+}

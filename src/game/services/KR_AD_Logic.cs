@@ -1,0 +1,12 @@
+namespace RingSiege.Game;
+
+/// <summary>
+/// Rewarded-video placements. Until the video provider is connected no placement has a video to show,
+/// so every offer that needs one stays hidden.
+/// </summary>
+public sealed class KR_AD_Logic : Singleton<KR_AD_Logic>
+{
+    public const string AD_Revive = "Revive";
+
+    public bool IsAvailableAD(string placement, int type = 0) => false;
+}

@@ -1,0 +1,63 @@
+namespace RingSiege.Game;
+
+/// <summary>
+/// The one way from game logic to the screens. It follows the game state through the event bus; the
+/// screens themselves are connected as they are built.
+/// </summary>
+public sealed class UI_Diplomats : PersistentSingleton<UI_Diplomats>
+{
+    public EGameState _lastGameState = EGameState.None;
+    private bool _initialised;
+
+    public void Init()
+    {
+        if (_initialised)
+        {
+            return;
+        }
+
+        _initialised = true;
+        KR_GameEvent.instance.RegisterEvent(EEventID.GameState, DoGameState);
+    }
+
+    public void DoGameState(EventParam param)
+    {
+        if (param is not EventParam<EGameState> p)
+        {
+            return;
+        }
+
+        var state = p._param;
+        if (state == EGameState.GameMain)
+        {
+            // The director's frame update starts once the main menu has been shown.
+            KR_Game.instance._isInitLoading = true;
+        }
+
+        _lastGameState = state;
+    }
+
+    /// <summary>Opens a form by name. Until the form manager exists there is none to open; the request is logged.</summary>
+    public void ShowUI(string path, object? initdata)
+    {
+        Engine.Log.Info($"~~~ShowUI {path}: no form manager yet");
+    }
+
+    /// <summary>The coin counter of the battle screen, when that screen is shown.</summary>
+    public void RefreshShowMoneyText(bool isDelay)
+    {
+    }
+
+    /// <summary>The main screen's tools, when that screen is shown.</summary>
+    public void RefreshMainTools()
+    {
+    }
+
+    public void CB_GameOverMulti()
+    {
+    }
+
+    public void CB_OfflineMulti()
+    {
+    }
+}

@@ -1,0 +1,160 @@
+using System.Numerics;
+using Raylib_cs;
+using RingSiege.Platform.Effects;
+using Camera = RingSiege.Platform.Rendering.Camera;
+using RL = Raylib_cs.Raylib;
+
+namespace RingSiege.Platform.Raylib;
+
+/// <summary>
+/// Draws the live particles of every particle system a camera sees: soft camera-facing squares (or the system's
+/// texture), or small shaded cubes, alpha-blended or additive, with depth testing against the opaque scene but
+/// no depth writes. Geometry goes straight into raylib's batch; nothing is allocated per frame.
+/// </summary>
+public sealed class RaylibParticlePass : IRaylibWorldPass, IDisposable
+{
+    private const int CullGlFront = 0;
+
+    private Texture2D _dot;
+    private bool _disposed;
+
+    private RaylibParticlePass()
+    {
+        // A round, soft-edged sprite so untextured billboards read as sparks rather than squares.
+        var img = RL.GenImageGradientRadial(32, 32, 0.35f, Raylib_cs.Color.White, new Raylib_cs.Color(255, 255, 255, 0));
+        _dot = RL.LoadTextureFromImage(img);
+        RL.UnloadImage(img);
+        RL.SetTextureFilter(_dot, TextureFilter.Bilinear);
+    }
+
+    /// <summary>Creates the pass and hands it to the renderer, which draws it in every camera and disposes it.</summary>
+    public static RaylibParticlePass Install(RaylibRenderer renderer)
+    {
+        var pass = new RaylibParticlePass();
+        renderer.AddWorldPass(pass);
+        renderer.Own(pass);
+        return pass;
+    }
+
+    public int ParticlesDrawnLastCamera { get; private set; }
+
+    public void DrawWorld(RaylibRenderer renderer, Camera camera)
+    {
+        ParticlesDrawnLastCamera = 0;
+        var systems = renderer.Engine.Render.Of<ParticleSystem>();
+        if (systems.Count == 0 || _disposed)
+        {
+            return;
+        }
+
+        var camRot = camera.Node.Rotation;
+        var right = RaylibRenderer.ToGl(Vector3.Transform(Vector3.UnitX, camRot));
+        var up = RaylibRenderer.ToGl(Vector3.Transform(Vector3.UnitY, camRot));
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        for (var s = 0; s < systems.Count; s++)
+        {
+            var ps = systems[s];
+            if (ps.ParticleCount == 0 || !camera.SeesLayer(ps.Node.Layer))
+            {
+                continue;
+            }
+
+            RL.BeginBlendMode(ps.Additive ? BlendMode.Additive : BlendMode.Alpha);
+            var texture = ps.Texture != null ? renderer.GetTexture(ps.Texture)
+                : ps.RenderMode == ParticleRenderMode.Billboard ? _dot
+                : renderer.WhiteTexture;
+            Rlgl.SetTexture(texture.Id);
+            Rlgl.Begin(DrawMode.Triangles);
+            var local = ps.SimulationSpace == SimulationSpace.Local;
+            var toWorld = ps.Node.LocalToWorld;
+            var particles = ps.Particles;
+            for (var i = 0; i < particles.Length; i++)
+            {
+                ref readonly var p = ref particles[i];
+                if (p.Size <= 0f || p.Color.A <= 0f)
+                {
+                    continue;
+                }
+
+                var world = local ? Vector3.Transform(p.Position, toWorld) : p.Position;
+                var c = RaylibRenderer.ToRl(p.Color);
+                var h = p.Size * 0.5f;
+                if (ps.RenderMode == ParticleRenderMode.Cube)
+                {
+                    Cube(RaylibRenderer.ToGl(world), h, c);
+                }
+                else
+                {
+                    Billboard(RaylibRenderer.ToGl(world), right * h, up * h, c);
+                }
+            }
+
+            ParticlesDrawnLastCamera += particles.Length;
+            Rlgl.End();
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.SetTexture(0);
+            RL.EndBlendMode();
+        }
+
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullGlFront);
+    }
+
+    private static void Billboard(Vector3 centre, Vector3 r, Vector3 u, Raylib_cs.Color c)
+    {
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        V(centre - r - u, 0, 1);
+        V(centre + r - u, 1, 1);
+        V(centre + r + u, 1, 0);
+        V(centre - r - u, 0, 1);
+        V(centre + r + u, 1, 0);
+        V(centre - r + u, 0, 0);
+    }
+
+    /// <summary>An axis-aligned cube, its faces shaded by direction so it reads as solid without lighting.</summary>
+    private static void Cube(Vector3 o, float h, Raylib_cs.Color c)
+    {
+        Face(o, new Vector3(0, h, 0), new Vector3(h, 0, 0), new Vector3(0, 0, h), Shade(c, 1f));
+        Face(o, new Vector3(0, -h, 0), new Vector3(h, 0, 0), new Vector3(0, 0, h), Shade(c, 0.45f));
+        Face(o, new Vector3(h, 0, 0), new Vector3(0, h, 0), new Vector3(0, 0, h), Shade(c, 0.8f));
+        Face(o, new Vector3(-h, 0, 0), new Vector3(0, h, 0), new Vector3(0, 0, h), Shade(c, 0.7f));
+        Face(o, new Vector3(0, 0, h), new Vector3(h, 0, 0), new Vector3(0, h, 0), Shade(c, 0.6f));
+        Face(o, new Vector3(0, 0, -h), new Vector3(h, 0, 0), new Vector3(0, h, 0), Shade(c, 0.9f));
+    }
+
+    private static void Face(Vector3 o, Vector3 n, Vector3 a, Vector3 b, Raylib_cs.Color c)
+    {
+        var centre = o + n;
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        V(centre - a - b, 0, 0);
+        V(centre + a - b, 1, 0);
+        V(centre + a + b, 1, 1);
+        V(centre - a - b, 0, 0);
+        V(centre + a + b, 1, 1);
+        V(centre - a + b, 0, 1);
+    }
+
+    private static Raylib_cs.Color Shade(Raylib_cs.Color c, float f) =>
+        new((byte)(c.R * f), (byte)(c.G * f), (byte)(c.B * f), c.A);
+
+    private static void V(Vector3 p, float u, float v)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
+        RL.UnloadTexture(_dot);
+    }
+}

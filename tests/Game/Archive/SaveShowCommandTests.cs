@@ -1,0 +1,92 @@
+using System.Text.Json;
+using RingSiege.Desktop;
+using RingSiege.Game;
+using Xunit;
+
+namespace RingSiege.Tests.Game.Archive;
+
+[CollectionDefinition(nameof(ConsoleCapture), DisableParallelization = true)]
+public sealed class ConsoleCapture;
+
+/// <summary>"save show" run in-process; it takes over the console, so nothing else runs beside it.</summary>
+[Collection(nameof(ConsoleCapture))]
+public sealed class SaveShowCommandTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "ringsiege-show-" + Guid.NewGuid().ToString("N"));
+
+    public SaveShowCommandTests() => Directory.CreateDirectory(_dir);
+
+    private string ArchivePath => Path.Combine(_dir, ArchiveFormat.FileName);
+
+    private static (int Code, string Out, string Err) Run(params string[] args)
+    {
+        var (oldOut, oldErr) = (Console.Out, Console.Error);
+        var (o, e) = (new StringWriter(), new StringWriter());
+        Console.SetOut(o);
+        Console.SetError(e);
+        try
+        {
+            return (SaveShowCommand.Run(args), o.ToString(), e.ToString());
+        }
+        finally
+        {
+            Console.SetOut(oldOut);
+            Console.SetError(oldErr);
+        }
+    }
+
+    [Fact]
+    public void ShowsTheArchiveOfTheDataFolderAsJsonUnderItsMemberNames()
+    {
+        var archive = ArchiveWorld.Full();
+        archive._giftInfo = null;
+        File.WriteAllBytes(ArchivePath, new ArchiveWriter().Write(archive).ToArray());
+
+        foreach (var args in new[] { new[] { "show", "--data-dir", _dir }, new[] { "show", ArchivePath } })
+        {
+            var (code, stdout, stderr) = Run(args);
+            Assert.Equal(0, code);
+            Assert.Empty(stderr);
+            var root = JsonDocument.Parse(stdout).RootElement;
+            Assert.Equal(17, root.GetProperty("_levelNumber").GetInt32());
+            Assert.Equal(12345.5, root.GetProperty("_moneyNumber").GetDouble());
+            Assert.False(root.GetProperty("_isVibrate").GetBoolean());
+            Assert.Equal([1, 2, 4], root.GetProperty("_weaponArchiveInfo").GetProperty("_weaponUnlockList").EnumerateArray().Select(v => v.GetInt32()));
+            Assert.Equal(-2, root.GetProperty("_guardList")[2].GetProperty("_guardLevel").GetInt32());
+            Assert.Equal(JsonValueKind.Null, root.GetProperty("_giftInfo").ValueKind);
+            Assert.Equal(23, root.EnumerateObject().Count());
+            Assert.Contains("\n  \"_recordMinute\"", stdout.ReplaceLineEndings("\n"));
+        }
+    }
+
+    [Theory]
+    [InlineData("garbage")]
+    [InlineData("truncated")]
+    [InlineData("missing")]
+    public void AFileThatCannotBeReadGivesOneLineOnStderrAndExitCode1(string kind)
+    {
+        var valid = new ArchiveWriter().Write(ArchiveWorld.Full()).ToArray();
+        if (kind != "missing")
+        {
+            File.WriteAllBytes(ArchivePath, kind == "garbage" ? "not a save\nat all"u8.ToArray() : valid[..(valid.Length / 2)]);
+        }
+
+        var (code, stdout, stderr) = Run("show", "--data-dir", _dir);
+        Assert.Equal(1, code);
+        Assert.Empty(stdout);
+        Assert.Single(stderr.ReplaceLineEndings("\n").TrimEnd('\n').Split('\n'));
+        Assert.Contains(ArchivePath, stderr);
+        // Looking is not loading: the file stays where it is.
+        Assert.Equal(kind != "missing", File.Exists(ArchivePath));
+    }
+
+    [Fact]
+    public void AMistakeInTheArgumentsIsAUsageError()
+    {
+        Assert.Equal(2, Run().Code);
+        Assert.Equal(2, Run("list").Code);
+        Assert.Equal(2, Run("show", "--data-dir").Code);
+    }
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+}

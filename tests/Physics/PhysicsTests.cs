@@ -1,0 +1,355 @@
+using System.Numerics;
+using RingSiege.Platform;
+using RingSiege.Platform.Hosting;
+using RingSiege.Platform.Physics;
+using Xunit;
+
+namespace RingSiege.Tests.Physics;
+
+public sealed class PhysicsTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+
+    private Engine Engine => _host.Engine;
+    private PhysicsWorld World => Engine.GetOrAddSystem<PhysicsWorld>();
+
+    public void Dispose() => _host.Dispose();
+
+    /// <summary>Records every callback it gets, with the layer reported for the other side.</summary>
+    private sealed class Recorder : Component, ICollisionHandler, ITriggerHandler
+    {
+        public List<string> Log { get; } = new();
+        public List<Collision> Enters { get; } = new();
+
+        public void OnCollisionEnter(Collision c)
+        {
+            Log.Add($"enter {c.Node.Name} {c.Layer}");
+            Enters.Add(c);
+        }
+
+        public void OnCollisionExit(Collision c) => Log.Add($"exit {c.Node.Name} {c.Layer}");
+        public void OnTriggerEnter(Collider other) => Log.Add($"tenter {other.Node.Name} {other.Layer}");
+        public void OnTriggerExit(Collider other) => Log.Add($"texit {other.Node.Name} {other.Layer}");
+    }
+
+    /// <summary>Steers its body every fixed step, as walking zombies do.</summary>
+    private sealed class Steer : Component
+    {
+        public Vector3 Velocity { get; set; }
+        protected internal override void FixedUpdate() => GetComponent<Rigidbody>()!.Velocity = Velocity;
+    }
+
+    private (Node Node, Rigidbody Body, Recorder Rec) Ball(string name, Vector3 pos, int layer, Vector3 velocity)
+    {
+        var n = Engine.CreateNode(name);
+        n.Layer = layer;
+        n.LocalPosition = pos;
+        n.AddComponent<SphereCollider>().Radius = 0.5f;
+        var rb = n.AddComponent<Rigidbody>();
+        rb.UseGravity = false;
+        rb.Velocity = velocity;
+        return (n, rb, n.AddComponent<Recorder>());
+    }
+
+    private Node Box(string name, Vector3 pos, int layer, Vector3 size, bool trigger = false)
+    {
+        var n = Engine.CreateNode(name);
+        n.Layer = layer;
+        n.LocalPosition = pos;
+        var box = n.AddComponent<BoxCollider>();
+        box.Size = size;
+        box.IsTrigger = trigger;
+        return n;
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void HeadOnContactReachesBothSidesWithTheOtherLayerUnlessTheLayersIgnoreEachOther(bool ignored)
+    {
+        if (ignored)
+        {
+            World.IgnoreLayerCollision(Layers.Bullet, Layers.Brick);
+        }
+
+        var bullet = Ball("bullet", new Vector3(-2, 0, 0), Layers.Bullet, new Vector3(4, 0, 0));
+        var brick = Ball("brick", new Vector3(2, 0, 0), Layers.Brick, new Vector3(-4, 0, 0));
+        _host.RunSeconds(1f);
+
+        if (ignored)
+        {
+            Assert.Empty(bullet.Rec.Log);
+            Assert.Empty(brick.Rec.Log);
+            Assert.True(bullet.Node.Position.X > 1.5f, "ignored layers pass through each other");
+            return;
+        }
+
+        Assert.Equal("enter brick 8", bullet.Rec.Log[0]);
+        Assert.Equal("enter bullet 9", brick.Rec.Log[0]);
+        Assert.True(bullet.Node.Position.X < brick.Node.Position.X, "solid bodies do not pass through");
+        // Seen from the bullet, the push comes from the brick's side (+x).
+        Assert.True(bullet.Rec.Enters[0].Normal.X < -0.9f, $"normal {bullet.Rec.Enters[0].Normal}");
+        Assert.True(brick.Rec.Enters[0].Normal.X > 0.9f, $"normal {brick.Rec.Enters[0].Normal}");
+
+        // Pull them apart: exactly one exit each.
+        bullet.Body.Velocity = new Vector3(-5, 0, 0);
+        brick.Body.Velocity = new Vector3(5, 0, 0);
+        _host.RunSeconds(0.5f);
+        Assert.Equal(new[] { "enter brick 8", "exit brick 8" }, bullet.Rec.Log);
+        Assert.Equal(new[] { "enter bullet 9", "exit bullet 9" }, brick.Rec.Log);
+    }
+
+    [Fact]
+    public void TriggerReportsEnterAndExitOnBothNodesAndPushesNothing()
+    {
+        var flame = Box("flame", Vector3.Zero, Layers.Guard, new Vector3(1, 1, 1), trigger: true);
+        var flameRec = flame.AddComponent<Recorder>();
+        var brick = Ball("brick", new Vector3(-3, 0, 0), Layers.Brick, new Vector3(3, 0, 0));
+
+        _host.RunSeconds(2f);
+
+        Assert.Equal(new[] { "tenter brick 8", "texit brick 8" }, flameRec.Log);
+        Assert.Equal(new[] { "tenter flame 11", "texit flame 11" }, brick.Rec.Log);
+        Assert.Equal(3f, brick.Body.Velocity.X, 3);
+        Assert.True(brick.Node.Position.X > 2.5f);
+    }
+
+    [Fact]
+    public void TriggerThatGrowsAtRunTimeCatchesABodyStandingStill()
+    {
+        // A flame box of zero length, stretched along its forward axis when it fires.
+        var flame = Box("flame", Vector3.Zero, Layers.Guard, new Vector3(1, 1, 0), trigger: true);
+        var box = flame.GetComponent<BoxCollider>()!;
+        var rec = flame.AddComponent<Recorder>();
+        var brick = Ball("brick", new Vector3(0, 0, 3), Layers.Brick, Vector3.Zero);
+        _host.Step(5);
+        Assert.Empty(rec.Log);
+
+        box.Size = new Vector3(1, 1, 8);
+        _host.Step(5);
+        Assert.Equal(new[] { "tenter brick 8" }, rec.Log);
+
+        box.Size = new Vector3(1, 1, 0);
+        _host.Step(5);
+        Assert.Equal(new[] { "tenter brick 8", "texit brick 8" }, rec.Log);
+        Assert.Equal(new Vector3(0, 0, 3), brick.Node.Position);
+    }
+
+    [Fact]
+    public void RaycastStopsAtTheFirstColliderOfTheMaskAndSkipsTriggersAndOtherLayers()
+    {
+        Box("wall", new Vector3(0, 0, 2), Layers.Wall, new Vector3(4, 4, 1));
+        Box("flame", new Vector3(0, 0, 3), Layers.Brick, new Vector3(4, 4, 1), trigger: true);
+        var brick = Box("brick", new Vector3(0, 0, 5), Layers.Brick, new Vector3(2, 2, 2));
+        Box("far", new Vector3(0, 0, 8), Layers.Brick, new Vector3(2, 2, 2));
+        _host.Step();
+
+        var ray = new Ray(Vector3.Zero, new Vector3(0, 0, 2));
+        Assert.True(World.Raycast(ray, 8.7f, Layers.GetMask("Brick"), out var hit));
+        Assert.Same(brick, hit.Node);
+        Assert.Equal(4f, hit.Distance, 3);
+        Assert.Equal(4f, hit.Point.Z, 3);
+        Assert.Equal(-1f, hit.Normal.Z, 3);
+
+        Assert.True(World.Raycast(ray, 8.7f, Layers.GetMask("Brick", "Wall"), out hit));
+        Assert.Equal("wall", hit.Node.Name);
+        Assert.True(World.Raycast(ray, 8.7f, Layers.GetMask("Brick"), out hit, hitTriggers: true));
+        Assert.Equal("flame", hit.Node.Name);
+
+        Assert.False(World.Raycast(ray, 3.9f, Layers.GetMask("Brick"), out _), "out of reach");
+        Assert.False(World.Raycast(ray, 8.7f, Layers.GetMask("Character"), out _), "no collider on the mask");
+        Assert.False(World.Raycast(new Ray(Vector3.Zero, Vector3.Zero), 8.7f, -1, out _), "no direction");
+    }
+
+    [Fact]
+    public void PooledBodyIsSwitchedOffInPlaceAndComesBackWithAFreshEnter()
+    {
+        var wall = Box("wall", new Vector3(0, 0, 5), Layers.Brick, new Vector3(2, 2, 2));
+        var wallRec = wall.AddComponent<Recorder>();
+        var ray = new Ray(Vector3.Zero, Vector3.UnitZ);
+        var ball = Ball("ball", new Vector3(0, 0, 3.6f), Layers.Bullet, new Vector3(0, 0, 1));
+        _host.Step(10);
+        Assert.Equal(new[] { "enter ball 9" }, wallRec.Log);
+        Assert.True(World.Raycast(ray, 10f, Layers.GetMask("Brick"), out _));
+
+        wall.SetActive(false);
+        ball.Body.Velocity = new Vector3(0, 0, 1);
+        _host.Step(10);
+        Assert.False(World.Raycast(ray, 10f, Layers.GetMask("Brick"), out _), "a switched-off body is not hit");
+        Assert.True(ball.Node.Position.Z > 3.6f, "nothing blocks the ball while the wall is off");
+        Assert.Equal(new[] { "enter ball 9" }, wallRec.Log);
+
+        ball.Node.LocalPosition = new Vector3(0, 0, 3.5f);
+        ball.Body.Velocity = new Vector3(0, 0, 1);
+        wall.SetActive(true);
+        _host.Step(10);
+        Assert.True(World.Raycast(ray, 10f, Layers.GetMask("Brick"), out var hit));
+        Assert.Same(wall, hit.Node);
+        Assert.Equal(new[] { "enter ball 9", "enter ball 9" }, wallRec.Log);
+    }
+
+    [Fact]
+    public void KnockBackSurvivesASteeringVelocitySetEveryStepAndFades()
+    {
+        var walker = Ball("walker", Vector3.Zero, Layers.Brick, Vector3.Zero);
+        walker.Node.AddComponent<Steer>().Velocity = new Vector3(0, 0, 1);
+        _host.RunSeconds(0.5f);
+        var z0 = walker.Node.Position.Z;
+        Assert.Equal(0.5f, z0, 1);
+
+        walker.Body.KnockBack(new Vector3(0, 0, -10));
+        _host.RunSeconds(0.3f);
+        Assert.True(walker.Node.Position.Z < z0 - 0.5f, $"pushed back: {walker.Node.Position.Z} from {z0}");
+
+        _host.RunSeconds(2f);
+        Assert.Equal(Vector3.Zero, walker.Body.KnockBackVelocity);
+        Assert.Equal(1f, walker.Body.CombinedVelocity.Z, 3);
+    }
+
+    [Fact]
+    public void LockedBodyStaysOnItsPlaneAndTurnsOnlyAboutYWhenHitOffCentre()
+    {
+        var brick = Engine.CreateNode("brick");
+        brick.AddComponent<BoxCollider>();
+        var rb = brick.AddComponent<Rigidbody>();
+        rb.Constraints = RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationZ | RigidbodyConstraints.FreezePositionY;
+
+        var bullet = Ball("bullet", new Vector3(0.4f, 0.4f, -3), Layers.Bullet, new Vector3(0, 0, 10));
+        bullet.Body.Mass = 5f;
+        _host.RunSeconds(1f);
+
+        Assert.Equal(0f, brick.Position.Y, 4);
+        Assert.True(brick.Position.Z > 0.1f, "pushed along the hit");
+        var up = Vector3.Transform(Vector3.UnitY, brick.Rotation);
+        Assert.True(up.Y > 0.9999f, $"still upright: {up}");
+        Assert.NotEqual(0f, rb.AngularVelocity.Y, 3);
+    }
+
+    [Fact]
+    public void KinematicBodyFollowsItsNodeAndPushesDynamicOnes()
+    {
+        var pusher = Engine.CreateNode("pusher");
+        pusher.AddComponent<BoxCollider>();
+        var rb = pusher.AddComponent<Rigidbody>();
+        rb.IsKinematic = true;
+        var ball = Ball("ball", new Vector3(0, 0, 1.5f), Layers.Default, Vector3.Zero);
+
+        for (var i = 0; i < 40; i++)
+        {
+            pusher.LocalPosition += new Vector3(0, 0, 0.05f);
+            _host.Step();
+        }
+
+        Assert.Equal(2f, pusher.Position.Z, 3);
+        Assert.True(ball.Node.Position.Z > 2.4f, $"pushed ahead: {ball.Node.Position.Z}");
+        Assert.Equal("enter pusher 0", ball.Rec.Log[0]);
+    }
+
+    [Fact]
+    public void DynamicBodyWritesItsPoseBackAndGameCodeCanTeleportIt()
+    {
+        var ball = Ball("ball", Vector3.Zero, Layers.Default, new Vector3(2, 0, 0));
+        _host.RunSeconds(1f);
+        Assert.Equal(2f, ball.Node.Position.X, 1);
+
+        ball.Node.LocalPosition = new Vector3(10, 0, 0);
+        _host.RunSeconds(0.5f);
+        Assert.Equal(11f, ball.Node.Position.X, 1);
+    }
+
+    [Fact]
+    public void LayerChangedAtRunTimeIsFilteredFromTheNextStep()
+    {
+        World.IgnoreLayerCollision(Layers.Effect, Layers.Brick);
+        var wall = Box("wall", new Vector3(0, 0, 3), Layers.Brick, new Vector3(4, 4, 1));
+        var ball = Ball("ball", Vector3.Zero, Layers.Default, new Vector3(0, 0, 4));
+        ball.Node.Layer = Layers.Effect;
+        _host.RunSeconds(1.5f);
+        Assert.Empty(ball.Rec.Log);
+        Assert.True(ball.Node.Position.Z > 4f, "an ignored layer passes through");
+
+        ball.Node.Layer = Layers.Default;
+        ball.Node.LocalPosition = Vector3.Zero;
+        ball.Body.Velocity = new Vector3(0, 0, 4);
+        _host.RunSeconds(1.5f);
+        Assert.Equal("enter wall 8", ball.Rec.Log[0]);
+        Assert.True(ball.Node.Position.Z < wall.Position.Z);
+    }
+
+    [Fact]
+    public void KinematicSwitchFreezesABodyInPlaceUntilItIsDynamicAgain()
+    {
+        var frozen = Ball("frozen", Vector3.Zero, Layers.Brick, new Vector3(1, 0, 0));
+        frozen.Body.IsKinematic = true;
+        frozen.Body.Stop();
+        var pusher = Ball("pusher", new Vector3(-2, 0, 0), Layers.Bullet, new Vector3(3, 0, 0));
+        _host.RunSeconds(1f);
+        Assert.Equal(Vector3.Zero, frozen.Node.Position);
+        Assert.Equal("enter pusher 9", frozen.Rec.Log[0]);
+
+        frozen.Body.IsKinematic = false;
+        frozen.Body.Velocity = new Vector3(2, 0, 0);
+        _host.RunSeconds(0.5f);
+        Assert.True(frozen.Node.Position.X > 0.8f, $"moving again: {frozen.Node.Position}");
+    }
+
+    /// <summary>Throws pooled balls at a wall through a trigger, recycling each one on contact, as bullets are.</summary>
+    private sealed class Thrower : Component, ICollisionHandler
+    {
+        public List<Node> Balls { get; } = new();
+        public int Hits { get; private set; }
+        private int _next;
+
+        protected internal override void FixedUpdate()
+        {
+            var b = Balls[_next];
+            _next = (_next + 1) % Balls.Count;
+            if (!b.ActiveSelf)
+            {
+                b.LocalPosition = new Vector3((_next % 5) - 2f, 0, 0);
+                b.SetActive(true);
+                b.GetComponent<Rigidbody>()!.Velocity = new Vector3(0, 0, 8);
+            }
+        }
+
+        public void OnCollisionEnter(Collision c)
+        {
+            if (c.Layer == Layers.Bullet)
+            {
+                Hits++;
+                c.Node.SetActive(false);
+            }
+        }
+
+        public void OnCollisionExit(Collision c)
+        {
+        }
+    }
+
+    [Fact]
+    public void SteadyStateStepsAllocateNothingOutsideTheLibrary()
+    {
+        var wall = Box("wall", new Vector3(0, 0, 4), Layers.Brick, new Vector3(8, 2, 1));
+        var thrower = wall.AddComponent<Thrower>();
+        Box("flame", new Vector3(0, 0, 2), Layers.Guard, new Vector3(8, 2, 0.5f), trigger: true);
+        for (var i = 0; i < 12; i++)
+        {
+            var b = Ball("b" + i, Vector3.Zero, Layers.Bullet, Vector3.Zero);
+            b.Node.GetComponent<SphereCollider>()!.Radius = 0.2f;
+            Engine.DestroyImmediate(b.Rec);
+            b.Node.SetActive(false);
+            thrower.Balls.Add(b.Node);
+        }
+
+        World.IgnoreLayerCollision(Layers.Bullet, Layers.Bullet);
+        _host.Step(400);
+        var hits = thrower.Hits;
+        var library = World.LibraryAllocatedBytes;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        _host.Step(200);
+        var total = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, total - (World.LibraryAllocatedBytes - library));
+        Assert.True(thrower.Hits - hits > 50, $"balls kept hitting: {thrower.Hits - hits}");
+        Assert.True(World.Raycast(new Ray(Vector3.Zero, Vector3.UnitZ), 10f, Layers.Mask(Layers.Brick), out _));
+    }
+}

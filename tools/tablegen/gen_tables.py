@@ -1,0 +1,337 @@
+#!/usr/bin/env python3
+"""Writes the game's tables under resources/Json from the design curves in resources/Json/README.md.
+
+Run from the repository root: python3 tools/tablegen/gen_tables.py
+Deterministic: the same curves always give the same files.
+"""
+import json
+import math
+import os
+import random
+
+OUT = os.path.join(os.path.dirname(__file__), "..", "..", "resources", "Json")
+
+N_STAGE = 200
+N_VALUE = 250
+N_GUARD_LEVEL = 100
+
+# Stage budget and pacing.
+BLOOD_1, BLOOD_GROWTH = 12, 1.04
+INTERVAL_1, INTERVAL_STEP, INTERVAL_MIN = 5.0, 0.015, 2.0
+BUDGET_1, BUDGET_STEP = 2.0, 0.07
+
+# Value levels.
+SPEED_1, SPEED_STEP = 6, 0.25
+POWER_GROWTH = 1.038
+COST_1, COST_GROWTH = 20, 1.06
+COIN_VALUE_STEP = 0.02
+OFFLINE_1, OFFLINE_STEP, OFFLINE_MAX = 30, 3, 720
+
+# Zombie kinds, by formation entry 1..11 (the builder's code is the entry - 1).
+# name, spawn weight, speed, size, blood ratio, zombies, level introduced
+KINDS = {
+    1: ("LongBrick", 0.08, 1.0, 0.9, 0.12, 10, 2),
+    2: ("RefreshSurroundBrick", 0.06, 0.85, 0.8, 0.06, 18, 9),
+    3: ("RefreshDoubleSurroundBrick", 0.03, 0.85, 0.8, 0.06, 36, 25),
+    4: ("RefreshTripleSurroundBrick", 0.02, 0.85, 0.8, 0.06, 54, 50),
+    5: ("RefreshJiuGongBrick", 0.06, 0.8, 1.0, 0.14, 9, 5),
+    6: ("RefreshPyramidBrick", 0.06, 0.8, 1.0, 0.14, 10, 15),
+    7: ("RefreshFourSidesBrick", 0.08, 1.0, 1.0, 0.25, 4, 1),
+    8: ("RefreshAroundBrick", 0.05, 1.1, 0.9, 1.0, 2, 7),
+    9: ("RefreshHighBloodBrick", 0.05, 0.7, 1.5, 0.8, 1, 3),
+    10: ("RefreshBombBrick", 0.04, 0.9, 1.1, 0.4, 1, 12),
+    11: ("RefreshFiveHighBloodBrick", 0.02, 0.7, 1.5, 0.8, 5, 60),
+}
+# Rows 3, 4 and 11 only weigh their code; the builders take the ratios of rows 2 and 9.
+RATIO_ROW = {3: 2, 4: 2, 11: 9}
+
+
+def units(entry):
+    """Health of a formation in stage budgets (the circling pair gets half a share each)."""
+    src = KINDS[RATIO_ROW.get(entry, entry)]
+    share = src[4] * (0.5 if entry == 8 else 1.0)
+    return KINDS[entry][5] * share
+
+
+def nice(v):
+    """Rounded to a price a designer would write: whole numbers, three significant digits from 1000 on."""
+    if v < 1000:
+        return int(round(v))
+    mag = 10 ** (int(math.log10(v)) - 2)
+    return int(round(v / mag) * mag)
+
+
+def rising(values):
+    out = []
+    for v in values:
+        out.append(v if not out or v > out[-1] else out[-1] + 1)
+    return out
+
+
+def blood(level):
+    return int(round(BLOOD_1 * BLOOD_GROWTH ** (level - 1)))
+
+
+def budget(level):
+    return BUDGET_1 + BUDGET_STEP * (level - 1)
+
+
+def formations(level):
+    rng = random.Random(7919 * level)
+    pool = [e for e, k in KINDS.items() if k[6] <= level]
+    fresh = [e for e, k in KINDS.items() if k[6] == level]
+    picks = list(fresh)
+    left = budget(level) - sum(units(e) for e in picks)
+    while left > 0.35:
+        fits = [e for e in pool if units(e) <= left + 0.3]
+        if not fits:
+            break
+        # Recent kinds and light formations come up more often.
+        weights = [1.0 + min(KINDS[e][6], 30) / 30.0 for e in fits]
+        e = rng.choices(fits, weights)[0]
+        picks.append(e)
+        left -= units(e)
+    light = [e for e in picks if units(e) < 2.0]
+    heavy = sorted(e for e in picks if units(e) >= 2.0)
+    rng.shuffle(light)
+    order = light + sorted(heavy, key=units)
+    # A long column in last place would be released as a normal group.
+    if order[-1] == 1:
+        others = [i for i, e in enumerate(order) if e != 1]
+        if others:
+            order.append(order.pop(others[-1]))
+        else:
+            order.append(7)
+    return order
+
+
+def level_units(entries):
+    # A long column in last place is released as a normal group: one budget.
+    return 1.0 + sum(1.0 if (e == 1 and i == len(entries) - 1) else units(e) for i, e in enumerate(entries))
+
+
+def power(n):
+    v = POWER_GROWTH ** (n - 1)
+    return round(v, 2) if v < 100 else (round(v, 1) if v < 1000 else float(round(v)))
+
+
+def coin_value(n):
+    return round(COIN_VALUE_STEP * (n - 1), 2)
+
+
+def stage_rows():
+    rows = {}
+    for lv in range(1, N_STAGE + 1):
+        rows[lv] = {
+            "ID": lv,
+            "Blood": blood(lv),
+            "SpawnInterval": max(INTERVAL_MIN, round(round((INTERVAL_1 - INTERVAL_STEP * (lv - 1)) / 0.05) * 0.05, 2)),
+            "SpawnMinNumber": 2 + (lv - 1) // 25,
+            "StageZombieList": ";".join(str(e) for e in formations(lv)),
+        }
+    return rows
+
+
+def base_coins(level, stages):
+    """Kill coins of a level at coin value 0: half of all the health in its plan."""
+    entries = [int(x) for x in stages[level]["StageZombieList"].split(";")]
+    return 0.5 * stages[level]["Blood"] * level_units(entries)
+
+
+def value_rows():
+    costs = rising(nice(COST_1 * COST_GROWTH ** (n - 1)) for n in range(1, N_VALUE + 1))
+    rows = {}
+    for n in range(1, N_VALUE + 1):
+        rows[n] = {
+            "ID": n,
+            "WeaponSpeed": int(round(SPEED_1 + SPEED_STEP * (n - 1))),
+            "WeaponPower": power(n),
+            "CoinValue": coin_value(n),
+            "Offline": float(min(OFFLINE_MAX, OFFLINE_1 + OFFLINE_STEP * (n - 1))),
+            "Cost": costs[n - 1],
+        }
+    return rows
+
+
+def coin_bag_rows(stages):
+    values = rising(nice(40 + 1.5 * base_coins(lv, stages)) for lv in range(1, N_STAGE + 1))
+    return {lv: {"ID": lv, "BagValue": values[lv - 1]} for lv in range(1, N_STAGE + 1)}
+
+
+def cumulative_coins(stages, level):
+    return sum(base_coins(lv, stages) for lv in range(1, level + 1))
+
+
+def weapon_rows(stages):
+    # name, fire-rate bonus, damage bonus, unlock type, stage it is meant for (coin guns) or unlock level
+    guns = [
+        ("Pistol", 0, 0.0, 0, 0, "0;0.12;0.42"),
+        ("SMG", 2, 0.3, 1, 10, "0;0.14;0.5"),
+        ("Shotgun", 1, 0.6, 3, 8, "0;0.13;0.62"),
+        ("Assault Rifle", 3, 1.2, 1, 30, "0;0.15;0.7"),
+        ("Minigun", 6, 1.0, 3, 25, "0;0.1;0.75"),
+        ("Laser Rifle", 4, 4.0, 1, 60, "0;0.15;0.72"),
+        ("Plasma Gun", 8, 5.0, 3, 60, "0;0.14;0.66"),
+        ("Rail Cannon", 6, 25.0, 1, 110, "0;0.16;0.85"),
+        ("Pulse Blaster", 10, 30.0, 3, 120, "0;0.15;0.68"),
+        ("Nova Launcher", 12, 80.0, 1, 160, "0;0.18;0.8"),
+    ]
+    rows = {}
+    for i, (name, sp, pw, kind, at, pos) in enumerate(guns, 1):
+        value = 0 if kind == 0 else (nice(0.35 * cumulative_coins(stages, at)) if kind == 1 else at)
+        key = name.replace(" ", "")
+        rows[i] = {
+            "ID": i, "Uid": 100 + i, "Name": name, "WeaponSpeedPromote": sp, "WeaponPowerPromote": pw,
+            "UnlockType": kind, "UnlockValue": value, "WeaponIcon": key, "WeaponPrefab": key, "ShootPos": pos,
+        }
+    return rows
+
+
+def guard_rows():
+    guards = [
+        ("Rifleman", 0, 0.3, 1.5, True, 2, 4, 0, 0, 100),
+        ("Flamethrower", 1, 4.0, 2.0, False, 0, 3, 10, 1, 100),
+        ("Grenadier", 2, 0.5, 4.0, False, 0, 3, 25, 5, 100),
+        ("Scientist", 3, 0.1, 2.0, False, 0, 3, 45, 10, 100),
+    ]
+    rows = {}
+    for i, (name, kind, attack, cd, move, interval, unlock, value, default, top) in enumerate(guards, 1):
+        rows[i] = {
+            "ID": i, "Name": name, "GuardType": kind, "AttackTime": attack, "Cooldown": cd, "IsMove": move,
+            "MoveInterval": interval, "UnlockType": unlock, "UnlockValue": value, "DefaultLevel": default,
+            "MaxLevel": top, "Icon": name, "Prefab": name,
+        }
+    return rows
+
+
+def guard_level_rows(stages):
+    # A guard at level g is meant for stage 2g and deals a quarter of the gun's damage per second there.
+    costs = []
+    rows = {}
+    for g in range(0, N_GUARD_LEVEL + 1):
+        stage = max(1, min(N_STAGE, 2 * g))
+        gun_dps = (SPEED_1 + SPEED_STEP * 0.86 * (stage - 1)) * POWER_GROWTH ** (0.86 * (stage - 1))
+        dps = 0.25 * gun_dps
+        speed = round(2.0 + 0.06 * g, 2)
+        costs.append(nice(0.6 * base_coins(stage, stages) + 40))
+        rows[g] = {
+            "ID": g,
+            "WeaponSpeed": speed,
+            "WeaponPower": round(dps / speed, 2),
+            "FlamePower": round(dps / 6.7 * 0.8, 2),
+            "BoomPower": max(1, int(round(dps * 4 * 0.7))),
+            "MissilePower": max(1, int(round(dps / 1.67 * 0.8))),
+        }
+    for g, c in enumerate(rising(costs)):
+        rows[g]["Cost"] = c
+    return rows
+
+
+def skin_rows(kind):
+    names = {
+        "Head": ["Cap", "Helmet", "Bandana", "Cowboy", "Beanie", "Headset", "Viking", "Crown", "Pilot", "Chef", "Pirate", "Astronaut"],
+        "Body": ["Tshirt", "Vest", "Hoodie", "Camo", "Suit", "Armor", "Jacket", "Overall", "Tracksuit", "Spacesuit", "Ninja", "Knight"],
+    }[kind]
+    base = 1000 if kind == "Head" else 2000
+    return {
+        i: {"ID": i, "Uid": base + i, "UnlockType": 0 if i == 1 else 1, "SkinIcon": f"{kind}_{n}", "SkinPrefab": f"{kind}_{n}"}
+        for i, n in enumerate(names, 1)
+    }
+
+
+def skin_cost_rows(count):
+    costs = rising(nice(400 * 1.55 ** (k - 1)) for k in range(1, count + 1))
+    return {k: {"ID": k, "Cost": costs[k - 1]} for k in range(1, count + 1)}
+
+
+SCENES = [
+    ("Graveyard", 0, 0, "2E3A2F", "Dusk"),
+    ("Farm", 3, 10, "6B8E3A", "Fields"),
+    ("City", 3, 25, "4A5566", "Streets"),
+    ("Desert", 3, 45, "C9A25E", "Dunes"),
+    ("Snowfield", 3, 70, "B8D4E3", "Frost"),
+    ("Volcano", 3, 100, "5A2A1E", "Ember"),
+]
+
+
+def scene_unlock_rows():
+    return {
+        i: {"ID": i, "Name": n, "UnlockType": kind, "UnlockValue": v, "Icon": n, "Prefab": n}
+        for i, (n, kind, v, _, _) in enumerate(SCENES, 1)
+    }
+
+
+def scene_rows():
+    rows = {}
+    for i in range(1, len(SCENES) + 1):
+        rows[i] = {"ID": i}
+        for e in (1, 2, 7, 10, 9, 5, 6, 8, 3, 4):
+            rows[i][KINDS[e][0]] = round(KINDS[e][1] * (1.0 + 0.05 * (i - 1)), 3)
+    return rows
+
+
+def bg_rows():
+    return {
+        i: {"ID": i, "ColorValue": c, "BGImage": "BG_" + img, "LockedType": 0 if i == 1 else 1}
+        for i, (_, _, _, c, img) in enumerate(SCENES, 1)
+    }
+
+
+def zombie_rows():
+    return {
+        e: {"ID": e, "Name": k[0], "RefreshProb": k[1], "SpeedRatio": k[2], "SizeRatio": k[3], "BloodRatio": k[4]}
+        for e, k in KINDS.items()
+    }
+
+
+def global_rows():
+    return {1: {"ID": 1, "CoinNumber": 100, "OfflineEarningsPer": 10, "BombInitialNumber": 3, "BombMaxNumber": 5,
+                "BombAddNumber": 2, "BombAddNumber_gift": 1, "BombCD": 15.0}}
+
+
+LANGS = ["EN", "CN", "HK", "FR", "DE", "IT", "JA", "PT", "ES", "KO"]
+
+
+def text_rows():
+    with open(os.path.join(os.path.dirname(__file__), "texts.json"), encoding="utf-8") as f:
+        texts = json.load(f)
+    rows = {}
+    for key, t in texts.items():
+        rows[int(key)] = {"ID": int(key), **{l: t[l] for l in LANGS}, "ETC": "", "DESC": t["DESC"]}
+    return rows
+
+
+def write(name, rows):
+    lines = ["{"]
+    keys = sorted(rows)
+    for i, k in enumerate(keys):
+        body = json.dumps(rows[k], ensure_ascii=False, separators=(", ", ": "))
+        lines.append(f'  "{k}": {body}' + ("," if i < len(keys) - 1 else ""))
+    lines.append("}")
+    with open(os.path.join(OUT, name + ".json"), "w", encoding="utf-8", newline="\n") as f:
+        f.write("\n".join(lines) + "\n")
+
+
+def main():
+    os.makedirs(OUT, exist_ok=True)
+    stages = stage_rows()
+    write("TableStage", stages)
+    write("TableValueLevel", value_rows())
+    write("TableCoinBag", coin_bag_rows(stages))
+    write("TableWeapon", weapon_rows(stages))
+    write("TableGuard", guard_rows())
+    write("TableGuardLevel", guard_level_rows(stages))
+    heads, bodies = skin_rows("Head"), skin_rows("Body")
+    write("TableSkinHead", heads)
+    write("TableSkinBody", bodies)
+    write("TableSkinCost", skin_cost_rows(len(heads) + len(bodies) - 2))
+    write("TableSceneUnlock", scene_unlock_rows())
+    write("TableScene", scene_rows())
+    write("TableBG", bg_rows())
+    write("TableZombieRefresh", zombie_rows())
+    write("TableGlobalVariable", global_rows())
+    write("TableText", text_rows())
+
+
+if __name__ == "__main__":
+    main()
