@@ -1,0 +1,19 @@
+using RingSiege.Platform;
+
+namespace RingSiege.Game.Content;
+
+/// <summary>Registers the hero's and the guns' templates under the paths the tables name.</summary>
+public static class HeroContent
+{
+    public static void Register(Engine engine)
+    {
+        engine.Templates.Register(HeroModel.TemplatePath, e =>
+        {
+            var holder = e.CreateNode("HeroTemplate");
+            HeroModel.Build(e, holder);
+            return holder;
+        });
+        WeaponModels.Register(engine);
+        BulletModel.DefaultTemplate(engine);
+    }
+}
