@@ -39,13 +39,13 @@ public sealed class KR_Character : PersistentSingleton<KR_Character>
     public void Init()
     {
         // The figure is content: built under this node the first time, so the scene need not carry it.
-        if (Node.FindChild("Show") == null)
+        if (Node.FindDeep("Show") == null)
         {
             HeroModel.Build(Engine, Node);
         }
 
         _playerAnim = Node.GetComponentInChildren<Animator>();
-        _showRoot = Node.FindChild("Show");
+        _showRoot = Node.FindDeep("Show");
         _mainWeapon ??= Node.GetComponentInChildren<KR_MainWeapon>(true);
         _weaponRoot ??= Node.FindDeep(HeroModel.WeaponRootName);
         _headRoot ??= Node.FindDeep(HeroModel.HeadRootName);
