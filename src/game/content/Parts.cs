@@ -6,7 +6,7 @@ using RingSiege.Platform.Rendering;
 namespace RingSiege.Game.Content;
 
 /// <summary>Small builders for the blocky models: a coloured primitive under a parent, with the game's outline.</summary>
-internal static class Parts
+public static class Parts
 {
     public const float Outline = 0.035f;
 
