@@ -16,11 +16,12 @@ public static class Program
             ArchiveBench.Run();
             TableLoadBench.Run();
             PhysicsStressBench.Run();
+            UiBench.RunHeadless();
         }
 
         if (mode is "window" or "all")
         {
-            return WindowBench.Run() ? 0 : 3;
+            return WindowBench.Run() && UiBench.RunWindow() ? 0 : 3;
         }
 
         return 0;

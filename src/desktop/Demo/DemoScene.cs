@@ -31,6 +31,7 @@ public sealed class DemoScene : Component
 
         // Extensions of the demo, one line each:
         PhysicsDemo.Extend(demo);
+        UiDemo.Build(engine);
 
         return demo;
     }

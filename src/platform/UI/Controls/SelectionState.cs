@@ -1,0 +1,9 @@
+namespace RingSiege.Platform.UI;
+
+public enum SelectionState
+{
+    Normal,
+    Highlighted,
+    Pressed,
+    Disabled,
+}

@@ -1,0 +1,7 @@
+namespace RingSiege.Platform.UI;
+
+public enum SelectionTransition
+{
+    None,
+    ColorTint,
+}

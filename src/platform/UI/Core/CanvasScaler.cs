@@ -1,0 +1,35 @@
+using System.Numerics;
+
+namespace RingSiege.Platform.UI;
+
+/// <summary>
+/// Sizes the root canvas so the layout, authored at the reference resolution, follows the window:
+/// the scale is a blend in log space between the width ratio and the height ratio.
+/// </summary>
+public sealed class CanvasScaler : Component
+{
+    public CanvasScaleMode ScaleMode { get; set; } = CanvasScaleMode.ScaleWithScreenSize;
+
+    public Vector2 ReferenceResolution { get; set; } = new(1080, 1920);
+
+    /// <summary>0 follows the width, 1 the height.</summary>
+    public float MatchWidthOrHeight { get; set; }
+
+    /// <summary>The scale in <see cref="CanvasScaleMode.ConstantPixelSize"/> mode.</summary>
+    public float ScaleFactor { get; set; } = 1f;
+
+    public float ComputeScale(int screenWidth, int screenHeight)
+    {
+        if (ScaleMode == CanvasScaleMode.ConstantPixelSize)
+        {
+            return ScaleFactor > 0 ? ScaleFactor : 1f;
+        }
+
+        var rw = ReferenceResolution.X > 0 ? ReferenceResolution.X : 1080f;
+        var rh = ReferenceResolution.Y > 0 ? ReferenceResolution.Y : 1920f;
+        var lw = MathF.Log2(Math.Max(1, screenWidth) / rw);
+        var lh = MathF.Log2(Math.Max(1, screenHeight) / rh);
+        var m = Math.Clamp(MatchWidthOrHeight, 0f, 1f);
+        return MathF.Pow(2, lw + (lh - lw) * m);
+    }
+}

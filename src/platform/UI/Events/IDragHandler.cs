@@ -1,0 +1,7 @@
+namespace RingSiege.Platform.UI;
+
+/// <summary>Receives every movement of a drag.</summary>
+public interface IDragHandler
+{
+    void OnDrag(PointerEventData eventData);
+}

@@ -1,0 +1,8 @@
+namespace RingSiege.Platform.UI;
+
+public enum PointerButton
+{
+    Left,
+    Right,
+    Middle,
+}

@@ -1,0 +1,8 @@
+namespace RingSiege.Platform.UI;
+
+public enum FillMethod
+{
+    Horizontal,
+    Vertical,
+    Radial360,
+}

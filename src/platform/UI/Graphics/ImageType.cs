@@ -1,0 +1,8 @@
+namespace RingSiege.Platform.UI;
+
+public enum ImageType
+{
+    Simple,
+    Sliced,
+    Filled,
+}

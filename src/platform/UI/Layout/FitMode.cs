@@ -1,0 +1,8 @@
+namespace RingSiege.Platform.UI;
+
+public enum FitMode
+{
+    Unconstrained,
+    MinSize,
+    PreferredSize,
+}

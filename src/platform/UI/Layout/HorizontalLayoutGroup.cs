@@ -1,0 +1,6 @@
+namespace RingSiege.Platform.UI;
+
+public sealed class HorizontalLayoutGroup : HorizontalOrVerticalLayoutGroup
+{
+    protected override bool IsVertical => false;
+}
