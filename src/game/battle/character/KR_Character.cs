@@ -41,7 +41,15 @@ public sealed class KR_Character : PersistentSingleton<KR_Character>
         // The figure is content: built under this node the first time, so the scene need not carry it.
         if (Node.FindDeep("Show") == null)
         {
-            HeroModel.Build(Engine, Node);
+            var template = Engine.Templates.Find(HeroModel.TemplatePath);
+            if (template != null)
+            {
+                Engine.Instantiate(template, Node);
+            }
+            else
+            {
+                HeroModel.Build(Engine, Node);
+            }
         }
 
         _playerAnim = Node.GetComponentInChildren<Animator>();

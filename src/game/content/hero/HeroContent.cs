@@ -7,12 +7,7 @@ public static class HeroContent
 {
     public static void Register(Engine engine)
     {
-        engine.Templates.Register(HeroModel.TemplatePath, e =>
-        {
-            var holder = e.CreateNode("HeroTemplate");
-            HeroModel.Build(e, holder);
-            return holder;
-        });
+        engine.Templates.Register(HeroModel.TemplatePath, e => HeroModel.Build(e, null));
         WeaponModels.Register(engine);
         BulletModel.DefaultTemplate(engine);
     }

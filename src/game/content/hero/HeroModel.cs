@@ -30,8 +30,8 @@ public static class HeroModel
     internal static readonly Color Pants = new(0.2f, 0.22f, 0.32f);
     internal static readonly Color Boots = new(0.16f, 0.12f, 0.1f);
 
-    /// <summary>Builds the figure under <paramref name="parent"/> (the character's node) and returns its root.</summary>
-    public static Node Build(Engine engine, Node parent)
+    /// <summary>Builds the figure under <paramref name="parent"/> (the character's node, or none for the template) and returns its root.</summary>
+    public static Node Build(Engine engine, Node? parent)
     {
         var hero = engine.CreateNode("Hero", parent);
         var show = engine.CreateNode("Show", hero);
