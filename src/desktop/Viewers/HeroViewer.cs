@@ -52,10 +52,8 @@ public sealed class HeroViewer : Component, IRaylibOverlayPass
     {
         var rs = engine.Render.Settings;
         rs.AmbientColor = new Color(0.42f, 0.4f, 0.5f);
-        rs.Fog = true;
+        rs.Fog = false;
         rs.FogColor = new Color(0.18f, 0.2f, 0.28f);
-        rs.FogStart = 24f;
-        rs.FogEnd = 46f;
 
         var camNode = engine.CreateNode("Main Camera", root);
         camNode.Position = new Vector3(0, 17f, -13f);
@@ -138,7 +136,8 @@ public sealed class HeroViewer : Component, IRaylibOverlayPass
     protected override void Update()
     {
         var game = KR_Game.instance;
-        if (!_started && game._isInitLoading)
+        // HERO_VIEW=idle keeps the main-menu idle instead of starting a run.
+        if (!_started && game._isInitLoading && Environment.GetEnvironmentVariable("HERO_VIEW") != "idle")
         {
             _started = true;
             KR_WeaponsDepot.instance.CurWeaponID = 4;

@@ -99,8 +99,8 @@ public static class HeroModel
         var shoot = Parts.Pivot(engine, holder, ShootPointName, new Vector3(0f, 0.12f, 0.42f));
         var line = shoot.AddComponent<LineRenderer>();
         line.PositionCount = 2;
-        line.StartWidth = 0.05f;
-        line.EndWidth = 0.02f;
+        line.StartWidth = 0.06f;
+        line.EndWidth = 0.03f;
         line.StartColor = new Color(1f, 0f, 0f, 1f);
         line.EndColor = new Color(1f, 0f, 0f, 0f);
         line.Enabled = false;
