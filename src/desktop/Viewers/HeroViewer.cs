@@ -60,13 +60,13 @@ public sealed class HeroViewer : Component, IRaylibOverlayPass
         camNode.LookAt(new Vector3(0, 0, 1.2f));
         var cam = camNode.AddComponent<Camera>();
         // HERO_VIEW=close frames the hero and the rim models for a look at the details.
-        var close = Environment.GetEnvironmentVariable("HERO_VIEW") == "close";
+        var close = Environment.GetEnvironmentVariable("HERO_VIEW") is "close" or "close-idle";
         _close = close;
         cam.OrthographicSize = close ? 2.6f : 9f;
         if (close)
         {
             // From the front, to see the face, the gun and the flash while the hero fires.
-            camNode.Position = new Vector3(3f, 5f, 9f);
+            camNode.Position = Environment.GetEnvironmentVariable("HERO_VIEW") == "close" ? new Vector3(3f, 5f, 9f) : new Vector3(-3f, 5f, -9f);
             camNode.LookAt(new Vector3(0, 1.1f, 0f));
         }
         cam.BackgroundColor = rs.FogColor;
@@ -137,7 +137,7 @@ public sealed class HeroViewer : Component, IRaylibOverlayPass
     {
         var game = KR_Game.instance;
         // HERO_VIEW=idle keeps the main-menu idle instead of starting a run.
-        if (!_started && game._isInitLoading && Environment.GetEnvironmentVariable("HERO_VIEW") != "idle")
+        if (!_started && game._isInitLoading && Environment.GetEnvironmentVariable("HERO_VIEW") is not ("idle" or "close-idle"))
         {
             _started = true;
             KR_WeaponsDepot.instance.CurWeaponID = 4;

@@ -52,7 +52,12 @@ public static class HeroModel
         Parts.Box(engine, headPivot, "EyeL", new Color(0.1f, 0.08f, 0.12f), new Vector3(-0.15f, 0.38f, 0.3f), new Vector3(0.09f, 0.13f, 0.02f), outline: 0f);
         Parts.Box(engine, headPivot, "EyeR", new Color(0.1f, 0.08f, 0.12f), new Vector3(0.15f, 0.38f, 0.3f), new Vector3(0.09f, 0.13f, 0.02f), outline: 0f);
         Parts.Box(engine, headPivot, "Mouth", new Color(0.62f, 0.3f, 0.28f), new Vector3(0f, 0.2f, 0.3f), new Vector3(0.18f, 0.04f, 0.02f), outline: 0f);
-        Parts.Box(engine, headPivot, "Hair", new Color(0.3f, 0.2f, 0.12f), new Vector3(0f, 0.52f, -0.04f), new Vector3(0.7f, 0.2f, 0.58f));
+        var hair = new Color(0.3f, 0.2f, 0.12f);
+        Parts.Box(engine, headPivot, "Hair", hair, new Vector3(0f, 0.52f, -0.04f), new Vector3(0.7f, 0.2f, 0.58f));
+        // The battle camera sees the back of the head all run long.
+        Parts.Box(engine, headPivot, "HairBack", hair, new Vector3(0f, 0.38f, -0.28f), new Vector3(0.7f, 0.42f, 0.08f));
+        Parts.Box(engine, headPivot, "EarL", Skin, new Vector3(-0.35f, 0.32f, 0f), new Vector3(0.05f, 0.14f, 0.1f), outline: 0f);
+        Parts.Box(engine, headPivot, "EarR", Skin, new Vector3(0.35f, 0.32f, 0f), new Vector3(0.05f, 0.14f, 0.1f), outline: 0f);
         var headRoot = Parts.Pivot(engine, headPivot, HeadRootName, Vector3.Zero);
         HeroSkins.BuildHeads(engine, headRoot);
 
