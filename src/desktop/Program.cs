@@ -79,6 +79,10 @@ public static class Program
         {
             AxesScene.Build(engine);
         }
+        else if (cl.Scene == "hero")
+        {
+            Viewers.HeroViewer.Build(engine, window.Renderer);
+        }
         else if (!StartGame(engine))
         {
             startupFailed = true;

@@ -38,6 +38,8 @@ public sealed class KR_Game : PersistentSingleton<KR_Game>
     /// <summary>Called when loading has finished: every manager is initialised, then the main menu.</summary>
     public void Init()
     {
+        KR_Character.instance.Init();
+        KR_WeaponsDepot.instance.Init();
         GameState = EGameState.GameMain;
         AudioSettingsInit();
         Engine.Log.Info("~~~Game Initialize success");
@@ -54,6 +56,7 @@ public sealed class KR_Game : PersistentSingleton<KR_Game>
         switch (v)
         {
             case EGameState.GameMain:
+                KR_Character.instance.CharacterState = ECharacterState.Spawn;
                 RefreshShowRemind();
                 if (prev != EGameState.None && prev != EGameState.Loading)
                 {
@@ -68,6 +71,8 @@ public sealed class KR_Game : PersistentSingleton<KR_Game>
                 }
 
                 KR_CoreData.instance._isADPlayer = true;
+                KR_Character.instance.CharacterState = ECharacterState.Playing;
+                KR_Character.instance.DoUpdate(Engine.Time.DeltaTime);
                 break;
         }
 
@@ -83,6 +88,22 @@ public sealed class KR_Game : PersistentSingleton<KR_Game>
         }
 
         var dt = _gameState == EGameState.Pause ? 0f : Engine.Time.DeltaTime;
+        KR_Import.instance.DoUpdate();
+
+        switch (_gameState)
+        {
+            case EGameState.Playing:
+                KR_Character.instance.DoUpdate(dt);
+                break;
+            case EGameState.GameMain:
+                if (KR_Import.AnyFingersDown)
+                {
+                    GameState = EGameState.Playing;
+                }
+
+                KR_Character.instance.DoUpdate(dt);
+                break;
+        }
 
         // One-minute record for offline earnings: paused and loading time don't count.
         _timer += dt;
@@ -95,6 +116,8 @@ public sealed class KR_Game : PersistentSingleton<KR_Game>
         KR_CoreData.instance.RealSaveData();
     }
 
+    protected override void FixedUpdate() => KR_BulletManager.instance.DoFixedUpdate(Engine.Time.FixedDeltaTime);
+
     public void StartSettlement() => GameState = EGameState.Settlement;
 
     public void CharacterDead()
@@ -104,6 +127,8 @@ public sealed class KR_Game : PersistentSingleton<KR_Game>
             return;
         }
 
+        KR_Character.instance.CharacterState = ECharacterState.Dead;
+        KR_BulletManager.instance.RemoveAllBullet();
         if (KR_CoreData.instance._curGameData.CheckRevive() && KR_AD_Logic.instance.IsAvailableAD(KR_AD_Logic.AD_Revive))
         {
             GameState = EGameState.GameRevive;
@@ -117,12 +142,15 @@ public sealed class KR_Game : PersistentSingleton<KR_Game>
     public void CharacterReviveSucceed()
     {
         KR_CoreData.instance._curGameData.ChangeReviveNum();
+        KR_Character.instance.CharacterState = ECharacterState.Idle;
+        KR_Character.instance.CharacterState = ECharacterState.Playing;
         GameState = EGameState.Playing;
     }
 
     public void GamePass()
     {
         KR_CoreData.instance.AddLevelNumber(1);
+        KR_Character.instance.CharacterState = ECharacterState.Idle;
         GameState = EGameState.SettlementSucceed;
     }
 

@@ -60,4 +60,14 @@ public sealed class UI_Diplomats : PersistentSingleton<UI_Diplomats>
     public void CB_OfflineMulti()
     {
     }
+
+    /// <summary>The main screen's reminder dots, when that screen is shown.</summary>
+    public void RefreshMainRedPoint()
+    {
+    }
+
+    /// <summary>The gun selection screen, when it is shown.</summary>
+    public void CB_UnlockWeapon(int id)
+    {
+    }
 }
