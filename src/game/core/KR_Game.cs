@@ -38,6 +38,9 @@ public sealed class KR_Game : PersistentSingleton<KR_Game>
     /// <summary>Called when loading has finished: every manager is initialised, then the main menu.</summary>
     public void Init()
     {
+        // The spawn half warms its pool and effects before the scene half builds the arena.
+        KR_SceneManager.instance.InitSpawn();
+        KR_SceneManager.instance.Init();
         GameState = EGameState.GameMain;
         AudioSettingsInit();
         Engine.Log.Info("~~~Game Initialize success");
@@ -54,6 +57,7 @@ public sealed class KR_Game : PersistentSingleton<KR_Game>
         switch (v)
         {
             case EGameState.GameMain:
+                KR_SceneManager.instance.RefreshLevel();
                 RefreshShowRemind();
                 if (prev != EGameState.None && prev != EGameState.Loading)
                 {
@@ -83,6 +87,7 @@ public sealed class KR_Game : PersistentSingleton<KR_Game>
         }
 
         var dt = _gameState == EGameState.Pause ? 0f : Engine.Time.DeltaTime;
+        KR_SceneManager.instance.DoUpdate(dt);
 
         // One-minute record for offline earnings: paused and loading time don't count.
         _timer += dt;
@@ -104,6 +109,7 @@ public sealed class KR_Game : PersistentSingleton<KR_Game>
             return;
         }
 
+        KR_SceneManager.instance.StopAllBricks();
         if (KR_CoreData.instance._curGameData.CheckRevive() && KR_AD_Logic.instance.IsAvailableAD(KR_AD_Logic.AD_Revive))
         {
             GameState = EGameState.GameRevive;
@@ -117,6 +123,7 @@ public sealed class KR_Game : PersistentSingleton<KR_Game>
     public void CharacterReviveSucceed()
     {
         KR_CoreData.instance._curGameData.ChangeReviveNum();
+        KR_SceneManager.instance.ReviveAllBricks();
         GameState = EGameState.Playing;
     }
 
