@@ -79,6 +79,15 @@ public static class Program
         {
             AxesScene.Build(engine);
         }
+        else if (cl.Scene == "zombies")
+        {
+            RingSiege.Game.Content.GameContent.RegisterAll(engine);
+            startupFailed = !StartGame(engine);
+            if (!startupFailed)
+            {
+                RingSiege.Desktop.Viewers.ZombiesViewer.Build(engine);
+            }
+        }
         else if (!StartGame(engine))
         {
             startupFailed = true;

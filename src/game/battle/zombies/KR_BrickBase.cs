@@ -540,6 +540,9 @@ public abstract class KR_BrickBase : KR_ObjectBase, ICollisionHandler, ITriggerH
 
     // ----- helpers -----
 
+    /// <summary>Turns the HP display to the battle camera now (for zombies nobody updates, such as a preview's).</summary>
+    public void FaceCameraNow() => FaceCamera();
+
     /// <summary>Turns the HP display to the battle camera.</summary>
     protected void FaceCamera()
     {
