@@ -84,6 +84,10 @@ public sealed class ZombiesViewer : Component
         var world = engine.GetOrAddSystem<PhysicsWorld>();
         world.IgnoreLayerCollision(Layers.Bullet, Layers.Bullet);
         world.IgnoreLayerCollision(Layers.Bullet, Layers.Character);
+        // The parade stands on its own layer, out of the fight.
+        world.IgnoreLayerCollision(Layers.Wall, Layers.Bullet);
+        world.IgnoreLayerCollision(Layers.Wall, Layers.Brick);
+        world.IgnoreLayerCollision(Layers.Wall, Layers.Wall);
 
         var scene = KR_SceneManager.instance;
         scene.ResolveAssets();
@@ -110,31 +114,35 @@ public sealed class ZombiesViewer : Component
     {
         var core = KR_CoreData.instance;
         core.isNumBlood = false;
-        (Template? Asset, int Variants, float Scale)[] rowA = [(scene._brick, 4, 1f), (scene._legionBrick, 4, 1f)];
-        (Template? Asset, int Variants, float Scale)[] rowB = [(scene._bigBrick, 3, 1.25f), (scene._bombBrick, 3, 1.05f), (scene._aroundBrick, 3, 0.9f), (scene._guideBrick, 2, 1f)];
-        Row(scene, rowA, -8.4f, 1.35f);
-        Row(scene, rowB, -11.2f, 1.05f);
+        (Template? Asset, int Variants, float Scale, float Spacing)[] rowA =
+            [(scene._brick, 4, 0.9f, 1.1f), (scene._legionBrick, 4, 0.9f, 1.1f), (scene._guideBrick, 2, 0.9f, 1.1f)];
+        (Template? Asset, int Variants, float Scale, float Spacing)[] rowB =
+            [(scene._bigBrick, 3, 1.1f, 1.5f), (scene._bombBrick, 3, 0.95f, 1.05f), (scene._aroundBrick, 3, 0.85f, 1f)];
+        Row(scene, rowA, -8.5f);
+        Row(scene, rowB, -11f);
         core.isNumBlood = true;
     }
 
-    private static void Row(KR_SceneManager scene, (Template? Asset, int Variants, float Scale)[] kinds, float z, float spacing)
+    private static void Row(KR_SceneManager scene, (Template? Asset, int Variants, float Scale, float Spacing)[] kinds, float z)
     {
-        var n = 0;
+        var width = 0f;
         foreach (var k in kinds)
         {
-            n += k.Variants;
+            width += k.Variants * k.Spacing;
         }
 
-        var x = -(n - 1) * spacing * 0.5f;
+        var x = -width * 0.5f;
         var hp = 3f;
-        foreach (var (asset, variants, scale) in kinds)
+        foreach (var (asset, variants, scale, spacing) in kinds)
         {
             for (var v = 0; v < variants; v++)
             {
-                var z0 = scene.SpawnBrick(asset, 10f, 1f, new Vector3(x, 0, z), new Vector3(scale), v, listed: false);
+                var z0 = scene.SpawnBrick(asset, 10f, 1f, new Vector3(x + spacing * 0.5f, 0, z), new Vector3(scale), v, listed: false);
                 if (z0 != null)
                 {
                     z0.Node.Rotation = MathUtil.Euler(0, 180f, 0);
+                    z0.Node.Layer = Layers.Wall;
+                    z0.BrickState = EBrickState.None;
                     z0._curHP = hp;
                     z0.SetLevelMaterial((int)MathF.Ceiling(hp));
                     z0.Node.AddComponent<ParadePose>();

@@ -152,4 +152,16 @@ public sealed class SpawnDirectorTests
         Assert.Equal(EBrickState.Move, zombie.BrickState);
         Assert.False(zombie._rigidbody.IsKinematic);
     }
+
+    [Fact]
+    public void StartUpLeavesFortyOrdinaryZombiesIdleInThePool()
+    {
+        using var z = new ZombieWorld("9");
+        var key = z.Scene._brick!.Key;
+        Assert.Equal(KR_SceneManager.PoolWarmCount, KR_ResourcePool.instance._objectPool[key].Count);
+        Assert.Empty(z.Scene._brickList);
+        z.Game.GameState = EGameState.Playing;
+        z.Seconds(2f);
+        Assert.Equal(KR_SceneManager.PoolWarmCount - 4, KR_ResourcePool.instance._objectPool[key].Count); // the start wave took from it
+    }
 }
