@@ -506,7 +506,7 @@ public abstract class KR_BrickBase : KR_ObjectBase, ICollisionHandler, ITriggerH
         BrickState = EBrickState.Dead;
         KR_Camera.instance.CameraShake(ShakeFor(Node.LocalScale.X));
         StopAllCoroutines();
-        _brickModel?.StopAllCoroutines();
+        _brickModel?.StopFlash();
         _brickModel?.SetNormalMaterial();
         KR_SDK.instance.Vibrate(50, 1);
     }

@@ -13,8 +13,10 @@ public sealed class KR_BrickModel : Component
     public Material? _HitM;
     public Material? _NormalM;
 
+    private const string FlashCall = "SetNormalMaterial";
+
     private readonly List<MeshRenderer> _renderers = new();
-    private WaitForSeconds? _wait;
+    private Action? _toNormal;
 
     protected override void Awake() => Node.GetComponentsInChildren(_renderers, true);
 
@@ -27,20 +29,23 @@ public sealed class KR_BrickModel : Component
             _renderers[i].Material = _HitM;
         }
 
-        StopAllCoroutines();
+        // A delayed call rather than a routine: hits come many times a second and must not allocate.
+        StopFlash();
         if (Node.ActiveInHierarchy)
         {
-            if (_wait == null || _wait.Seconds != hitMDur)
-            {
-                _wait = new WaitForSeconds(hitMDur);
-            }
-
-            StartCoroutine(FlashThenNormal());
+            Invoke(FlashCall, hitMDur, _toNormal ??= SetNormalMaterial);
         }
         else
         {
             SetNormalMaterial();
         }
+    }
+
+    /// <summary>Cancels a flash in progress (the material stays as it is).</summary>
+    public void StopFlash()
+    {
+        StopAllCoroutines();
+        CancelInvoke();
     }
 
     public void SetNormalMaterial()
@@ -54,12 +59,6 @@ public sealed class KR_BrickModel : Component
 
     /// <summary>True while the hit material is on.</summary>
     public bool IsFlashing => _renderers.Count > 0 && ReferenceEquals(_renderers[0].Material, _HitM) && _HitM != null;
-
-    private System.Collections.IEnumerator FlashThenNormal()
-    {
-        yield return _wait;
-        SetNormalMaterial();
-    }
 
     private void EnsureRenderers()
     {
