@@ -47,6 +47,7 @@ public sealed partial class KR_SceneManager : PersistentSingleton<KR_SceneManage
     public int _curBrickNum;
 
     private readonly List<KR_BrickBase> _skillScratch = new();
+    private readonly HashSet<string> _missingAssets = new(StringComparer.Ordinal);
     private bool _warnedNoStage;
 
     public float LevelPer => _currTotalBrickNumber > 0 ? (float)_currBreakBrickNumber / _currTotalBrickNumber : 0f;
@@ -146,7 +147,7 @@ public sealed partial class KR_SceneManager : PersistentSingleton<KR_SceneManage
     private Template? Required(string path)
     {
         var t = Engine.Templates.Find(path);
-        if (t == null)
+        if (t == null && _missingAssets.Add(path))
         {
             Engine.Log.Warning($"~~~zombie asset '{path}' is not registered");
         }

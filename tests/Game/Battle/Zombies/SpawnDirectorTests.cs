@@ -164,4 +164,22 @@ public sealed class SpawnDirectorTests
         z.Seconds(2f);
         Assert.Equal(KR_SceneManager.PoolWarmCount - 4, KR_ResourcePool.instance._objectPool[key].Count); // the start wave took from it
     }
+
+    [Fact]
+    public void AGroupOnItsWayHoldsItsNextZombieWhileTheRunWaitsForARevive()
+    {
+        using var z = new ZombieWorld("0;9", interval: 1000f);
+        var s = z.Scene;
+        z.Game.GameState = EGameState.Playing;
+        z.Seconds(2f);
+        s.CreateBrick(); // the normal group: its first zombie at once
+        var size = s._BrickNumberList[0];
+        var placed = s._brickList.Count;
+        z.Game.GameState = EGameState.GameRevive;
+        z.Seconds(2f);
+        Assert.Equal(placed, s._brickList.Count);
+        z.Game.GameState = EGameState.Playing;
+        z.Seconds(0.25f * size);
+        Assert.Equal(4 + size, s._brickList.Count);
+    }
 }
