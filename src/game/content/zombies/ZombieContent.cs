@@ -34,7 +34,7 @@ public static class ZombieContent
         ]);
 
         var purple = new Color(0.6f, 0.48f, 0.7f);
-        Register<KR_Brick_Normal>(engine, rig, controller, hitOutline, new BrickKind(KR_BrickPaths.HighBlood, "Brick_HighBlood", Mass: 10f, Radius: 0.5f, CanvasHeight: 2.2f, HitTime: 0.25f),
+        Register<KR_Brick_Normal>(engine, rig, controller, hitOutline, new BrickKind(KR_BrickPaths.HighBlood, "Brick_HighBlood", Mass: 10f, Radius: 0.5f, CanvasHeight: 2.2f, HitTime: 0.25f, Push: 0.6f),
         [
             new ZombieLook(purple, new Color(0.55f, 0.12f, 0.16f), new Color(0.2f, 0.16f, 0.2f), new Color(1f, 0.35f, 0.1f), new Color(0.7f, 0.7f, 0.74f), 0.9f, 0.5f, 0.3f, ZombieProp.Spikes),
             new ZombieLook(purple * new Color(0.9f, 1f, 0.9f), new Color(0.2f, 0.36f, 0.18f), new Color(0.22f, 0.18f, 0.12f), new Color(1f, 0.35f, 0.1f), new Color(0.62f, 0.62f, 0.66f), 0.9f, 0.5f, 0.3f, ZombieProp.Spikes),
@@ -52,7 +52,7 @@ public static class ZombieContent
         ]);
 
         var hazard = new Color(1f, 0.55f, 0.1f);
-        Register<KR_Brick_Bomb>(engine, rig, controller, hitOutline, new BrickKind(KR_BrickPaths.Bomb, "Brick_Bomb", Mass: 5f, Radius: 0.4f, CanvasHeight: 2.1f, HitTime: 0.4f, TouchTrigger: true),
+        Register<KR_Brick_Bomb>(engine, rig, controller, hitOutline, new BrickKind(KR_BrickPaths.Bomb, "Brick_Bomb", Mass: 5f, Radius: 0.4f, CanvasHeight: 2.1f, HitTime: 0.4f, Push: 1f, TouchTrigger: true),
         [
             new ZombieLook(new Color(0.7f, 0.78f, 0.36f), hazard, new Color(0.25f, 0.22f, 0.2f), red, new Color(0.85f, 0.14f, 0.1f), 0.66f, Prop: ZombieProp.Barrel),
             new ZombieLook(new Color(0.7f, 0.78f, 0.36f), new Color(0.95f, 0.85f, 0.15f), new Color(0.25f, 0.22f, 0.2f), red, new Color(0.85f, 0.14f, 0.1f), 0.66f, Prop: ZombieProp.Barrel),
@@ -113,11 +113,12 @@ public static class ZombieContent
 
         var brick = root.AddComponent<T>();
         brick._normalHitTime = kind.HitTime;
+        brick.HitPushSpeed = kind.Push;
         BloodDisplay.Build(e, root, kind.CanvasHeight);
         KR_Tools.SetLayer(root, Layers.Brick);
         return root;
     }
 
     /// <summary>How one zombie asset is put together.</summary>
-    private readonly record struct BrickKind(string Path, string Name, float Mass, float Radius, float CanvasHeight, float HitTime, bool TouchTrigger = false, bool Kinematic = false);
+    private readonly record struct BrickKind(string Path, string Name, float Mass, float Radius, float CanvasHeight, float HitTime, float Push = 1.2f, bool TouchTrigger = false, bool Kinematic = false);
 }

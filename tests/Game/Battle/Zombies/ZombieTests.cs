@@ -28,6 +28,32 @@ public sealed class ZombieTests
     }
 
     [Theory]
+    [InlineData(7.5f, 0f, -90f)] // on the +x side the yaw is negative
+    [InlineData(-7.5f, 0f, 90f)]
+    [InlineData(0f, -7.5f, 0f)]
+    [InlineData(5f, 5f, -135f)]
+    public void AZombieEmergesFacingTheCentre(float x, float zPos, float yaw)
+    {
+        using var z = new ZombieWorld("9");
+        var zombie = z.Spawn(5f, new Vector3(x, 0, zPos));
+        Assert.Equal(yaw, MathUtil.Yaw(zombie.Node.Forward), 2);
+    }
+
+    [Fact]
+    public void ABombZombieWalksBackwardsWhilePushedBack()
+    {
+        using var z = new ZombieWorld("9");
+        var bomb = z.Spawn(100f, new Vector3(0, 0, 6f), path: KR_BrickPaths.Bomb);
+        z.Seconds(1f);
+        Assert.Equal(EBrickState.Move, bomb.BrickState);
+        bomb._rigidbody!.Velocity = new Vector3(0, 0, 2f * bomb._curSpeed); // outward, against its facing
+        bomb.DoUpdate(0.025f);
+        Assert.Equal(-2f, bomb._anim!.GetFloat(KR_BrickBase.SpeedParameter), 3);
+        bomb.DoUpdate(0.025f);
+        Assert.Equal(1f, bomb._anim.GetFloat(KR_BrickBase.SpeedParameter), 3);
+    }
+
+    [Theory]
     [InlineData(7.5f)]
     [InlineData(5f)]
     public void ARandomSpeedZombieTakesSixToSevenAndAHalfSeconds(float distance)
