@@ -83,6 +83,15 @@ public static class Program
         {
             Viewers.HeroViewer.Build(engine, window.Renderer);
         }
+        else if (cl.Scene == "zombies")
+        {
+            GameContent.RegisterAll(engine);
+            startupFailed = !StartGame(engine);
+            if (!startupFailed)
+            {
+                RingSiege.Desktop.Viewers.ZombiesViewer.Build(engine);
+            }
+        }
         else if (!StartGame(engine))
         {
             startupFailed = true;

@@ -40,6 +40,9 @@ public sealed class KR_Game : PersistentSingleton<KR_Game>
     {
         KR_Character.instance.Init();
         KR_WeaponsDepot.instance.Init();
+        // The spawn half warms its pool and effects before the scene half builds the arena.
+        KR_SceneManager.instance.InitSpawn();
+        KR_SceneManager.instance.Init();
         GameState = EGameState.GameMain;
         AudioSettingsInit();
         Engine.Log.Info("~~~Game Initialize success");
@@ -57,6 +60,7 @@ public sealed class KR_Game : PersistentSingleton<KR_Game>
         {
             case EGameState.GameMain:
                 KR_Character.instance.CharacterState = ECharacterState.Spawn;
+                KR_SceneManager.instance.RefreshLevel();
                 RefreshShowRemind();
                 if (prev != EGameState.None && prev != EGameState.Loading)
                 {
@@ -104,6 +108,7 @@ public sealed class KR_Game : PersistentSingleton<KR_Game>
                 KR_Character.instance.DoUpdate(dt);
                 break;
         }
+        KR_SceneManager.instance.DoUpdate(dt);
 
         // One-minute record for offline earnings: paused and loading time don't count.
         _timer += dt;
@@ -129,6 +134,7 @@ public sealed class KR_Game : PersistentSingleton<KR_Game>
 
         KR_Character.instance.CharacterState = ECharacterState.Dead;
         KR_BulletManager.instance.RemoveAllBullet();
+        KR_SceneManager.instance.StopAllBricks();
         if (KR_CoreData.instance._curGameData.CheckRevive() && KR_AD_Logic.instance.IsAvailableAD(KR_AD_Logic.AD_Revive))
         {
             GameState = EGameState.GameRevive;
@@ -144,6 +150,7 @@ public sealed class KR_Game : PersistentSingleton<KR_Game>
         KR_CoreData.instance._curGameData.ChangeReviveNum();
         KR_Character.instance.CharacterState = ECharacterState.Idle;
         KR_Character.instance.CharacterState = ECharacterState.Playing;
+        KR_SceneManager.instance.ReviveAllBricks();
         GameState = EGameState.Playing;
     }
 

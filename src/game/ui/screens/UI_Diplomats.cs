@@ -57,6 +57,11 @@ public sealed class UI_Diplomats : PersistentSingleton<UI_Diplomats>
     {
     }
 
+    /// <summary>Opens a page of the guide overlay, when that form is shown.</summary>
+    public void showGuide(EGuideType type)
+    {
+    }
+
     public void CB_OfflineMulti()
     {
     }
