@@ -38,6 +38,9 @@ public sealed class KR_Game : PersistentSingleton<KR_Game>
     /// <summary>Called when loading has finished: every manager is initialised, then the main menu.</summary>
     public void Init()
     {
+        KR_SceneManager.instance.Init();
+        KR_Camera.instance.Init();
+        KR_BombSystem.instance.Init();
         GameState = EGameState.GameMain;
         AudioSettingsInit();
         Engine.Log.Info("~~~Game Initialize success");
@@ -54,14 +57,21 @@ public sealed class KR_Game : PersistentSingleton<KR_Game>
         switch (v)
         {
             case EGameState.GameMain:
+                KR_Camera.instance.RefreshMainPosAndRotation();
                 RefreshShowRemind();
                 if (prev != EGameState.None && prev != EGameState.Loading)
                 {
+                    KR_SceneManager.instance.SwitchDay();
                     TriggerTipsLogic();
                 }
 
                 break;
             case EGameState.Playing:
+                if (prev == EGameState.GameMain)
+                {
+                    KR_Camera.instance.RefreshGamePosAndRotation();
+                }
+
                 if (prev != EGameState.GameRevive && prev != EGameState.Pause)
                 {
                     KR_CoreData.instance.StartNewGame();
@@ -83,6 +93,8 @@ public sealed class KR_Game : PersistentSingleton<KR_Game>
         }
 
         var dt = _gameState == EGameState.Pause ? 0f : Engine.Time.DeltaTime;
+        Kr_EffectManager.instance.DoUpdate(dt);
+        KR_BombSystem.instance.DoUpdate(dt);
 
         // One-minute record for offline earnings: paused and loading time don't count.
         _timer += dt;
@@ -118,6 +130,7 @@ public sealed class KR_Game : PersistentSingleton<KR_Game>
     {
         KR_CoreData.instance._curGameData.ChangeReviveNum();
         GameState = EGameState.Playing;
+        KR_BombSystem.instance.UseBomb(true);
     }
 
     public void GamePass()
