@@ -19,7 +19,7 @@ public sealed class CommandLine
           --frames N          quit after N frames
           --screenshot FILE   write the last frame as a PNG before quitting
           --seed N            seed of the random numbers
-          --scene NAME        demo (default) or axes (a calibration view)
+          --scene NAME        demo (default), axes (a calibration view) or world (arenas and effects)
           --help              show this text
 
         Commands:
@@ -123,9 +123,9 @@ public sealed class CommandLine
                     break;
                 case "--scene":
                     var scene = Value();
-                    if (scene is not ("demo" or "axes"))
+                    if (scene is not ("demo" or "axes" or "world"))
                     {
-                        error = $"--scene is demo or axes, not '{scene}'.";
+                        error = $"--scene is demo, axes or world, not '{scene}'.";
                         return null;
                     }
 

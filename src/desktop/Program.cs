@@ -79,6 +79,10 @@ public static class Program
         {
             AxesScene.Build(engine);
         }
+        else if (cl.Scene == "world" && Viewers.WorldViewer.Prepare(engine) && StartGame(engine))
+        {
+            Viewers.WorldViewer.Build(engine);
+        }
         else if (!StartGame(engine))
         {
             startupFailed = true;

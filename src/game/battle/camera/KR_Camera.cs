@@ -26,9 +26,16 @@ public sealed class KR_Camera : SceneSingleton<KR_Camera>
     private KR_CameraShake? _shake;
     private Coroutine? _glide;
 
-    public Camera MainCamera => _camera ??= GetComponent<Camera>() ?? AddComponent<Camera>();
+    public Camera MainCamera => _camera ??= GetComponent<Camera>() ?? MakeCamera();
 
     public KR_CameraShake Shaker => _shake ??= GetComponent<KR_CameraShake>() ?? AddComponent<KR_CameraShake>();
+
+    private Camera MakeCamera()
+    {
+        var cam = AddComponent<Camera>();
+        cam.CullingMask = ~Layers.Mask(Layers.Preview); // previews have cameras of their own
+        return cam;
+    }
 
     /// <summary>Orthographic size for a screen aspect (width / height): 10 at 9:16, less when wider, more when taller.</summary>
     public static float SizeForAspect(float a)
