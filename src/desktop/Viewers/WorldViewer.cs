@@ -10,7 +10,7 @@ namespace RingSiege.Desktop.Viewers;
 /// A look at the arenas and the battle effects: the game starts on the chosen arena and look, the camera
 /// takes the battle pose, and stand-in zombies walk in, get shot, die, blow up and are swept by the bomb.
 /// Environment: RS_ARENA (scene name), RS_NIGHT=1, RS_POSE=main, RS_SHOW (first showcase: 0 deaths, 1 blast,
-/// 2 grenades, 3 bomb, 4 upgrade and coins).
+/// 2 grenades, 3 bomb, 4 upgrade and coins), RS_AT (its frame), RS_SIZE (camera size).
 /// </summary>
 public sealed class WorldViewer : Component
 {
@@ -22,6 +22,7 @@ public sealed class WorldViewer : Component
     private float _fire;
     private int _show;
     private float _showTimer;
+    private int _at;
     private Material _slug = null!;
 
     /// <summary>The content must exist before the director initialises the scenes.</summary>
@@ -57,7 +58,13 @@ public sealed class WorldViewer : Component
             cam.Shaker.RestingRotation = cam._GameRotation;
         }
 
+        if (float.TryParse(Environment.GetEnvironmentVariable("RS_SIZE"), System.Globalization.CultureInfo.InvariantCulture, out var size) && size > 0f)
+        {
+            cam.MainCamera.OrthographicSize = size;
+        }
+
         var viewer = engine.CreateNode("WorldViewer").AddComponent<WorldViewer>();
+        viewer._at = int.TryParse(Environment.GetEnvironmentVariable("RS_AT"), out var at) ? at : 0;
         viewer._show = int.TryParse(Environment.GetEnvironmentVariable("RS_SHOW"), out var s) ? s : 0;
         viewer.BuildCast(engine);
         return viewer;
@@ -165,7 +172,7 @@ public sealed class WorldViewer : Component
         }
 
         _showTimer -= dt;
-        if (_showTimer <= 0f && _time > 0.4f)
+        if (_showTimer <= 0f && (_at > 0 ? Engine.Time.FrameCount >= _at : _time > 0.4f))
         {
             Showcase(_show++ % 5);
             _showTimer = 2.2f;
@@ -176,6 +183,7 @@ public sealed class WorldViewer : Component
 
     private void Showcase(int which)
     {
+        Engine.Log.Info($"world viewer: showcase {which} at {_time:0.00} s, frame {Engine.Time.FrameCount}");
         var fx = Kr_EffectManager.instance;
         var t = Engine.Templates;
         switch (which)
@@ -193,7 +201,9 @@ public sealed class WorldViewer : Component
 
                 break;
             case 1:
-                fx.PlayEffect(t.Find(EffectContent.BombBlast), null, new Vector3(2.5f, 0, 3f));
+                fx.PlayEffect(t.Find(EffectContent.BombBlast), null, new Vector3(1.5f, 0, 1.5f));
+                fx.PlayEffect(t.Find(EffectContent.BulletHit), new Vector3(-1.5f, 0.8f, 1f), Quaternion.Identity);
+                fx.PlayEffect(t.Find(EffectContent.Blood), null, new Vector3(-1.5f, 0f, -1.5f));
                 KR_Camera.instance.CameraShake("BrickDead3");
                 break;
             case 2:

@@ -182,7 +182,7 @@ public static class EffectContent
         splat.ShapeAngle = 60f;
         splat.StartSpeed = new MinMaxFloat(2f, 4f);
         splat.StartLifetime = new MinMaxFloat(0.4f, 0.7f);
-        splat.StartSize = new MinMaxFloat(0.15f, 0.3f);
+        splat.StartSize = new MinMaxFloat(0.22f, 0.42f);
         splat.GravityModifier = 1.4f;
         splat.SizeOverLifetime = Fx.PopShrink;
 
@@ -190,7 +190,7 @@ public static class EffectContent
         spray.ShapeAngle = 25f;
         spray.StartSpeed = new MinMaxFloat(3f, 6f);
         spray.StartLifetime = new MinMaxFloat(0.25f, 0.5f);
-        spray.StartSize = new MinMaxFloat(0.08f, 0.18f);
+        spray.StartSize = new MinMaxFloat(0.14f, 0.26f);
         spray.GravityModifier = 1f;
 
         var drops = Fx.Burst(e, root, "Drops", 6, 0.9f).At(new Vector3(0, 0.6f, 0));
@@ -329,11 +329,11 @@ public static class EffectContent
         rise.Additive = true;
         rise.SizeOverLifetime = Fx.PopShrink;
 
-        var glow = Fx.Burst(e, holder, "Glow", 1, 0.5f);
+        var glow = Fx.Burst(e, holder, "Glow", 1, 0.5f).At(new Vector3(0, 1.2f, 0));
         glow.SimulationSpace = SimulationSpace.Local;
         glow.StartSpeed = 0f;
         glow.StartLifetime = 0.45f;
-        glow.StartSize = 2.4f;
+        glow.StartSize = 1.8f;
         glow.StartColor = colour.WithAlpha(0.7f);
         glow.Additive = true;
         glow.SizeOverLifetime = Fx.Swell;

@@ -61,7 +61,7 @@ internal static class Fx
 
     public static readonly FloatCurve Shrink = FloatCurve.Linear(1f, 0f);
 
-    public static ColorGradient HotToSmoke(Color hot, Color smoke) => new((0f, hot), (0.25f, Color.Lerp(hot, smoke, 0.6f)), (1f, smoke.WithAlpha(0f)));
+    public static ColorGradient HotToSmoke(Color hot, Color smoke) => new((0f, new Color(1f, 0.97f, 0.75f)), (0.3f, hot), (0.6f, smoke.WithAlpha(0.7f)), (1f, smoke.WithAlpha(0f)));
 
     public static ColorGradient Hold(float until) => new((0f, Color.White), (until, Color.White), (1f, Color.White.WithAlpha(0f)));
 }
