@@ -93,6 +93,28 @@ internal sealed class ArenaBuilder
     public MeshRenderer Ball(Node parent, float x, float y, float z, float radius, Color c, bool glow = false, float squash = 1f) =>
         Part(parent, Mesh.Sphere, new Vector3(x, y, z), new Vector3(radius * 2, radius * 2 * squash, radius * 2), c, default, glow);
 
+    /// <summary>A soft glow around a lamp, only at night: one steady additive sprite.</summary>
+    public void Halo(Node parent, Vector3 pos, Color c, float size)
+    {
+        if (!Night)
+        {
+            return;
+        }
+
+        var ps = Fx.Stream(E, parent, "Halo", 2f, 1f, loop: true);
+        ps.Node.LocalPosition = pos;
+        ps.Shape = RingSiege.Platform.Effects.ParticleShape.Sphere;
+        ps.ShapeRadius = 0f;
+        ps.StartSpeed = 0f;
+        ps.StartLifetime = 1.1f;
+        ps.StartSize = size;
+        ps.StartColor = c.WithAlpha(0.32f);
+        ps.Additive = true;
+        ps.MaxParticles = 4;
+        ps.ColorOverLifetime = new RingSiege.Platform.Effects.ColorGradient((0f, Color.White.WithAlpha(0f)), (0.5f, Color.White), (1f, Color.White.WithAlpha(0f)));
+        ps.PlayOnEnable = true;
+    }
+
     public MeshRenderer Flat(Node parent, float x, float z, float radius, Color c, float y = 0.01f) =>
         Part(parent, DiscMesh, new Vector3(x, y, z), new Vector3(radius * 2, 1, radius * 2), c, default, false, ground: true);
 }

@@ -53,6 +53,7 @@ internal static class ArenaProps
         b.Post(g, 0, 0, 0, 0.06f, 1.9f, Iron);
         b.Block(g, 0.2f, 1.8f, 0, 0.45f, 0.06f, 0.06f, Iron);
         b.Block(g, 0.38f, 1.45f, 0, 0.26f, 0.32f, 0.26f, LampGlow, glow: true);
+        b.Halo(g, new Vector3(0.38f, 1.6f, 0), LampGlow, 2.2f);
         b.Block(g, 0.38f, 1.77f, 0, 0.32f, 0.06f, 0.32f, Iron);
     }
 
@@ -62,6 +63,7 @@ internal static class ArenaProps
         b.Ball(g, 0, s * 0.8f, 0, s, new Color(0.98f, 0.5f, 0.1f), squash: 0.8f);
         b.Block(g, 0, s * 1.4f, 0, 0.07f, 0.16f, 0.07f, new Color(0.3f, 0.45f, 0.15f));
         b.Block(g, 0, s * 0.75f, -s * 0.92f, s * 0.8f, s * 0.35f, 0.04f, new Color(1f, 0.85f, 0.3f), glow: true);
+        b.Halo(g, new Vector3(0, s, 0), new Color(1f, 0.6f, 0.2f), 1.4f);
     }
 
     public static void IronFence(ArenaBuilder b, Node g, Random r)
@@ -115,6 +117,7 @@ internal static class ArenaProps
         b.Part(g, ArenaBuilder.RoofMesh, new Vector3(0, 2.35f, 0), new Vector3(2.6f, 1.1f, 2.2f), new Color(0.4f, 0.3f, 0.28f), new Vector3(0, 45, 0));
         b.Block(g, 0, 0, -1.01f, 1f, 1.2f, 0.04f, Color.White * 0.95f);
         b.Block(g, 0, 1.3f, -1.01f, 0.5f, 0.35f, 0.04f, LampGlow, glow: true);
+        b.Halo(g, new Vector3(0, 1.45f, -1.1f), LampGlow, 1.8f);
     }
 
     public static void Crate(ArenaBuilder b, Node g, Random r)
@@ -153,6 +156,7 @@ internal static class ArenaProps
         b.Post(g, 0, 0, 0, 0.07f, 2.4f, Iron);
         b.Block(g, 0.25f, 2.35f, 0, 0.6f, 0.07f, 0.1f, Iron);
         b.Block(g, 0.5f, 2.18f, 0, 0.3f, 0.14f, 0.22f, new Color(1f, 0.92f, 0.7f), glow: true);
+        b.Halo(g, new Vector3(0.5f, 2f, 0), new Color(1f, 0.85f, 0.55f), 2.8f);
     }
 
     public static void Car(ArenaBuilder b, Node g, Random r)
@@ -271,6 +275,7 @@ internal static class ArenaProps
         b.Ball(g, 0, 0, 0, 1.3f, Snow, squash: 0.85f);
         b.Block(g, 0, 0, -1.1f, 0.7f, 0.7f, 0.7f, Snow * 0.95f);
         b.Block(g, 0, 0, -1.46f, 0.4f, 0.5f, 0.03f, new Color(1f, 0.75f, 0.4f), glow: true);
+        b.Halo(g, new Vector3(0, 0.4f, -1.5f), new Color(1f, 0.7f, 0.35f), 1.8f);
     }
 
     // ----- volcano -----
