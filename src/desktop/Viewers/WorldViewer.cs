@@ -179,6 +179,49 @@ public sealed class WorldViewer : Component
         }
 
         fx.DoUpdate(dt);
+        if (Engine.Time.FrameCount == 8)
+        {
+            CheckIcons();
+        }
+    }
+
+    /// <summary>Reads the scene icons back and says how much of each is drawn (RS_ICONS=DIR also writes them as PNG).</summary>
+    private void CheckIcons()
+    {
+        if (Engine.Renderer is not RingSiege.Platform.Raylib.RaylibRenderer renderer)
+        {
+            return;
+        }
+
+        var dir = Environment.GetEnvironmentVariable("RS_ICONS");
+        foreach (var info in KR_SceneManager.instance._sceneList.Values)
+        {
+            if (info._icon is not RenderTexture rt || renderer.ReadPixels(rt) is not { } image)
+            {
+                Engine.Log.Warning($"world viewer: no icon for {info._name}");
+                continue;
+            }
+
+            var background = image.GetPixel(0, 0);
+            var drawn = 0;
+            for (var y = 0; y < image.Height; y++)
+            {
+                for (var x = 0; x < image.Width; x++)
+                {
+                    if (image.GetPixel(x, y) != background)
+                    {
+                        drawn++;
+                    }
+                }
+            }
+
+            Engine.Log.Info($"world viewer: icon {info._name} {image.Width}x{image.Height}, {100f * drawn / (image.Width * image.Height):0}% drawn");
+            if (dir != null)
+            {
+                image.FlipVertically();
+                File.WriteAllBytes(Path.Combine(dir, info._name + ".png"), ImageCodec.EncodePng(image));
+            }
+        }
     }
 
     private void Showcase(int which)

@@ -54,11 +54,11 @@ public sealed class SceneIconRenderer : Component
 
         KR_Tools.SetLayer(model, Layers.Preview);
         var camNode = engine.CreateNode("IconCamera", rig);
-        camNode.LocalPosition = new Vector3(0f, 24f, -20f);
+        camNode.LocalPosition = new Vector3(0f, 12f, -10f); // near enough to stay in front of the fog
         camNode.LookAt(at);
         var cam = camNode.AddComponent<Camera>();
         cam.Orthographic = true;
-        cam.OrthographicSize = 11f;
+        cam.OrthographicSize = 9.5f;
         cam.CullingMask = Layers.Mask(Layers.Preview);
         cam.TargetTexture = texture;
         cam.Depth = -10f;
