@@ -113,4 +113,28 @@ public sealed class BombSystemTests
         bombs.CB_AD_AddBombNumber();
         Assert.Equal(7, bombs.BombNumber);
     }
+
+    [Fact]
+    public void AReviveFiresAFreeBombAndThePausedDirectorHoldsTheCooldown()
+    {
+        using var w = NewWorld();
+        var game = w.StartToMainMenu();
+        var bombs = KR_BombSystem.instance;
+        KR_SceneManager.instance._bigSkillEffect = WorldFixtures.Effect(w.Engine, "Test/Wave", 1f, (1f, false));
+        game.GameState = EGameState.Playing;
+        game.GamePause(true);
+        game.GamePause(false);
+        game.CharacterReviveSucceed();
+        Assert.Single(Kr_EffectManager.instance._lifeEffectList);
+        Assert.Equal(3, bombs.BombNumber);
+        Assert.True(bombs.CanUseBomb);
+
+        bombs.UseBomb(false);
+        game.GamePause(true);
+        w.Host.RunSeconds(Cd * 2);
+        Assert.False(bombs.CanUseBomb); // the director ticks it with 0 while paused
+        game.GamePause(false);
+        w.Host.RunSeconds(Cd + 0.2f);
+        Assert.True(bombs.CanUseBomb);
+    }
 }
