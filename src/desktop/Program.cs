@@ -92,6 +92,10 @@ public static class Program
                 RingSiege.Desktop.Viewers.ZombiesViewer.Build(engine);
             }
         }
+        else if (cl.Scene == "world" && Viewers.WorldViewer.Prepare(engine) && StartGame(engine))
+        {
+            Viewers.WorldViewer.Build(engine);
+        }
         else if (!StartGame(engine))
         {
             startupFailed = true;

@@ -66,8 +66,9 @@ public sealed class RaylibParticlePass : IRaylibWorldPass, IDisposable
             var texture = ps.Texture != null ? renderer.GetTexture(ps.Texture)
                 : ps.RenderMode == ParticleRenderMode.Billboard ? _dot
                 : renderer.WhiteTexture;
-            Rlgl.SetTexture(texture.Id);
+            // After Begin: a new draw call starts with the default texture, which would drop this one.
             Rlgl.Begin(DrawMode.Triangles);
+            Rlgl.SetTexture(texture.Id);
             var local = ps.SimulationSpace == SimulationSpace.Local;
             var toWorld = ps.Node.LocalToWorld;
             var particles = ps.Particles;

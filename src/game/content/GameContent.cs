@@ -4,11 +4,14 @@ using RingSiege.Platform;
 
 namespace RingSiege.Game;
 
-/// <summary>Registers every generated asset of the game with the engine, one line per content area.</summary>
+/// <summary>Registers every generated asset of the game (models, effects, icons) with the engine, once at start-up.</summary>
 public static class GameContent
 {
     public static void RegisterAll(Engine engine)
     {
+        EffectContent.Register(engine);
+        BulletContent.Register(engine);
+        ArenaContent.Register(engine);
         HeroContent.Register(engine);
         ZombieContent.Register(engine);
     }

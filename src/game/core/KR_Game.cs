@@ -38,11 +38,12 @@ public sealed class KR_Game : PersistentSingleton<KR_Game>
     /// <summary>Called when loading has finished: every manager is initialised, then the main menu.</summary>
     public void Init()
     {
-        KR_Character.instance.Init();
-        KR_WeaponsDepot.instance.Init();
-        // The spawn half warms its pool and effects before the scene half builds the arena.
-        KR_SceneManager.instance.InitSpawn();
         KR_SceneManager.instance.Init();
+        KR_Character.instance.Init();
+        KR_Camera.instance.Init();
+        KR_ValueLevel.instance.Init();
+        KR_WeaponsDepot.instance.Init();
+        KR_BombSystem.instance.Init();
         GameState = EGameState.GameMain;
         AudioSettingsInit();
         Engine.Log.Info("~~~Game Initialize success");
@@ -59,16 +60,23 @@ public sealed class KR_Game : PersistentSingleton<KR_Game>
         switch (v)
         {
             case EGameState.GameMain:
-                KR_Character.instance.CharacterState = ECharacterState.Spawn;
                 KR_SceneManager.instance.RefreshLevel();
+                KR_Camera.instance.RefreshMainPosAndRotation();
+                KR_Character.instance.CharacterState = ECharacterState.Spawn;
                 RefreshShowRemind();
                 if (prev != EGameState.None && prev != EGameState.Loading)
                 {
+                    KR_SceneManager.instance.SwitchDay();
                     TriggerTipsLogic();
                 }
 
                 break;
             case EGameState.Playing:
+                if (prev == EGameState.GameMain)
+                {
+                    KR_Camera.instance.RefreshGamePosAndRotation();
+                }
+
                 if (prev != EGameState.GameRevive && prev != EGameState.Pause)
                 {
                     KR_CoreData.instance.StartNewGame();
@@ -93,6 +101,9 @@ public sealed class KR_Game : PersistentSingleton<KR_Game>
 
         var dt = _gameState == EGameState.Pause ? 0f : Engine.Time.DeltaTime;
         KR_Import.instance.DoUpdate();
+        Kr_EffectManager.instance.DoUpdate(dt);
+        KR_BombSystem.instance.DoUpdate(dt);
+        KR_SceneManager.instance.DoUpdate(dt);
 
         switch (_gameState)
         {
@@ -108,7 +119,6 @@ public sealed class KR_Game : PersistentSingleton<KR_Game>
                 KR_Character.instance.DoUpdate(dt);
                 break;
         }
-        KR_SceneManager.instance.DoUpdate(dt);
 
         // One-minute record for offline earnings: paused and loading time don't count.
         _timer += dt;
@@ -133,8 +143,8 @@ public sealed class KR_Game : PersistentSingleton<KR_Game>
         }
 
         KR_Character.instance.CharacterState = ECharacterState.Dead;
-        KR_BulletManager.instance.RemoveAllBullet();
         KR_SceneManager.instance.StopAllBricks();
+        KR_BulletManager.instance.RemoveAllBullet();
         if (KR_CoreData.instance._curGameData.CheckRevive() && KR_AD_Logic.instance.IsAvailableAD(KR_AD_Logic.AD_Revive))
         {
             GameState = EGameState.GameRevive;
@@ -152,6 +162,7 @@ public sealed class KR_Game : PersistentSingleton<KR_Game>
         KR_Character.instance.CharacterState = ECharacterState.Playing;
         KR_SceneManager.instance.ReviveAllBricks();
         GameState = EGameState.Playing;
+        KR_BombSystem.instance.UseBomb(true);
     }
 
     public void GamePass()

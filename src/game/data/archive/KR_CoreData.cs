@@ -184,6 +184,7 @@ public sealed class KR_CoreData : Singleton<KR_CoreData>
         {
             _archivedData._levelNumber = Math.Max(0, value);
             SaveData();
+            KR_SceneManager.instance.CheckUnlock();
         }
     }
 

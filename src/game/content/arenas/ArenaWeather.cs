@@ -1,0 +1,11 @@
+namespace RingSiege.Game;
+
+internal enum ArenaWeather
+{
+    None,
+    Rain,
+    Snow,
+    Fireflies,
+    Embers,
+    Dust,
+}
