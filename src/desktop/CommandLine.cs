@@ -19,11 +19,14 @@ public sealed class CommandLine
           --frames N          quit after N frames
           --screenshot FILE   write the last frame as a PNG before quitting
           --seed N            seed of the random numbers
-          --scene NAME        demo (default), axes (a calibration view), hero, zombies or world
+          --scene NAME        game (default), demo (the engine demo), axes (a calibration view), or the
+                              viewers hero, zombies and world
+          --autoplay          the game plays itself (taps, steers, bombs, closes run-end screens)
           --help              show this text
 
         Commands:
           save show [FILE] [--data-dir DIR]   print a save file as JSON (default: the one in the data folder)
+          simulate --levels A-B [--seed N]    play levels headless with the autoplay bot and print the results
         """;
 
     public string? DataDir { get; private set; }
@@ -35,7 +38,8 @@ public sealed class CommandLine
     public string? Screenshot { get; private set; }
     public int? Seed { get; private set; }
     public bool Help { get; private set; }
-    public string Scene { get; private set; } = "demo";
+    public bool Autoplay { get; private set; }
+    public string Scene { get; private set; } = "game";
 
     /// <summary>Parses the arguments; on a mistake returns null and says what was wrong.</summary>
     public static CommandLine? Parse(IReadOnlyList<string> args, out string? error)
@@ -59,6 +63,9 @@ public sealed class CommandLine
             {
                 case "--help" or "-h":
                     c.Help = true;
+                    break;
+                case "--autoplay":
+                    c.Autoplay = true;
                     break;
                 case "--fullscreen":
                     c.Fullscreen = true;
@@ -123,9 +130,9 @@ public sealed class CommandLine
                     break;
                 case "--scene":
                     var scene = Value();
-                    if (scene is not ("demo" or "axes" or "hero" or "zombies" or "world"))
+                    if (scene is not ("game" or "demo" or "axes" or "hero" or "zombies" or "world"))
                     {
-                        error = $"--scene is demo, axes, hero, zombies or world, not '{scene}'.";
+                        error = $"--scene is game, demo, axes, hero, zombies or world, not '{scene}'.";
                         return null;
                     }
 

@@ -20,6 +20,7 @@ public static class Program
     /// </summary>
     private static bool StartGame(Engine engine)
     {
+        GameContent.RegisterAll(engine);
         try
         {
             DataModuleManager.instance.LoadAllDataModule();
@@ -32,14 +33,26 @@ public static class Program
         }
 
         KR_Game.instance.Init();
+        if (s_autoplay)
+        {
+            engine.AddSystem(new AutoplayBot());
+        }
+
         return true;
     }
+
+    private static bool s_autoplay;
 
     public static int Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "save")
         {
             return SaveShowCommand.Run(args[1..]);
+        }
+
+        if (args.Length > 0 && args[0] == "simulate")
+        {
+            return SimulateCommand.Run(args[1..]);
         }
 
         var cl = CommandLine.Parse(args, out var error);
@@ -51,6 +64,7 @@ public static class Program
             return ExitUsage;
         }
 
+        s_autoplay = cl.Autoplay;
         if (cl.Help)
         {
             Console.WriteLine(CommandLine.Usage);
@@ -96,15 +110,15 @@ public static class Program
         {
             Viewers.WorldViewer.Build(engine);
         }
+        else if (cl.Scene == "demo")
+        {
+            var demo = DemoScene.Build(engine);
+            window.Renderer.AddOverlayPass(new DemoOverlay(demo));
+        }
         else if (!StartGame(engine))
         {
             startupFailed = true;
             window.Renderer.AddOverlayPass(new StartupErrorScreen("Ring Siege can't start", StartupError!));
-        }
-        else
-        {
-            var demo = DemoScene.Build(engine);
-            window.Renderer.AddOverlayPass(new DemoOverlay(demo));
         }
 
         while (!window.ShouldClose)

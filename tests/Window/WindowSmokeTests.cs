@@ -40,7 +40,7 @@ public sealed class WindowSmokeTests
     [SkippableFact]
     public void TheDemoDrawsALitSceneWithText()
     {
-        var img = Shoot("--frames", "120");
+        var img = Shoot("--frames", "120", "--scene", "demo");
 
         Assert.Equal((540, 960), (img.Width, img.Height));
         Assert.True(DistinctColours(img, 0, 0, 540, 960) > 500, "a real picture has many colours");

@@ -1,0 +1,167 @@
+using System.Numerics;
+using RingSiege.Platform;
+using RingSiege.Platform.Mathematics;
+
+namespace RingSiege.Game;
+
+/// <summary>
+/// Plays like a player, through the input a player would give: a tap on the arena starts a run, a held
+/// drag steers the stick towards the nearest zombie, the bomb goes off when the hero is about to be
+/// caught, and the run-end screen is closed after a moment. It writes the mouse into the input state
+/// after the window (or the headless host) has read it and before the game reads it.
+/// </summary>
+public sealed class AutoplayBot : EngineSystem
+{
+    /// <summary>How far from the stick centre the bot holds its finger (under the stick's 140 px).</summary>
+    public const float StickReach = 100f;
+
+    /// <summary>A zombie this close to the hero means the run is about to be lost.</summary>
+    public const float DangerRadius = 2.4f;
+
+    private float _stateTimer;
+    private EGameState _lastState;
+    private bool _holding;
+    private Vector2 _stickCentre;
+    private float _aimYaw;
+
+    /// <summary>Off: the bot never turns the hero (a control for the balance tests).</summary>
+    public bool Steer { get; set; } = true;
+
+    public bool UseBombs { get; set; } = true;
+
+    /// <summary>Seconds on a run-end screen before the bot closes it.</summary>
+    public float CloseDelay { get; set; } = 1.0f;
+
+    /// <summary>When false the bot stays on a run-end screen (the simulator reads the result there).</summary>
+    public bool ReturnToMenu { get; set; } = true;
+
+    public int BombsUsed { get; private set; }
+
+    public override void EarlyUpdate()
+    {
+        if (!KR_Game.HasInstance)
+        {
+            return;
+        }
+
+        var game = KR_Game.instance;
+        var state = game.GameState;
+        var input = Engine.Input;
+        if (state != _lastState)
+        {
+            // Every state starts with the finger lifted, so a run's stick lands where the bot puts it.
+            _lastState = state;
+            _stateTimer = 0;
+            Release(input);
+            return;
+        }
+
+        _stateTimer += Engine.Time.UnscaledDeltaTime;
+        switch (state)
+        {
+            case EGameState.GameMain when game._isInitLoading:
+                // A tap on the arena, clear of the HUD at the top and bottom.
+                if (_stateTimer > 0.4f && !_holding)
+                {
+                    Press(input, new Vector2(input.ScreenWidth * 0.5f, input.ScreenHeight * 0.45f));
+                }
+                else
+                {
+                    Release(input);
+                }
+
+                break;
+            case EGameState.Playing:
+                Play(input);
+                break;
+            case EGameState.Settlement or EGameState.SettlementSucceed:
+                Release(input);
+                if (ReturnToMenu && _stateTimer > CloseDelay)
+                {
+                    game.GameState = EGameState.GameMain;
+                }
+
+                break;
+            default:
+                Release(input);
+                break;
+        }
+    }
+
+    private void Play(InputState input)
+    {
+        var bricks = KR_SceneManager.instance.BrickList;
+        KR_BrickBase? nearest = null;
+        var best = float.MaxValue;
+        for (var i = 0; i < bricks.Count; i++)
+        {
+            var b = bricks[i];
+            if (b.BrickState is EBrickState.Dead or EBrickState.None || !b.Node.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            var d = b.DistanceToCentre;
+            if (d < best)
+            {
+                best = d;
+                nearest = b;
+            }
+        }
+
+        if (UseBombs && nearest != null && best < DangerRadius)
+        {
+            var bombs = KR_BombSystem.instance;
+            if (bombs.CanUseBomb && bombs.BombNumber > 0)
+            {
+                bombs.UseBomb(false);
+                BombsUsed++;
+            }
+        }
+
+        if (!Steer)
+        {
+            Release(input);
+            return;
+        }
+
+        if (nearest != null)
+        {
+            var p = nearest.Node.Position;
+            _aimYaw = MathUtil.Yaw(new Vector3(p.X, 0, p.Z));
+        }
+
+        if (!_holding)
+        {
+            _stickCentre = new Vector2(input.ScreenWidth * 0.5f, input.ScreenHeight * 0.3f);
+            Press(input, _stickCentre);
+            return;
+        }
+
+        // The stick reads a drag's direction from "up": yaw 0 is up the screen, +90 to the right.
+        var r = _aimYaw * MathUtil.Deg2Rad;
+        Hold(input, _stickCentre + new Vector2(MathF.Sin(r), MathF.Cos(r)) * StickReach);
+    }
+
+    private void Press(InputState input, Vector2 at)
+    {
+        input.SetMousePosition(at);
+        input.SetMouseButton(0, true);
+        _holding = true;
+    }
+
+    private void Hold(InputState input, Vector2 at)
+    {
+        input.SetMousePosition(at);
+        input.SetMouseButton(0, true);
+    }
+
+    private void Release(InputState input)
+    {
+        if (_holding)
+        {
+            input.SetMouseButton(0, false);
+            _holding = false;
+        }
+    }
+}

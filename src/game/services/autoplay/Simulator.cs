@@ -1,0 +1,88 @@
+using System.Globalization;
+using RingSiege.Platform;
+using RingSiege.Platform.Hosting;
+
+namespace RingSiege.Game;
+
+/// <summary>
+/// Plays levels headless with the autoplay bot at a fixed frame step, as fast as the machine allows:
+/// the balance check of the game data and the bot's own test bed.
+/// </summary>
+public sealed class Simulator : IDisposable
+{
+    public const float FrameStep = 1f / 40f;
+
+    private readonly HeadlessHost _host;
+
+    public Simulator(int seed, string? resourcesRoot = null, string? dataFolder = null)
+    {
+        _host = new HeadlessHost(new EngineOptions
+        {
+            Seed = seed,
+            ResourcesRoot = resourcesRoot,
+            DataFolder = dataFolder,
+            LogToConsole = false,
+            LogToFile = false,
+            RethrowComponentExceptions = false,
+            Clock = new ManualClock(new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc)),
+        }, frameDelta: FrameStep);
+        Engine = _host.Engine;
+        Bot = Engine.AddSystem(new AutoplayBot { ReturnToMenu = false });
+        Engine.MakeCurrent();
+        GameContent.RegisterAll(Engine);
+        KR_Game.instance.Init();
+        _host.Step();
+    }
+
+    public Engine Engine { get; }
+    public AutoplayBot Bot { get; }
+
+    /// <summary>Game seconds after which an undecided run counts as lost.</summary>
+    public float TimeLimit { get; set; } = 600f;
+
+    public readonly record struct LevelResult(int Level, bool Won, float Seconds, int Kills, float Coins)
+    {
+        public override string ToString() => string.Create(CultureInfo.InvariantCulture,
+            $"level {Level}: {(Won ? "won" : "lost")}, {Seconds:0.0} s, {Kills} kills, {Coins:0} coins");
+    }
+
+    /// <summary>Plays one run of the given level from the main menu.</summary>
+    public LevelResult PlayLevel(int level)
+    {
+        Engine.MakeCurrent();
+        var game = KR_Game.instance;
+        var core = KR_CoreData.instance;
+        if (game.GameState != EGameState.GameMain)
+        {
+            game.GameState = EGameState.GameMain;
+        }
+
+        core.LevelNumber = level;
+        // Rebuild the arena's plan for the level now set, as the main menu does on entry.
+        KR_SceneManager.instance.RefreshLevel();
+        _host.Step();
+        var start = Engine.Time.TimeAsDouble;
+        var started = false;
+        while (Engine.Time.TimeAsDouble - start < TimeLimit)
+        {
+            _host.Step();
+            var s = game.GameState;
+            started |= s == EGameState.Playing;
+            if (started && s is EGameState.Settlement or EGameState.SettlementSucceed)
+            {
+                break;
+            }
+        }
+
+        var won = game.GameState == EGameState.SettlementSucceed;
+        var seconds = (float)(Engine.Time.TimeAsDouble - start);
+        var kills = KR_SceneManager.instance._currBreakBrickNumber;
+        var coins = core._curGameData._coinNumber;
+        // The run-end screen closes, as the player would close it.
+        game.GameState = EGameState.GameMain;
+        _host.Step();
+        return new LevelResult(level, won, seconds, kills, coins);
+    }
+
+    public void Dispose() => _host.Dispose();
+}
