@@ -38,6 +38,8 @@ public sealed class HeroViewer : Component, IRaylibOverlayPass
         var viewer = root.AddComponent<HeroViewer>();
         viewer.BuildArena(engine, root);
         KR_Game.instance.Init();
+        // A look at the content, not a game: the player's save is never written from here.
+        KR_CoreData.instance._fileReadWirte_Character = null;
         foreach (var gun in KR_WeaponsDepot.instance._weaponList.Values)
         {
             viewer._icons.Add((gun._name, gun._icon));
