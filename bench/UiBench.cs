@@ -121,14 +121,28 @@ public static class UiBench
         UiBenchScene.Build(engine);
         var pass = RaylibUiPass.Install(window.Renderer);
         engine.Time.TargetFrameRate = 0;
-        var (uiMs, bytes) = BenchReport.Measure(window.RunFrame, 60, 400);
-        BenchReport.Frames("window.ui", uiMs, bytes);
-        BenchReport.Line("window.ui.vertices", pass.VerticesLastFrame, "vertices");
-
+        BenchReport.Measure(window.RunFrame, 60, 1);
         var bare = new BareUi(engine, window.Renderer);
-        var (bareMs, _) = BenchReport.Measure(bare.Frame, 60, 400);
-        BenchReport.Line("window.ui_bare_raylib.frame_median", BenchReport.Median(bareMs), "ms");
-        BenchReport.Line("window.ui_vs_bare.ratio", BenchReport.Median(uiMs) / BenchReport.Median(bareMs), "x");
+
+        // Rounds of each in turn, so a change in the machine's load between the two sides cancels out.
+        var ui = new List<double>();
+        var raw = new List<double>();
+        var ratios = new List<double>();
+        var bytes = 0.0;
+        for (var round = 0; round < 5; round++)
+        {
+            var (uiMs, b) = BenchReport.Measure(window.RunFrame, 20, 120);
+            var (bareMs, _) = BenchReport.Measure(bare.Frame, 20, 120);
+            bytes = round == 0 ? b : Math.Max(bytes, b);
+            ui.AddRange(uiMs);
+            raw.AddRange(bareMs);
+            ratios.Add(BenchReport.Median(uiMs) / BenchReport.Median(bareMs));
+        }
+
+        BenchReport.Frames("window.ui", ui.ToArray(), bytes);
+        BenchReport.Line("window.ui.vertices", pass.VerticesLastFrame, "vertices");
+        BenchReport.Line("window.ui_bare_raylib.frame_median", BenchReport.Median(raw.ToArray()), "ms");
+        BenchReport.Line("window.ui_vs_bare.ratio", BenchReport.Median(ratios.ToArray()), "x");
         return true;
     }
 

@@ -58,6 +58,7 @@ public sealed class RaylibWindowHost : IDisposable
 
         var renderer = new RaylibRenderer(engine);
         RaylibParticlePass.Install(renderer);
+        RaylibUiPass.Install(renderer);
         var audio = new RaylibAudio(engine.Log);
         engine.Renderer = renderer;
         engine.Audio.Backend = audio;

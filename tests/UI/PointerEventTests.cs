@@ -104,6 +104,27 @@ public sealed class PointerEventTests
     }
 
     [Fact]
+    public void PressingMovesTheSelectionAndTheSelectedNodeIsUpdatedEveryFrame()
+    {
+        using var ui = new UiWorld();
+        var log = new List<string>();
+        var a = ui.Image("A", ui.Canvas.Node, new Vector2(-200, 0), new Vector2(200, 120));
+        var sa = a.Node.AddComponent(new SelectRecorder { Journal = log });
+        var b = ui.Image("B", ui.Canvas.Node, new Vector2(200, 0), new Vector2(200, 120));
+        b.Node.AddComponent(new SelectRecorder { Journal = log });
+        ui.Host.Step();
+
+        ui.Click(ui.Center(a.RectTransform));
+        ui.Host.Step(3);
+        Assert.Same(a.Node, ui.Events!.CurrentSelected);
+        Assert.InRange(sa.Updates, 4, 6);
+        ui.Click(ui.Center(b.RectTransform));
+        ui.Click(ui.Px(new Vector2(0, 700)));
+        Assert.Null(ui.Events.CurrentSelected);
+        Assert.Equal(["A.select", "A.deselect", "B.select", "B.deselect"], log);
+    }
+
+    [Fact]
     public void TouchesPressAndClickLikeTheMouseAndAFingerThatVanishesIsReleased()
     {
         using var ui = new UiWorld();

@@ -17,7 +17,7 @@ public sealed class DemoOverlay : IRaylibOverlayPass
 
     public DemoOverlay(DemoScene demo) => _demo = demo;
 
-    public int OverlayOrder => 100;
+    public int OverlayOrder => -100;
 
     public void DrawOverlay(RaylibRenderer r)
     {

@@ -47,6 +47,30 @@ public sealed class EventSystem : EngineSystem
     public bool IsPointerOverGameObject(int pointerId = MouseLeftId) =>
         _pointers.TryGetValue(pointerId, out var d) && d.PointerCurrentRaycast.IsValid;
 
+    /// <summary>The selected node: the last one pressed that handles selection, or one chosen by code.</summary>
+    public Node? CurrentSelected { get; private set; }
+
+    /// <summary>Selects a node (none: nothing), telling the old one and the new one.</summary>
+    public void SetSelected(Node? node)
+    {
+        if (node == CurrentSelected)
+        {
+            return;
+        }
+
+        var old = CurrentSelected;
+        CurrentSelected = node;
+        if (old != null)
+        {
+            DispatchSelection(old, UiEventKind.Deselect);
+        }
+
+        if (node != null)
+        {
+            DispatchSelection(node, UiEventKind.Select);
+        }
+    }
+
     /// <summary>The tracked state of a pointer, or none if it was never seen.</summary>
     public PointerEventData? GetPointer(int pointerId) => _pointers.TryGetValue(pointerId, out var d) ? d : null;
 
@@ -62,11 +86,25 @@ public sealed class EventSystem : EngineSystem
         if (input.TouchCount > 0)
         {
             ProcessTouches(input);
-            return;
+        }
+        else
+        {
+            ReleaseStaleTouches();
+            ProcessMouse(input);
         }
 
-        ReleaseStaleTouches();
-        ProcessMouse(input);
+        var selected = CurrentSelected;
+        if (selected != null)
+        {
+            if (selected.IsDestroyed)
+            {
+                CurrentSelected = null;
+            }
+            else
+            {
+                DispatchSelection(selected, UiEventKind.UpdateSelected);
+            }
+        }
     }
 
     private PointerEventData GetOrCreate(int id, PointerButton button)
@@ -191,6 +229,8 @@ public sealed class EventSystem : EngineSystem
 
             // A press on a node that is not hovered yet (a touch) enters it first.
             HandleEnterExit(d, current);
+            // Pressing elsewhere than on the selection moves it (pressing empty space clears it).
+            SetSelected(FindHandler(current, UiEventKind.Select));
             var pressTarget = FindHandler(current, UiEventKind.Down);
             var clickTarget = FindHandler(current, UiEventKind.Click);
             if (pressTarget != null)
@@ -375,8 +415,48 @@ public sealed class EventSystem : EngineSystem
         UiEventKind.Drag => c is IDragHandler,
         UiEventKind.EndDrag => c is IEndDragHandler,
         UiEventKind.Drop => c is IDropHandler,
+        UiEventKind.Select => c is ISelectHandler,
+        UiEventKind.Deselect => c is IDeselectHandler,
+        UiEventKind.UpdateSelected => c is IUpdateSelectedHandler,
         _ => c is IScrollHandler,
     };
+
+    private void DispatchSelection(Node node, UiEventKind kind)
+    {
+        if (node.IsDestroyed)
+        {
+            return;
+        }
+
+        var comps = node.ComponentList;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (!c.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            try
+            {
+                switch (kind)
+                {
+                    case UiEventKind.Select when c is ISelectHandler h: h.OnSelect(this); break;
+                    case UiEventKind.Deselect when c is IDeselectHandler h: h.OnDeselect(this); break;
+                    case UiEventKind.UpdateSelected when c is IUpdateSelectedHandler h: h.OnUpdateSelected(this); break;
+                }
+            }
+            catch (Exception ex) when (!Engine.Options.RethrowComponentExceptions)
+            {
+                Engine.Log.Exception(ex, $"UI {kind} handler of {c}");
+            }
+
+            if (node.IsDestroyed || i >= comps.Count)
+            {
+                return;
+            }
+        }
+    }
 
     /// <summary>Calls the handlers on one node; a failing handler is logged and the others still run.</summary>
     private void Dispatch(Node node, UiEventKind kind, PointerEventData d)

@@ -13,4 +13,7 @@ internal enum UiEventKind
     EndDrag,
     Drop,
     Scroll,
+    Select,
+    Deselect,
+    UpdateSelected,
 }

@@ -73,13 +73,20 @@ public sealed class PreviewView : Component
 
     private void EnsureStage()
     {
-        if (_stage != null)
+        if (_stage != null && !_stage.IsDestroyed)
         {
             return;
         }
 
+        // A stage unloaded with its scene is rebuilt; a preview that outlives scenes keeps its stage too.
+        _subject = null;
         var slot = Engine.GetOrAddSystem<CanvasSystem>().NextPreviewSlot();
         _stage = Engine.CreateNode("PreviewStage_" + Node.Name);
+        if (Node.Scene == Engine.Scenes.Persistent)
+        {
+            Engine.DontDestroyOnLoad(_stage);
+        }
+
         _stage.Position = new Vector3(1000f + slot * 100f, -1000f, 0f);
         var camNode = Engine.CreateNode("PreviewCamera", _stage);
         camNode.Layer = PreviewLayer;
@@ -125,6 +132,7 @@ public sealed class PreviewView : Component
 
     protected internal override void LateUpdate()
     {
+        EnsureStage();
         ApplyCamera();
         var texture = Texture;
         if (texture == null)
