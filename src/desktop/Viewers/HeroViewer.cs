@@ -143,6 +143,8 @@ public sealed class HeroViewer : Component, IRaylibOverlayPass
         {
             _started = true;
             KR_WeaponsDepot.instance.CurWeaponID = 4;
+            // A late-game fire rate, so the rows of two bullets and the extra ones show.
+            KR_ValueLevel.instance._weaponSpeedUpgrade._curRealValue = 45f;
             game.GameState = EGameState.Playing;
         }
 
