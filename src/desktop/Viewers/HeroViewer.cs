@@ -38,6 +38,8 @@ public sealed class HeroViewer : Component, IRaylibOverlayPass
         var viewer = root.AddComponent<HeroViewer>();
         viewer.BuildArena(engine, root);
         KR_Game.instance.Init();
+        // A look at the content, not a game: the player's save is never written from here.
+        KR_CoreData.instance._fileReadWirte_Character = null;
         foreach (var gun in KR_WeaponsDepot.instance._weaponList.Values)
         {
             viewer._icons.Add((gun._name, gun._icon));
@@ -141,6 +143,8 @@ public sealed class HeroViewer : Component, IRaylibOverlayPass
         {
             _started = true;
             KR_WeaponsDepot.instance.CurWeaponID = 4;
+            // A late-game fire rate, so the rows of two bullets and the extra ones show.
+            KR_ValueLevel.instance._weaponSpeedUpgrade._curRealValue = 45f;
             game.GameState = EGameState.Playing;
         }
 
