@@ -16,6 +16,7 @@ public static class Program
             ArchiveBench.Run();
             TableLoadBench.Run();
             PhysicsStressBench.Run();
+            ZombieBench.Run();
         }
 
         if (mode is "window" or "all")
