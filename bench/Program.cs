@@ -17,6 +17,7 @@ public static class Program
             TableLoadBench.Run();
             PhysicsStressBench.Run();
             UiBench.RunHeadless();
+            ZombieBench.Run();
         }
 
         if (mode is "window" or "all")

@@ -49,6 +49,8 @@ public sealed partial class KR_SceneManager : PersistentSingleton<KR_SceneManage
     private readonly List<KR_BrickBase> _skillScratch = new();
     private readonly HashSet<string> _missingAssets = new(StringComparer.Ordinal);
     private bool _warnedNoStage;
+    private TableStageData? _stage;
+    private int _stageLevel = int.MinValue;
 
     public float LevelPer => _currTotalBrickNumber > 0 ? (float)_currBreakBrickNumber / _currTotalBrickNumber : 0f;
 
@@ -64,7 +66,16 @@ public sealed partial class KR_SceneManager : PersistentSingleton<KR_SceneManage
     {
         get
         {
-            var stage = GameDataTable.GetStageDataOrLast(KR_CoreData.instance.LevelNumber);
+            // Looked up once per level: past the table the lookup itself is not free.
+            var level = KR_CoreData.instance.LevelNumber;
+            if (_stage != null && _stageLevel == level)
+            {
+                return _stage;
+            }
+
+            var stage = GameDataTable.GetStageDataOrLast(level);
+            _stage = stage;
+            _stageLevel = level;
             if (stage == null && !_warnedNoStage)
             {
                 _warnedNoStage = true;

@@ -24,7 +24,8 @@ public abstract class KR_BrickBase : KR_ObjectBase, ICollisionHandler, ITriggerH
     public const string Attack2State = "Z_attack2";
     public const string SpeedParameter = "speed";
 
-    private static readonly WaitForSeconds s_emergeWait = new(0.6f);
+    public const float EmergeSeconds = 0.6f;
+    private const string EmergeCall = "BrickSpawn";
 
     // Tuning values; each zombie asset may set its own.
     public float _MaxMoveTime = 7.5f;
@@ -56,6 +57,7 @@ public abstract class KR_BrickBase : KR_ObjectBase, ICollisionHandler, ITriggerH
     // The abbreviated HP text is made only when the shown value changes.
     private long _abbreviatedValue = -1;
     private string _abbreviatedText = "";
+    private Action? _emerged;
 
     /// <summary>The variant drawn by the last <see cref="Init"/>.</summary>
     public int ShowIndex { get; private set; } = -1;
@@ -81,6 +83,17 @@ public abstract class KR_BrickBase : KR_ObjectBase, ICollisionHandler, ITriggerH
         if (_rootBloodType2 is { ChildCount: > 0 } bar && bar.GetChild(0).ChildCount > 0)
         {
             _imgBlood = bar.GetChild(0).GetChild(0).GetComponent<KR_BloodImage>();
+        }
+
+        // Wake every model once now, so that drawing a model nobody has worn yet costs nothing during a run.
+        if (_showRoot != null)
+        {
+            for (var i = 0; i < _showRoot.ChildCount; i++)
+            {
+                var variant = _showRoot.GetChild(i);
+                variant.SetActive(true);
+                variant.GetComponentInChildren<Animator>()?.Rebind();
+            }
         }
 
         if (_rigidbody == null || _showRoot == null)
@@ -119,7 +132,7 @@ public abstract class KR_BrickBase : KR_ObjectBase, ICollisionHandler, ITriggerH
         }
 
         ChooseModel(showIndex);
-        StartCoroutine(BrickSpawn());
+        BrickSpawn();
     }
 
     private void ChooseModel(int showIndex)
@@ -151,13 +164,30 @@ public abstract class KR_BrickBase : KR_ObjectBase, ICollisionHandler, ITriggerH
         ShowIndex = showIndex;
     }
 
-    /// <summary>The emergence: 0.6 s out of the ground, then ready to walk.</summary>
-    public System.Collections.IEnumerator BrickSpawn()
+    /// <summary>
+    /// The emergence: 0.6 s out of the ground, then ready to walk. A delayed call stands in for a routine so that
+    /// releasing zombies allocates nothing; death and the return to the pool cancel it.
+    /// </summary>
+    public virtual void BrickSpawn()
     {
         BrickState = EBrickState.Spawn;
         _anim?.Play(EmergeState);
-        yield return s_emergeWait;
-        BrickState = EBrickState.Idle;
+        CancelInvoke();
+        Invoke(EmergeCall, EmergeSeconds, _emerged ??= Emerged);
+    }
+
+    private void Emerged()
+    {
+        if (_isActivate)
+        {
+            BrickState = EBrickState.Idle;
+        }
+    }
+
+    public override void Resource_Hide()
+    {
+        CancelInvoke();
+        base.Resource_Hide();
     }
 
     public virtual EBrickState BrickState
@@ -506,6 +536,7 @@ public abstract class KR_BrickBase : KR_ObjectBase, ICollisionHandler, ITriggerH
         BrickState = EBrickState.Dead;
         KR_Camera.instance.CameraShake(ShakeFor(Node.LocalScale.X));
         StopAllCoroutines();
+        CancelInvoke();
         _brickModel?.StopFlash();
         _brickModel?.SetNormalMaterial();
         KR_SDK.instance.Vibrate(50, 1);

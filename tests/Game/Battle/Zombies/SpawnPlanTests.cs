@@ -148,4 +148,17 @@ public sealed class SpawnPlanTests
         Assert.Equal(z.Scene._BrickNumberList[0], group.Count);
         Assert.Equal(40, group.Sum(b => b._maxHP));
     }
+
+    [Fact]
+    public void ALevelPastTheStageTableStillGetsAPlanAndAGrowingBudget()
+    {
+        using var z = new ZombieWorld();
+        var last = DataModule.DataModuleManager.instance.TableStageData_Dictionary.Keys.Max();
+        var lastBlood = DataModule.GameDataTable.GetStageDataData(last)!.Blood;
+        KR_CoreData.instance.LevelNumber = last + 20;
+        z.Scene.RefreshLevel();
+        Assert.NotEmpty(z.Scene._randomSpawnBrickList);
+        Assert.True(z.Scene.CurStageBlood > lastBlood);
+        Assert.Same(z.Scene.CurStage, z.Scene.CurStage);
+    }
 }
