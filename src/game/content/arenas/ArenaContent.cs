@@ -214,20 +214,43 @@ public static class ArenaContent
         }
     }
 
+    /// <summary>Flat marks on the floor (nothing a zombie could trip on): flagstones, cracks, patches.</summary>
+    private static void Decals(ArenaBuilder b, Random r, int count, Color c, float w, float d, bool glow = false)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            var a = r.NextDouble() * Math.PI * 2;
+            var dist = 2.2f + r.NextDouble() * (FloorRadius - 2.8f);
+            var x = (float)(Math.Sin(a) * dist);
+            var z = (float)(Math.Cos(a) * dist);
+            var s = 0.7f + (float)r.NextDouble() * 0.6f;
+            b.Part(b.Root, Mesh.Box, new Vector3(x, 0.02f, z), new Vector3(w * s, 0.02f, d * s), c, new Vector3(0, r.Next(180), 0), glow, ground: true);
+        }
+    }
+
     private static void Graveyard(ArenaBuilder b, Random r)
     {
+        Decals(b, r, 16, new(0.5f, 0.48f, 0.45f), 0.8f, 0.55f);
         Ring(b, r, 10, FloorRadius + 1.1f, ArenaProps.IronFence);
         Scatter(b, r, 40, FloorRadius + 2f, 17f, ArenaProps.Tombstone, ArenaProps.Tombstone, ArenaProps.Cross, ArenaProps.DeadTree, ArenaProps.Lantern, ArenaProps.Pumpkin);
     }
 
     private static void Farm(ArenaBuilder b, Random r)
     {
+        Decals(b, r, 22, new(0.5f, 0.7f, 0.3f), 0.35f, 0.2f);
         Ring(b, r, 14, FloorRadius + 1.1f, ArenaProps.WoodFence);
         Scatter(b, r, 36, FloorRadius + 2f, 17f, ArenaProps.Tree, ArenaProps.Tree, ArenaProps.HayBale, ArenaProps.Crate, ArenaProps.Pumpkin, ArenaProps.Barn);
     }
 
     private static void City(ArenaBuilder b, Random r)
     {
+        Decals(b, r, 12, new(0.95f, 0.95f, 0.9f), 1.2f, 0.25f);
+        for (var i = 0; i < 4; i++)
+        {
+            var a = (45f + i * 90f) * MathUtil.Deg2Rad;
+            b.Flat(b.Root, MathF.Sin(a) * 5.2f, MathF.Cos(a) * 5.2f, 0.45f, new(0.3f, 0.3f, 0.33f), 0.022f);
+        }
+
         Ring(b, r, 12, FloorRadius + 1.2f, ArenaProps.StreetLamp);
         Scatter(b, r, 18, FloorRadius + 2.2f, 8f + FloorRadius, ArenaProps.Car, ArenaProps.TrafficCone, ArenaProps.Barrier, ArenaProps.TrafficCone);
         Scatter(b, r, 22, 14f, 22f, ArenaProps.Building);
@@ -235,18 +258,21 @@ public static class ArenaContent
 
     private static void Desert(ArenaBuilder b, Random r)
     {
+        Decals(b, r, 18, new(0.66f, 0.5f, 0.34f), 1.1f, 0.07f);
         Ring(b, r, 16, FloorRadius + 1f, ArenaProps.Rock);
         Scatter(b, r, 36, FloorRadius + 2f, 18f, ArenaProps.Cactus, ArenaProps.Cactus, ArenaProps.Rock, ArenaProps.Dune, ArenaProps.Bones, ArenaProps.Pyramid);
     }
 
     private static void Snowfield(ArenaBuilder b, Random r)
     {
+        Decals(b, r, 12, new(0.68f, 0.82f, 0.95f), 1.1f, 0.8f);
         Ring(b, r, 14, FloorRadius + 1.1f, ArenaProps.SnowMound);
         Scatter(b, r, 38, FloorRadius + 2f, 18f, ArenaProps.Pine, ArenaProps.Pine, ArenaProps.Pine, ArenaProps.Snowman, ArenaProps.IceRock, ArenaProps.Igloo);
     }
 
     private static void Volcano(ArenaBuilder b, Random r)
     {
+        Decals(b, r, 9, new(0.9f, 0.3f, 0.05f), 1.2f, 0.07f, glow: true);
         Ring(b, r, 16, FloorRadius + 1f, ArenaProps.DarkRock);
         Scatter(b, r, 34, FloorRadius + 2f, 18f, ArenaProps.DarkRock, ArenaProps.LavaPool, ArenaProps.Crystal, ArenaProps.Vent, ArenaProps.DarkRock, ArenaProps.LavaPool);
     }
