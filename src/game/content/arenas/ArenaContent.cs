@@ -149,6 +149,7 @@ public static class ArenaContent
             var stand = e.CreateNode("Stand" + i, stands);
             stand.LocalPosition = new Vector3(MathF.Sin(a) * StandRadius, 0.25f, MathF.Cos(a) * StandRadius);
             stand.LocalRotation = MathUtil.Euler(0, a * MathUtil.Rad2Deg, 0); // facing out, towards the zombies
+            stand.AddComponent<KR_MaterialCloner>()._index = 1; // each stand can be lit up on its own
             Solid(e, stand, Mesh.Cylinder, new Vector3(0, -0.125f, 0), new Vector3(1f, 0.25f, 1f), mat);
             Solid(e, stand, Mesh.Cylinder, new Vector3(0, 0.005f, 0), new Vector3(0.8f, 0.02f, 0.8f), top);
         }
