@@ -59,6 +59,7 @@ public sealed class KR_Camera : SceneSingleton<KR_Camera>
         var a = input.ScreenHeight > 0 ? (float)input.ScreenWidth / input.ScreenHeight : ReferenceAspect;
         MainCamera.Orthographic = true;
         MainCamera.OrthographicSize = SizeForAspect(a);
+        MainCamera.BackgroundColor = Engine.Render.Settings.FogColor; // the loaded scene's sky
         Shaker.RestingRotation = Node.LocalEulerAngles;
     }
 

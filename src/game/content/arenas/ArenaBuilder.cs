@@ -45,7 +45,7 @@ internal sealed class ArenaBuilder
         {
             // Lamps and lava: bright by night, plain by day.
             m = Night
-                ? new Material(c, Shading.Unlit) { Emission = c }
+                ? new Material(c, Shading.Unlit) { Emission = c * 0.2f }
                 : new Material(Color.Lerp(c, new Color(0.85f, 0.85f, 0.8f), 0.35f)) { Emission = c * 0.15f };
         }
         else

@@ -35,12 +35,12 @@ public static class ArenaContent
             Day(new(1f, 0.92f, 0.8f), new(0.43f, 0.43f, 0.46f), new(0.8f, 0.8f, 0.78f), BulletContent.Warm, EffectContent.DeadPurple),
             Night(new(0.62f, 0.66f, 1f), new(0.18f, 0.18f, 0.28f), new(0.06f, 0.05f, 0.12f), BulletContent.Cool, EffectContent.DeadPurple),
             City, ArenaWeather.None, ArenaWeather.Rain, 37),
-        new("Desert", new(0.84f, 0.66f, 0.44f), new(0.78f, 0.6f, 0.4f), new(0.65f, 0.45f, 0.3f), new(0.75f, 0.6f, 0.4f),
+        new("Desert", new(0.8f, 0.67f, 0.48f), new(0.74f, 0.6f, 0.43f), new(0.65f, 0.45f, 0.3f), new(0.75f, 0.6f, 0.4f),
             Day(new(1f, 0.88f, 0.68f), new(0.48f, 0.42f, 0.36f), new(0.95f, 0.85f, 0.65f), BulletContent.Warm, EffectContent.DeadSand),
             Night(new(0.62f, 0.7f, 1f), new(0.2f, 0.18f, 0.3f), new(0.08f, 0.07f, 0.16f), BulletContent.Cool, EffectContent.DeadSand),
             Desert, ArenaWeather.Dust, ArenaWeather.None, 41),
-        new("Snowfield", new(0.9f, 0.93f, 0.98f), new(0.78f, 0.84f, 0.92f), new(0.55f, 0.7f, 0.85f), new(0.65f, 0.75f, 0.85f),
-            Day(new(1f, 0.96f, 0.9f), new(0.43f, 0.46f, 0.52f), new(0.82f, 0.88f, 0.95f), BulletContent.Frost, EffectContent.DeadFrost),
+        new("Snowfield", new(0.76f, 0.8f, 0.88f), new(0.66f, 0.72f, 0.82f), new(0.55f, 0.7f, 0.85f), new(0.65f, 0.75f, 0.85f),
+            Day(new(1f, 0.96f, 0.9f), new(0.32f, 0.35f, 0.42f), new(0.82f, 0.88f, 0.95f), BulletContent.Frost, EffectContent.DeadFrost),
             Night(new(0.62f, 0.7f, 1f), new(0.18f, 0.22f, 0.36f), new(0.06f, 0.09f, 0.18f), BulletContent.Cool, EffectContent.DeadFrost),
             Snowfield, ArenaWeather.Snow, ArenaWeather.Snow, 53),
         new("Volcano", new(0.28f, 0.24f, 0.25f), new(0.42f, 0.36f, 0.34f), new(0.9f, 0.4f, 0.12f), new(0.35f, 0.3f, 0.3f),
@@ -149,6 +149,7 @@ public static class ArenaContent
             var stand = e.CreateNode("Stand" + i, stands);
             stand.LocalPosition = new Vector3(MathF.Sin(a) * StandRadius, 0.25f, MathF.Cos(a) * StandRadius);
             stand.LocalRotation = MathUtil.Euler(0, a * MathUtil.Rad2Deg, 0); // facing out, towards the zombies
+            stand.AddComponent<KR_MaterialCloner>()._index = 1; // each stand can be lit up on its own
             Solid(e, stand, Mesh.Cylinder, new Vector3(0, -0.125f, 0), new Vector3(1f, 0.25f, 1f), mat);
             Solid(e, stand, Mesh.Cylinder, new Vector3(0, 0.005f, 0), new Vector3(0.8f, 0.02f, 0.8f), top);
         }
@@ -214,20 +215,43 @@ public static class ArenaContent
         }
     }
 
+    /// <summary>Flat marks on the floor (nothing a zombie could trip on): flagstones, cracks, patches.</summary>
+    private static void Decals(ArenaBuilder b, Random r, int count, Color c, float w, float d, bool glow = false)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            var a = r.NextDouble() * Math.PI * 2;
+            var dist = 2.2f + r.NextDouble() * (FloorRadius - 2.8f);
+            var x = (float)(Math.Sin(a) * dist);
+            var z = (float)(Math.Cos(a) * dist);
+            var s = 0.7f + (float)r.NextDouble() * 0.6f;
+            b.Part(b.Root, Mesh.Box, new Vector3(x, 0.02f, z), new Vector3(w * s, 0.02f, d * s), c, new Vector3(0, r.Next(180), 0), glow, ground: true);
+        }
+    }
+
     private static void Graveyard(ArenaBuilder b, Random r)
     {
+        Decals(b, r, 16, new(0.5f, 0.48f, 0.45f), 0.8f, 0.55f);
         Ring(b, r, 10, FloorRadius + 1.1f, ArenaProps.IronFence);
         Scatter(b, r, 40, FloorRadius + 2f, 17f, ArenaProps.Tombstone, ArenaProps.Tombstone, ArenaProps.Cross, ArenaProps.DeadTree, ArenaProps.Lantern, ArenaProps.Pumpkin);
     }
 
     private static void Farm(ArenaBuilder b, Random r)
     {
+        Decals(b, r, 22, new(0.5f, 0.7f, 0.3f), 0.35f, 0.2f);
         Ring(b, r, 14, FloorRadius + 1.1f, ArenaProps.WoodFence);
         Scatter(b, r, 36, FloorRadius + 2f, 17f, ArenaProps.Tree, ArenaProps.Tree, ArenaProps.HayBale, ArenaProps.Crate, ArenaProps.Pumpkin, ArenaProps.Barn);
     }
 
     private static void City(ArenaBuilder b, Random r)
     {
+        Decals(b, r, 12, new(0.95f, 0.95f, 0.9f), 1.2f, 0.25f);
+        for (var i = 0; i < 4; i++)
+        {
+            var a = (45f + i * 90f) * MathUtil.Deg2Rad;
+            b.Flat(b.Root, MathF.Sin(a) * 5.2f, MathF.Cos(a) * 5.2f, 0.45f, new(0.3f, 0.3f, 0.33f), 0.022f);
+        }
+
         Ring(b, r, 12, FloorRadius + 1.2f, ArenaProps.StreetLamp);
         Scatter(b, r, 18, FloorRadius + 2.2f, 8f + FloorRadius, ArenaProps.Car, ArenaProps.TrafficCone, ArenaProps.Barrier, ArenaProps.TrafficCone);
         Scatter(b, r, 22, 14f, 22f, ArenaProps.Building);
@@ -235,18 +259,21 @@ public static class ArenaContent
 
     private static void Desert(ArenaBuilder b, Random r)
     {
+        Decals(b, r, 18, new(0.66f, 0.5f, 0.34f), 1.1f, 0.07f);
         Ring(b, r, 16, FloorRadius + 1f, ArenaProps.Rock);
         Scatter(b, r, 36, FloorRadius + 2f, 18f, ArenaProps.Cactus, ArenaProps.Cactus, ArenaProps.Rock, ArenaProps.Dune, ArenaProps.Bones, ArenaProps.Pyramid);
     }
 
     private static void Snowfield(ArenaBuilder b, Random r)
     {
+        Decals(b, r, 12, new(0.68f, 0.82f, 0.95f), 1.1f, 0.8f);
         Ring(b, r, 14, FloorRadius + 1.1f, ArenaProps.SnowMound);
         Scatter(b, r, 38, FloorRadius + 2f, 18f, ArenaProps.Pine, ArenaProps.Pine, ArenaProps.Pine, ArenaProps.Snowman, ArenaProps.IceRock, ArenaProps.Igloo);
     }
 
     private static void Volcano(ArenaBuilder b, Random r)
     {
+        Decals(b, r, 9, new(0.9f, 0.3f, 0.05f), 1.2f, 0.07f, glow: true);
         Ring(b, r, 16, FloorRadius + 1f, ArenaProps.DarkRock);
         Scatter(b, r, 34, FloorRadius + 2f, 18f, ArenaProps.DarkRock, ArenaProps.LavaPool, ArenaProps.Crystal, ArenaProps.Vent, ArenaProps.DarkRock, ArenaProps.LavaPool);
     }

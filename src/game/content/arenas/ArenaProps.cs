@@ -12,7 +12,7 @@ internal static class ArenaProps
     private static readonly Color Stone = new(0.56f, 0.57f, 0.6f);
     private static readonly Color Iron = new(0.22f, 0.22f, 0.26f);
     private static readonly Color LampGlow = new(1f, 0.78f, 0.35f);
-    private static readonly Color Snow = new(0.94f, 0.96f, 1f);
+    private static readonly Color Snow = new(0.84f, 0.87f, 0.93f);
 
     // ----- graveyard -----
 
@@ -268,7 +268,7 @@ internal static class ArenaProps
 
     public static void IceRock(ArenaBuilder b, Node g, Random r) => RockOf(b, g, r, new Color(0.7f, 0.85f, 0.95f));
 
-    public static void SnowMound(ArenaBuilder b, Node g, Random r) => b.Ball(g, 0, 0, 0, 0.9f + (float)r.NextDouble() * 0.8f, Snow, squash: 0.35f);
+    public static void SnowMound(ArenaBuilder b, Node g, Random r) => b.Ball(g, 0, 0, 0, 0.6f + (float)r.NextDouble() * 0.45f, Snow, squash: 0.4f);
 
     public static void Igloo(ArenaBuilder b, Node g, Random r)
     {

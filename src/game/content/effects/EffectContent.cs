@@ -276,6 +276,18 @@ public static class EffectContent
         wave.Additive = true;
         wave.ColorOverLifetime = Fx.Hold(0.5f);
 
+        // An opaque edge under the glow, so the wave still reads on pale floors.
+        var edge = Fx.Burst(e, root, "WaveEdge", 110, 1.2f).At(new Vector3(0, 0.2f, 0));
+        edge.Shape = ParticleShape.Sphere;
+        edge.ShapeRadius = 0.5f;
+        edge.Node.LocalScale = new Vector3(1f, 0.02f, 1f);
+        edge.SimulationSpace = SimulationSpace.Local;
+        edge.StartSpeed = 12.5f;
+        edge.StartLifetime = 0.85f;
+        edge.StartSize = new MinMaxFloat(0.5f, 0.8f);
+        edge.StartColor = new Color(1f, 0.45f, 0.12f, 0.85f);
+        edge.ColorOverLifetime = Fx.Hold(0.55f);
+
         var sparks = Fx.Burst(e, root, "Sparks", 60, 1.8f).Turned(Fx.Up);
         sparks.ShapeRadius = 6f;
         sparks.ShapeAngle = 10f;

@@ -38,6 +38,9 @@ public sealed class WorldContentTests
                 Assert.InRange(flat, 1.5f, 6f); // inside the field, clear of the hero
             }
 
+            var stands = scenes.GetGuardPosition()!;
+            Assert.NotSame(stands[0].GetComponentInChildren<MeshRenderer>()!.Material, stands[1].GetComponentInChildren<MeshRenderer>()!.Material);
+
             var day = model._dayInfo;
             var night = model._nightInfo;
             Assert.NotNull(day.Bullet?.Key);
