@@ -10,11 +10,11 @@ public static class KR_BrickPaths
     public const string Around = "Prefab/Brick/Around";
     public const string Guide = "Prefab/Brick/Guide";
 
-    public const string SpawnEffect = "Prefab/Effect/BrickSpawn";
-    public const string BulletHitEffect = "Prefab/Effect/BulletHit";
-    public const string BigSkillEffect = "Prefab/Effect/BigSkill";
-    public const string BombEffect = "Prefab/Effect/BombBrick";
+    public const string SpawnEffect = EffectContent.BrickSpawn;
+    public const string BulletHitEffect = EffectContent.BulletHit;
+    public const string BigSkillEffect = EffectContent.BigSkillWave;
+    public const string BombEffect = EffectContent.BombBlast;
 
     /// <summary>Fallback deaths, used when the scene has none of its own.</summary>
-    public static readonly string[] DeadEffects = ["Prefab/Effect/BrickDead1", "Prefab/Effect/BrickDead2"];
+    public static readonly string[] DeadEffects = EffectContent.DeadEffects;
 }
