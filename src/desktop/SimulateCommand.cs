@@ -34,7 +34,7 @@ public static class SimulateCommand
                 default:
                     Console.Error.WriteLine($"simulate: can't use '{args[i]}'{(value != null ? " " + value : "")}.");
                     Console.Error.WriteLine(Usage);
-                    return Program.ExitUsage;
+                    return 2;
             }
         }
 
@@ -64,7 +64,7 @@ public static class SimulateCommand
         catch (DataModule.TableLoadException ex)
         {
             Console.Error.WriteLine("simulate: " + ex.Message);
-            return Program.ExitFailure;
+            return 1;
         }
         finally
         {
