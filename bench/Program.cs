@@ -18,6 +18,7 @@ public static class Program
             PhysicsStressBench.Run();
             UiBench.RunHeadless();
             ZombieBench.Run();
+            RunBench.Run();
         }
 
         if (mode is "window" or "all")

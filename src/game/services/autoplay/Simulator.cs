@@ -84,5 +84,8 @@ public sealed class Simulator : IDisposable
         return new LevelResult(level, won, seconds, kills, coins);
     }
 
+    /// <summary>One frame at the fixed step.</summary>
+    public void Step() => _host.Step();
+
     public void Dispose() => _host.Dispose();
 }
