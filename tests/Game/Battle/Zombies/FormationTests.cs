@@ -1,6 +1,8 @@
 using System.Numerics;
 using DataModule;
 using RingSiege.Game;
+using RingSiege.Platform;
+using RingSiege.Platform.Physics;
 using Xunit;
 
 namespace RingSiege.Tests.Game.Battle.Zombies;
@@ -103,6 +105,9 @@ public sealed class FormationTests
     {
         using var z = new ZombieWorld("9", edit: t => Spine.GameWorld.SetRow(t, "TableZombieRefresh", 1, "SpeedRatio", speedRatio));
         var s = z.Scene;
+        // Nobody shoots and no run ends here, so the zombies reaching the centre would pile up against the hero's
+        // body and the file would back up to the rim, where the timer rightly takes over. Let them pass the hero.
+        z.Engine.GetOrAddSystem<PhysicsWorld>().IgnoreLayerCollision(Layers.Brick, Layers.Character);
         s.StartCoroutine(s.CreateLongBrick());
         var releases = new List<int> { 0 };
         var start = s._brickList[0].Node.Position;
