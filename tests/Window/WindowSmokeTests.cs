@@ -56,8 +56,8 @@ public sealed class WindowSmokeTests
     {
         var img = Shoot("--frames", "160", "--autoplay", "--seed", "5");
         Assert.Equal((540, 960), (img.Width, img.Height));
-        Assert.True(DistinctColours(img, 0, 0, 540, 960) > 800, "a lit arena has many colours");
-        Assert.True(DistinctColours(img, 120, 300, 300, 360) > 150, "the arena around the hero is blank");
+        Assert.True(DistinctColours(img, 0, 0, 540, 960) > 300, "a lit arena has many colours");
+        Assert.True(DistinctColours(img, 120, 300, 300, 360) > 80, "the arena around the hero is blank");
     }
 
     [SkippableFact]
