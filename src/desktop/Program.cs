@@ -120,6 +120,10 @@ public static class Program
             startupFailed = true;
             window.Renderer.AddOverlayPass(new StartupErrorScreen("Ring Siege can't start", StartupError!));
         }
+        else
+        {
+            window.Renderer.AddOverlayPass(new MenuHintOverlay(engine));
+        }
 
         while (!window.ShouldClose)
         {
