@@ -254,6 +254,7 @@ public sealed class KR_Game : PersistentSingleton<KR_Game>
     /// <summary>Asks the catalogues (guards, skins, guns, in that order) to recompute their affordable-item markers.</summary>
     public void RefreshShowRemind()
     {
+        KR_WeaponsDepot.instance.RefreshShowRemind();
     }
 
     public void AudioSettingsInit()
