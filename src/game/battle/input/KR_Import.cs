@@ -228,7 +228,16 @@ public sealed partial class KR_Import : PersistentSingleton<KR_Import>
         }
     }
 
-    public static Vector2 GetScreenCenter(List<Finger> list)
+    public static Vector2 GetScreenCenter(List<Finger> list) => Center(list, last: false);
+
+    public static Vector2 GetLastScreenCenter(List<Finger> list) => Center(list, last: true);
+
+    public static float GetScreenDistance(List<Finger> list, Vector2 center) => MeanDistance(list, center, last: false);
+
+    public static float GetLastScreenDistance(List<Finger> list, Vector2 center) => MeanDistance(list, center, last: true);
+
+    /// <summary>Mean finger position this frame or the one before (none: zero).</summary>
+    private static Vector2 Center(List<Finger> list, bool last)
     {
         if (list.Count == 0)
         {
@@ -238,29 +247,14 @@ public sealed partial class KR_Import : PersistentSingleton<KR_Import>
         var sum = Vector2.Zero;
         foreach (var f in list)
         {
-            sum += f.ScreenPosition;
+            sum += last ? f.LastScreenPosition : f.ScreenPosition;
         }
 
         return sum / list.Count;
     }
 
-    public static Vector2 GetLastScreenCenter(List<Finger> list)
-    {
-        if (list.Count == 0)
-        {
-            return Vector2.Zero;
-        }
-
-        var sum = Vector2.Zero;
-        foreach (var f in list)
-        {
-            sum += f.LastScreenPosition;
-        }
-
-        return sum / list.Count;
-    }
-
-    public static float GetScreenDistance(List<Finger> list, Vector2 center)
+    /// <summary>Mean distance of the fingers from the centre, this frame or the one before (none: zero).</summary>
+    private static float MeanDistance(List<Finger> list, Vector2 center, bool last)
     {
         if (list.Count == 0)
         {
@@ -270,23 +264,7 @@ public sealed partial class KR_Import : PersistentSingleton<KR_Import>
         var sum = 0f;
         foreach (var f in list)
         {
-            sum += Vector2.Distance(f.ScreenPosition, center);
-        }
-
-        return sum / list.Count;
-    }
-
-    public static float GetLastScreenDistance(List<Finger> list, Vector2 center)
-    {
-        if (list.Count == 0)
-        {
-            return 0f;
-        }
-
-        var sum = 0f;
-        foreach (var f in list)
-        {
-            sum += Vector2.Distance(f.LastScreenPosition, center);
+            sum += Vector2.Distance(last ? f.LastScreenPosition : f.ScreenPosition, center);
         }
 
         return sum / list.Count;

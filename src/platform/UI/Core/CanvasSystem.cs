@@ -111,7 +111,7 @@ public sealed class CanvasSystem : EngineSystem
             }
         }
 
-        SortRoots();
+        SortCanvases(_roots, CompareRoots);
         _layers.Clear();
         _sequence = 0;
         foreach (var canvas in _roots)
@@ -124,7 +124,7 @@ public sealed class CanvasSystem : EngineSystem
             LayoutNode(canvas.Node, true);
         }
 
-        SortLayers();
+        SortCanvases(_layers, CompareLayers);
     }
 
     private void LayoutNode(Node node, bool isRoot)
@@ -177,23 +177,24 @@ public sealed class CanvasSystem : EngineSystem
         }
     }
 
-    private void SortRoots()
+    /// <summary>Insertion sort: stable, and the lists are short and mostly in order already.</summary>
+    private static void SortCanvases(List<Canvas> list, Comparison<Canvas> compare)
     {
-        // Root canvases: by sorting order, then by their place among the scene's roots, then by age.
-        for (var i = 1; i < _roots.Count; i++)
+        for (var i = 1; i < list.Count; i++)
         {
-            var x = _roots[i];
+            var x = list[i];
             var j = i - 1;
-            while (j >= 0 && CompareRoots(_roots[j], x) > 0)
+            while (j >= 0 && compare(list[j], x) > 0)
             {
-                _roots[j + 1] = _roots[j];
+                list[j + 1] = list[j];
                 j--;
             }
 
-            _roots[j + 1] = x;
+            list[j + 1] = x;
         }
     }
 
+    /// <summary>Root canvases: by sorting order, then by their place among the scene's roots, then by age.</summary>
     private static int CompareRoots(Canvas a, Canvas b)
     {
         var c = a.SortingOrder.CompareTo(b.SortingOrder);
@@ -204,22 +205,6 @@ public sealed class CanvasSystem : EngineSystem
 
         c = a.Node.Root.GetSiblingIndex().CompareTo(b.Node.Root.GetSiblingIndex());
         return c != 0 ? c : a.RegistrationOrder.CompareTo(b.RegistrationOrder);
-    }
-
-    private void SortLayers()
-    {
-        for (var i = 1; i < _layers.Count; i++)
-        {
-            var x = _layers[i];
-            var j = i - 1;
-            while (j >= 0 && CompareLayers(_layers[j], x) > 0)
-            {
-                _layers[j + 1] = _layers[j];
-                j--;
-            }
-
-            _layers[j + 1] = x;
-        }
     }
 
     private static int CompareLayers(Canvas a, Canvas b)

@@ -62,12 +62,12 @@ public sealed class EventSystem : EngineSystem
         CurrentSelected = node;
         if (old != null)
         {
-            DispatchSelection(old, UiEventKind.Deselect);
+            Dispatch(old, UiEventKind.Deselect);
         }
 
         if (node != null)
         {
-            DispatchSelection(node, UiEventKind.Select);
+            Dispatch(node, UiEventKind.Select);
         }
     }
 
@@ -102,7 +102,7 @@ public sealed class EventSystem : EngineSystem
             }
             else
             {
-                DispatchSelection(selected, UiEventKind.UpdateSelected);
+                Dispatch(selected, UiEventKind.UpdateSelected);
             }
         }
     }
@@ -421,7 +421,9 @@ public sealed class EventSystem : EngineSystem
         _ => c is IScrollHandler,
     };
 
-    private void DispatchSelection(Node node, UiEventKind kind)
+    /// <summary>Calls the handlers on one node; a failing handler is logged and the others still run.
+    /// Selection events carry no pointer data.</summary>
+    private void Dispatch(Node node, UiEventKind kind, PointerEventData? d = null)
     {
         if (node.IsDestroyed)
         {
@@ -439,11 +441,13 @@ public sealed class EventSystem : EngineSystem
 
             try
             {
-                switch (kind)
+                if (d == null)
                 {
-                    case UiEventKind.Select when c is ISelectHandler h: h.OnSelect(this); break;
-                    case UiEventKind.Deselect when c is IDeselectHandler h: h.OnDeselect(this); break;
-                    case UiEventKind.UpdateSelected when c is IUpdateSelectedHandler h: h.OnUpdateSelected(this); break;
+                    InvokeSelection(c, kind);
+                }
+                else
+                {
+                    InvokePointer(c, kind, d);
                 }
             }
             catch (Exception ex) when (!Engine.Options.RethrowComponentExceptions)
@@ -458,49 +462,31 @@ public sealed class EventSystem : EngineSystem
         }
     }
 
-    /// <summary>Calls the handlers on one node; a failing handler is logged and the others still run.</summary>
-    private void Dispatch(Node node, UiEventKind kind, PointerEventData d)
+    private void InvokeSelection(Component c, UiEventKind kind)
     {
-        if (node.IsDestroyed)
+        switch (kind)
         {
-            return;
+            case UiEventKind.Select when c is ISelectHandler h: h.OnSelect(this); break;
+            case UiEventKind.Deselect when c is IDeselectHandler h: h.OnDeselect(this); break;
+            case UiEventKind.UpdateSelected when c is IUpdateSelectedHandler h: h.OnUpdateSelected(this); break;
         }
+    }
 
-        var comps = node.ComponentList;
-        for (var i = 0; i < comps.Count; i++)
+    private static void InvokePointer(Component c, UiEventKind kind, PointerEventData d)
+    {
+        switch (kind)
         {
-            var c = comps[i];
-            if (!c.IsActiveAndEnabled)
-            {
-                continue;
-            }
-
-            try
-            {
-                switch (kind)
-                {
-                    case UiEventKind.Down when c is IPointerDownHandler h: h.OnPointerDown(d); break;
-                    case UiEventKind.Up when c is IPointerUpHandler h: h.OnPointerUp(d); break;
-                    case UiEventKind.Click when c is IPointerClickHandler h: h.OnPointerClick(d); break;
-                    case UiEventKind.Enter when c is IPointerEnterHandler h: h.OnPointerEnter(d); break;
-                    case UiEventKind.Exit when c is IPointerExitHandler h: h.OnPointerExit(d); break;
-                    case UiEventKind.InitializePotentialDrag when c is IInitializePotentialDragHandler h: h.OnInitializePotentialDrag(d); break;
-                    case UiEventKind.BeginDrag when c is IBeginDragHandler h: h.OnBeginDrag(d); break;
-                    case UiEventKind.Drag when c is IDragHandler h: h.OnDrag(d); break;
-                    case UiEventKind.EndDrag when c is IEndDragHandler h: h.OnEndDrag(d); break;
-                    case UiEventKind.Drop when c is IDropHandler h: h.OnDrop(d); break;
-                    case UiEventKind.Scroll when c is IScrollHandler h: h.OnScroll(d); break;
-                }
-            }
-            catch (Exception ex) when (!Engine.Options.RethrowComponentExceptions)
-            {
-                Engine.Log.Exception(ex, $"UI {kind} handler of {c}");
-            }
-
-            if (node.IsDestroyed || i >= comps.Count)
-            {
-                return;
-            }
+            case UiEventKind.Down when c is IPointerDownHandler h: h.OnPointerDown(d); break;
+            case UiEventKind.Up when c is IPointerUpHandler h: h.OnPointerUp(d); break;
+            case UiEventKind.Click when c is IPointerClickHandler h: h.OnPointerClick(d); break;
+            case UiEventKind.Enter when c is IPointerEnterHandler h: h.OnPointerEnter(d); break;
+            case UiEventKind.Exit when c is IPointerExitHandler h: h.OnPointerExit(d); break;
+            case UiEventKind.InitializePotentialDrag when c is IInitializePotentialDragHandler h: h.OnInitializePotentialDrag(d); break;
+            case UiEventKind.BeginDrag when c is IBeginDragHandler h: h.OnBeginDrag(d); break;
+            case UiEventKind.Drag when c is IDragHandler h: h.OnDrag(d); break;
+            case UiEventKind.EndDrag when c is IEndDragHandler h: h.OnEndDrag(d); break;
+            case UiEventKind.Drop when c is IDropHandler h: h.OnDrop(d); break;
+            case UiEventKind.Scroll when c is IScrollHandler h: h.OnScroll(d); break;
         }
     }
 }
