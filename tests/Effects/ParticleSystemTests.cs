@@ -179,6 +179,9 @@ public sealed class ParticleSystemTests : IDisposable
         Assert.Equal(5, ps.ParticleCount);
 
         _host.Step(20);
+        // Both calls run once first, so what their first run costs the runtime isn't counted.
+        ps.Simulate(0.02f);
+        ps.Emit(2);
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 100; i++)
         {
