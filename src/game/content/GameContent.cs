@@ -21,6 +21,7 @@ public static class GameContent
         ArenaContent.Register(engine);
         HeroContent.Register(engine);
         ZombieContent.Register(engine);
+        UICanvasTemplate.Register(engine);
     }
 
     private sealed class Registered

@@ -1,0 +1,49 @@
+using System.Numerics;
+using RingSiege.Platform;
+using RingSiege.Platform.UI;
+
+namespace RingSiege.Game;
+
+/// <summary>The root canvas every form hangs under: three layers, the manager node and the modal mask.</summary>
+public static class UICanvasTemplate
+{
+    /// <summary>The instance's name; lookups by name use it.</summary>
+    public const string RootName = "Canvas(Clone)";
+
+    public static void Register(Engine engine)
+    {
+        if (engine.Templates.Find(SysDefine.SYS_PATH_CANVAS) == null)
+        {
+            engine.Templates.Register(SysDefine.SYS_PATH_CANVAS, Build);
+        }
+    }
+
+    private static Node Build(Engine engine)
+    {
+        var root = engine.CreateNode(RootName);
+        root.Tag = SysDefine.SYS_TAG_CANVAS;
+        root.AddComponent<RectTransform>();
+        root.AddComponent<CanvasScaler>().ReferenceResolution = new Vector2(1080, 1920);
+        root.AddComponent<Canvas>();
+        root.AddComponent<GraphicRaycaster>();
+
+        Layer(engine, root, SysDefine.SYS_NORMAL_NODE);
+        Layer(engine, root, SysDefine.SYS_FIXED_NODE);
+        var popUp = Layer(engine, root, SysDefine.SYS_POPUP_NODE);
+
+        // The mask sits among the pop-ups so a pop-up moved after it draws above it.
+        var mask = Layer(engine, popUp, SysDefine.SYS_UIMASKPANEL_NODE);
+        mask.AddComponent<Image>().Color = UIMaskMgr.color1;
+        mask.SetActive(false);
+
+        Layer(engine, root, SysDefine.SYS_SCRIPTMANAGER_NODE);
+        return root;
+    }
+
+    private static Node Layer(Engine engine, Node parent, string name)
+    {
+        var node = engine.CreateNode(name, parent);
+        node.AddComponent<RectTransform>().Stretch();
+        return node;
+    }
+}
