@@ -20,6 +20,7 @@ public abstract class BaseUIForm : Component
 
     public virtual void Display()
     {
+        _anims.Clear();
         Node.GetComponents(_anims);
         if (_anims.Count > 0)
         {
@@ -55,6 +56,7 @@ public abstract class BaseUIForm : Component
 
     public virtual void Hiding()
     {
+        _anims.Clear();
         Node.GetComponents(_anims);
         if (_anims.Count > 0)
         {
