@@ -63,6 +63,27 @@ public sealed class LanguageMgrTests
         Assert.Same(a, LanguageMgr._Instance);
     }
 
+    [Theory]
+    [InlineData(null, "")]
+    [InlineData("", "")]
+    [InlineData("a\\nb\\n", "a\nb\n")]
+    [InlineData("no break \\", "no break \\")]
+    public void ReplaceJsonTurnsEscapedBreaksIntoLineBreaks(string? res, string expected) =>
+        Assert.Equal(expected, LanguageMgr.ReplaceJson(res));
+
+    [Fact]
+    public void AMissingFontIsLoggedAndTheTextKeepsItsOwn()
+    {
+        using var host = new HeadlessHost();
+        var node = host.Engine.CreateNode("Title");
+        node.AddComponent<RingSiege.Platform.UI.RectTransform>();
+        var text = node.AddComponent<RingSiege.Platform.UI.Text>();
+        var own = text.Font;
+        LanguageMgr.Create(Table()).SetFont(text);
+        Assert.Same(own, text.Font);
+        Assert.Equal(1, host.Engine.Log.WarningCount);
+    }
+
     [Fact]
     public void LanguageNumbersMatchTheGame()
     {
