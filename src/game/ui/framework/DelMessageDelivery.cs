@@ -1,0 +1,3 @@
+namespace RingSiege.Game;
+
+public delegate void DelMessageDelivery(KeyValuesUpdate kv);

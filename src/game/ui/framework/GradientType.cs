@@ -1,0 +1,7 @@
+namespace RingSiege.Game;
+
+public enum GradientType
+{
+    Horizontal = 0,
+    Vertical = 1,
+}

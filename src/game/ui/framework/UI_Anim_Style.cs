@@ -1,0 +1,7 @@
+namespace RingSiege.Game;
+
+public enum UI_Anim_Style
+{
+    move = 0,
+    scale = 1,
+}

@@ -1,0 +1,5 @@
+using RingSiege.Platform;
+
+namespace RingSiege.Game;
+
+public delegate void VoidDelegate(Node go);

@@ -1,0 +1,5 @@
+using RingSiege.Platform.UI;
+
+namespace RingSiege.Game;
+
+public delegate void VoidDelegateDrag(PointerEventData eventData);
