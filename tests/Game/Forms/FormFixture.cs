@@ -1,6 +1,7 @@
 using RingSiege.Game;
 using RingSiege.Platform;
 using RingSiege.Platform.Hosting;
+using RingSiege.Platform.UI;
 
 namespace RingSiege.Tests.Game.Forms;
 
@@ -78,7 +79,10 @@ internal sealed class FormFixture : IDisposable
             n.AddComponent(new ProbeForm(type, mode, lucency));
             if (anim != null)
             {
-                n.AddComponent<UIAnim>().str = anim;
+                var part = e.CreateNode("Panel", n).AddComponent<RectTransform>();
+                var ui = n.AddComponent<UIAnim>();
+                ui.str = anim;
+                ui.list.Add(new UI_AnimData { rectT = part, style = UI_Anim_Style.scale, ScaleData = { new UI_ScaleData { timer = 0.05f, startScale = 0.5f, targetScale = 1f } } });
             }
 
             return n;

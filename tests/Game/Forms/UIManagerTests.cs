@@ -144,10 +144,10 @@ public sealed class UIManagerTests
         for (var i = 1; i <= 2; i++)
         {
             f.Ui.ShowUIForms("Main", null);
-            f.Host.Step(3);
+            f.Host.Step(8);
             Assert.Equal(perShow * i, f.Form("Main").Popped);
             f.Ui.CloseUIForms("Main");
-            f.Host.Step(3);
+            f.Host.Step(8);
         }
     }
 

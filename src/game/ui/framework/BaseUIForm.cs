@@ -117,7 +117,7 @@ public abstract class BaseUIForm : Component
 
     public bool IsShow() => Node.ActiveInHierarchy;
 
-    public void RigisterButtonObjectEvent(string buttonName, Action<Node> handler)
+    public void RigisterButtonObjectEvent(string buttonName, VoidDelegate handler)
     {
         var l = Listener(buttonName);
         if (l != null)
@@ -126,7 +126,7 @@ public abstract class BaseUIForm : Component
         }
     }
 
-    public void RigisterObjectEventDown(string buttonName, Action<Node> handler)
+    public void RigisterObjectEventDown(string buttonName, VoidDelegate handler)
     {
         var l = Listener(buttonName);
         if (l != null)
@@ -135,7 +135,7 @@ public abstract class BaseUIForm : Component
         }
     }
 
-    public void RigisterObjectEventUp(string buttonName, Action<Node> handler)
+    public void RigisterObjectEventUp(string buttonName, VoidDelegate handler)
     {
         var l = Listener(buttonName);
         if (l != null)
@@ -144,7 +144,7 @@ public abstract class BaseUIForm : Component
         }
     }
 
-    public void RigisterObjectEventDrag(string buttonName, Action<PointerEventData> handler)
+    public void RigisterObjectEventDrag(string buttonName, VoidDelegateDrag handler)
     {
         var l = Listener(buttonName);
         if (l != null)
@@ -154,6 +154,11 @@ public abstract class BaseUIForm : Component
     }
 
     public string? Show(int id) => LanguageMgr.GetInstance().ShowText(id);
+
+    public void SendMessage(string msgType, string msgName, object? msgContent) =>
+        MessageCenter.SendMessage(msgType, new KeyValuesUpdate(msgName, msgContent));
+
+    public void ReceiveMessage(string messagType, DelMessageDelivery handler) => MessageCenter.AddMsgListener(messagType, handler);
 
     protected override void Awake()
     {

@@ -54,7 +54,7 @@ public sealed class UIManager : Component
 
         if (_TraUIScripts != null)
         {
-            Node.SetParent(_TraUIScripts, true);
+            Node.SetParent(_TraUIScripts, false);
         }
 
         if (_TraCanvasTransfrom != null)
@@ -72,7 +72,10 @@ public sealed class UIManager : Component
             _DicFormsPaths[pair.Key] = pair.Value;
         }
 
-        LanguageMgr.GetInstance();
+        if (LanguageMgr._Instance == null)
+        {
+            LanguageMgr.GetInstance();
+        }
     }
 
     public void ShowUIForms(string uiFormName, object? initData)
@@ -237,7 +240,7 @@ public sealed class UIManager : Component
         };
         if (layer != null)
         {
-            clone.SetParent(layer, true);
+            clone.SetParent(layer, false);
         }
 
         clone.SetActive(false);
