@@ -80,6 +80,4 @@ public sealed class GameTime
         FixedTime += FixedDeltaTime;
         return true;
     }
-
-    internal double Accumulator => _accumulator;
 }

@@ -1,7 +1,0 @@
-namespace RingSiege.Game;
-
-/// <summary>Names the game shows about itself.</summary>
-public static class GameInfo
-{
-    public const string Title = "Ring Siege";
-}
