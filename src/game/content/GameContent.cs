@@ -22,6 +22,7 @@ public static class GameContent
         HeroContent.Register(engine);
         ZombieContent.Register(engine);
         UICanvasTemplate.Register(engine);
+        FormLayouts.RegisterAll(engine);
     }
 
     private sealed class Registered

@@ -31,6 +31,13 @@ public sealed class UIManager : Component
         return current;
     }
 
+    /// <summary>The form manager when one has been created for the current engine; never creates one.</summary>
+    public static UIManager? TryGetExisting()
+    {
+        var current = Engine.Current.Services.Get<UIManager>();
+        return current == null || current.IsDestroyed ? null : current;
+    }
+
     private void StartUp()
     {
         _DicALLUIForms = new Dictionary<string, BaseUIForm>();

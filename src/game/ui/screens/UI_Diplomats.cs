@@ -4,7 +4,7 @@ namespace RingSiege.Game;
 /// The one way from game logic to the screens. It follows the game state through the event bus; the
 /// screens themselves are connected as they are built.
 /// </summary>
-public sealed class UI_Diplomats : PersistentSingleton<UI_Diplomats>
+public sealed partial class UI_Diplomats : PersistentSingleton<UI_Diplomats>
 {
     public EGameState _lastGameState = EGameState.None;
     private bool _initialised;
@@ -43,20 +43,6 @@ public sealed class UI_Diplomats : PersistentSingleton<UI_Diplomats>
         Engine.Log.Info($"~~~ShowUI {path}: no form manager yet");
     }
 
-    /// <summary>The coin counter of the battle screen, when that screen is shown.</summary>
-    public void RefreshShowMoneyText(bool isDelay)
-    {
-    }
-
-    /// <summary>The main screen's tools, when that screen is shown.</summary>
-    public void RefreshMainTools()
-    {
-    }
-
-    public void CB_GameOverMulti()
-    {
-    }
-
     /// <summary>Opens a page of the guide overlay, when that form is shown.</summary>
     public void showGuide(EGuideType type)
     {
@@ -66,13 +52,25 @@ public sealed class UI_Diplomats : PersistentSingleton<UI_Diplomats>
     {
     }
 
-    /// <summary>The main screen's reminder dots, when that screen is shown.</summary>
-    public void RefreshMainRedPoint()
-    {
-    }
-
     /// <summary>The gun selection screen, when it is shown.</summary>
     public void CB_UnlockWeapon(int id)
     {
+    }
+
+    /// <summary>
+    /// The loaded form registered under <paramref name="name"/> when it is of class <typeparamref name="T"/> and
+    /// shown. Never loads a form: a request for a form that is not up is dropped by the caller.
+    /// </summary>
+    internal static bool TryGetShown<T>(string name, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out T? form)
+        where T : BaseUIForm
+    {
+        form = UIManager.TryGetExisting()?.GetUI(name) as T;
+        if (form == null || !form.IsShow())
+        {
+            form = null;
+            return false;
+        }
+
+        return true;
     }
 }

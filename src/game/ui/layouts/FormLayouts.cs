@@ -1,0 +1,11 @@
+using RingSiege.Platform;
+
+namespace RingSiege.Game;
+
+/// <summary>Registers the layout of every form under its registry path ("UIForms/UI_IF_...").</summary>
+public static class FormLayouts
+{
+    public static void RegisterAll(Engine engine)
+    {
+    }
+}
