@@ -8,5 +8,8 @@ public sealed class KR_AD_Logic : Singleton<KR_AD_Logic>
 {
     public const string AD_Revive = "Revive";
 
-    public bool IsAvailableAD(string placement, int type = 0) => false;
+    /// <summary>Placements with a video ready; empty until a provider fills it.</summary>
+    public readonly HashSet<string> _readyPlacements = new(StringComparer.Ordinal);
+
+    public bool IsAvailableAD(string placement, int type = 0) => _readyPlacements.Contains(placement);
 }
