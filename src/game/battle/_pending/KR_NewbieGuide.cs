@@ -13,4 +13,12 @@ public sealed class KR_NewbieGuide : Singleton<KR_NewbieGuide>
     public void StartFirstGuideContinue()
     {
     }
+
+    public void CheckUpgradeGuide()
+    {
+    }
+
+    public void CheckCoinBagGuide()
+    {
+    }
 }
