@@ -1,0 +1,476 @@
+using System.Numerics;
+using DataModule;
+using RingSiege.Platform;
+using RingSiege.Platform.Animation;
+using RingSiege.Platform.UI;
+
+namespace RingSiege.Game;
+
+/// <summary>
+/// The main screen's layout: side buttons around the arena, the top bar, the start hint over the arena and
+/// the upgrade panel at the bottom; the guard entry; the developer panel (hidden).
+/// </summary>
+public static class MainLayouts
+{
+    public const string MainPath = "UIForms/UI_IF_Main";
+    public const string GuardEntryPath = "UIItems/UI_Item_BtnGuards";
+
+    private const float PanelHeight = 700f;
+    private const float RowHeight = 180f;
+
+    public static void Register(Engine engine)
+    {
+        engine.Templates.Register(MainPath, BuildMain);
+        engine.Templates.Register(GuardEntryPath, BuildGuardEntry);
+    }
+
+    private static Node BuildMain(Engine e)
+    {
+        var root = e.CreateNode("UI_IF_Main");
+        root.AddComponent<RectTransform>().Stretch();
+        var form = root.AddComponent<UI_IF_Main>();
+        form._spriteBtnOn = UiKit.ButtonSprite(e, UiButtonStyle.Primary);
+        form._spriteBtnOff = UiKit.ButtonSprite(e, UiButtonStyle.Disabled);
+        form._prefabsBtnGuards = e.Templates.Find(GuardEntryPath);
+
+        BuildStartHint(root);
+        BuildLeftColumn(root, form);
+        BuildRightColumn(root);
+        BuildBoost(root);
+        BuildToolsPanel(root);
+        BuildTestPanel(root, form);
+
+        // Last, so the sparkles lie over every control of the screen.
+        var stage = UiKit.Rect(root, "EffectStage");
+        stage.AddComponent<UiEffectStage>();
+        return root;
+    }
+
+    // ----- around the arena -----
+
+    private static void BuildStartHint(Node root)
+    {
+        var hint = UiKit.Label(root, "TextSwipeToStart", "TAP TO START", 84, UiPalette.TextLight);
+        Place(hint, new Vector2(0.5f, 0f), new Vector2(0, PanelHeight + 150), new Vector2(900, 120));
+        var sub = UiKit.Label(hint, "TextSwipeHint", "drag to turn the hero", 40, UiPalette.TextLight);
+        Place(sub, new Vector2(0.5f, 0f), new Vector2(0, -40), new Vector2(800, 60));
+
+        // A slow breath of size and light, so the hint draws the eye without flashing.
+        var text = hint.GetComponent<Text>()!;
+        var clip = new AnimationClip("Pulse", 1.4f)
+            .Scale("", (0f, Vector3.One), (0.7f, new Vector3(1.07f, 1.07f, 1f)), (1.4f, Vector3.One))
+            .Float("", (n, v) => text.Color = UiPalette.TextLight.WithAlpha(v), (0f, 1f), (0.7f, 0.7f), (1.4f, 1f));
+        Animate(hint, ("Pulse", clip));
+    }
+
+    private static void BuildLeftColumn(Node root, UI_IF_Main form)
+    {
+        var gun = SideButton(root, "BtnGun", UiIcons.Gun, "GUNS", new Vector2(120, -360));
+        UiKit.RedDot(gun, "ImgRedPoint_Weapon");
+
+        var skin = SideButton(root, "BtnSkin", UiIcons.Skin, "", new Vector2(120, -590));
+        UiKit.RedDot(skin, "ImgRedPoint_Skin");
+        var previews = UiKit.Rect(skin, "SkinPreview");
+        Place(previews, new Vector2(0.5f, 0f), new Vector2(0, -40), new Vector2(260, 80));
+        form._headRoot = SkinPreviewRoot(previews, "HeadRoot", TableSkinHeadData.dic, 20);
+        form._bodyRoot = SkinPreviewRoot(previews, "BodyRoot", TableSkinBodyData.dic, -20);
+
+        var scene = SideButton(root, "BtnScene", null, "ARENA", new Vector2(120, -820));
+        var icon = EngineOf(scene).CreateNode("ImgSceneIcon", scene);
+        icon.AddComponent<RectTransform>().Stretch(16, 22, 16, 14);
+        icon.AddComponent<RawImage>().RaycastTarget = false;
+        var frame = UiKit.Icon(scene, "SceneBadge", UiIcons.Scene, new Vector2(64, 64));
+        Place(frame, new Vector2(0f, 0f), new Vector2(26, 30));
+    }
+
+    /// <summary>One caption per skin, named by the skin's model, so the screen shows the one worn.</summary>
+    private static Node SkinPreviewRoot<T>(Node parent, string name, Dictionary<int, T>? rows, float y) where T : DataModuleBase
+    {
+        var holder = UiKit.Rect(parent, name);
+        Place(holder, new Vector2(0.5f, 0.5f), new Vector2(0, y), new Vector2(260, 40));
+        if (rows == null)
+        {
+            return holder;
+        }
+
+        foreach (var row in rows.Values)
+        {
+            var site = row switch
+            {
+                TableSkinHeadData h => h.SkinPrefab,
+                TableSkinBodyData b => b.SkinPrefab,
+                _ => "",
+            };
+            var cut = site.IndexOf('_');
+            var caption = (cut >= 0 ? site[(cut + 1)..] : site).ToUpperInvariant();
+            var label = UiKit.Label(holder, site, caption, 32, UiPalette.TextLight);
+            label.SetActive(false);
+        }
+
+        return holder;
+    }
+
+    private static void BuildRightColumn(Node root)
+    {
+        var gear = UiKit.Button(root, "BtnSetting", UiButtonStyle.Secondary, new Vector2(130, 130), "", UiIcons.Gear);
+        Place(gear, new Vector2(1f, 1f), new Vector2(-100, -100));
+
+        // The bag's slot: the countdown shows while it cools down, the button covers it while it is ready.
+        var slot = UiKit.Rect(root, "CoinBagRoot");
+        Place(slot, new Vector2(1f, 1f), new Vector2(-120, -360), new Vector2(200, 200));
+        var waiting = UiKit.Panel(slot, "CoinBagWait", new Vector2(190, 190), dark: true);
+        var dim = UiKit.Icon(waiting, "IconBagWait", UiIcons.Coin, new Vector2(100, 100));
+        Place(dim, new Vector2(0.5f, 0.5f), new Vector2(0, 26));
+        dim.GetComponent<Image>()!.Color = new Color(1f, 1f, 1f, 0.45f);
+        var time = UiKit.Label(waiting, "TextCoinBagTime", "", 40, UiPalette.TextLight);
+        Place(time, new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(180, 60));
+
+        var bag = UiKit.Button(slot, "BtnCoinBag", UiButtonStyle.Video, new Vector2(190, 190), "", UiIcons.Coin);
+        var bagIcon = bag.FindChild("Icon")!;
+        Place(bagIcon, new Vector2(0.5f, 0.5f), new Vector2(0, 26), new Vector2(100, 100));
+        var value = bag.FindChild("Text")!;
+        value.Name = "TextCoinBag";
+        var vrt = value.GetComponent<RectTransform>()!;
+        vrt.Stretch(10, 120, 10, 14);
+        var badge = UiKit.VideoBadge(bag, "BagVideo");
+        UiKit.RedDot(bag, "ImgCanBuyCoinBag");
+        var bagFx = UiKit.Rect(bag, "EffectRoot_CoinBag");
+        Place(bagFx, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(10, 10));
+        var on = new AnimationClip(UI_IF_Main.StateBagOn, 1.2f)
+            .Scale("Icon", (0f, Vector3.One), (0.3f, new Vector3(1.15f, 0.9f, 1f)), (0.6f, new Vector3(0.95f, 1.08f, 1f)), (0.9f, Vector3.One), (1.2f, Vector3.One))
+            .Float("BagVideo", (n, v) => SetActive(n, v > 0.5f), (0f, 1f));
+        var off = new AnimationClip(UI_IF_Main.StateBagOff, 0.1f, loop: false)
+            .Float("BagVideo", (n, v) => SetActive(n, v > 0.5f), (0f, 0f));
+        Animate(bag, (UI_IF_Main.StateBagOff, off), (UI_IF_Main.StateBagOn, on));
+        badge.SetActive(false);
+        var caption = UiKit.Label(slot, "CoinBagCaption", "FREE", 36, UiPalette.Gold);
+        Place(caption, new Vector2(0.5f, 0f), new Vector2(0, -22), new Vector2(200, 50));
+
+        SideButton(root, "BtnGift", UiIcons.Gift, "GIFT", new Vector2(-120, -620), right: true, style: UiButtonStyle.Primary);
+
+        var bombs = UiKit.Panel(root, "BombRoot", new Vector2(220, 96), dark: true);
+        Place(bombs, new Vector2(1f, 1f), new Vector2(-140, -810));
+        var bombIcon = UiKit.Icon(bombs, "IconBomb", UiIcons.Bomb, new Vector2(84, 84));
+        Place(bombIcon, new Vector2(0f, 0.5f), new Vector2(46, 4));
+        var count = UiKit.Label(bombs, "TextBomb", "0", 52, UiPalette.TextLight);
+        Place(count, new Vector2(0.5f, 0.5f), new Vector2(4, 0), new Vector2(80, 90));
+        var add = UiKit.Button(bombs, "BtnAddBomb", UiButtonStyle.Primary, new Vector2(80, 80), "+");
+        Place(add, new Vector2(1f, 0.5f), new Vector2(-10, 0));
+    }
+
+    /// <summary>The coin boost: always on, so the indicator is a steady chip with a pulsing coin.</summary>
+    private static void BuildBoost(Node root)
+    {
+        var chip = UiKit.Panel(root, "BuffActive", new Vector2(330, 84), dark: true);
+        Place(chip, new Vector2(0.5f, 1f), new Vector2(0, -285));
+        var coin = UiKit.Icon(chip, "ImgCoinAnim", UiIcons.Coin, new Vector2(64, 64));
+        Place(coin, new Vector2(0f, 0.5f), new Vector2(50, 2));
+        var pulse = new AnimationClip(UI_IF_Main.StateCoinScale, 0.9f)
+            .Scale("", (0f, Vector3.One), (0.45f, new Vector3(1.18f, 1.18f, 1f)), (0.9f, Vector3.One));
+        Animate(coin, (UI_IF_Main.StateCoinScale, pulse));
+        var text = UiKit.Label(chip, "TextGoldBuffTime", "COIN BOOST", 38, UiPalette.Gold);
+        Place(text, new Vector2(0.5f, 0.5f), new Vector2(34, 0), new Vector2(240, 70));
+    }
+
+    // ----- the upgrade panel -----
+
+    private static void BuildToolsPanel(Node root)
+    {
+        var panel = UiKit.Panel(root, "ToolsPanel", new Vector2(1050, PanelHeight), dark: true);
+        Place(panel, new Vector2(0.5f, 0f), new Vector2(0, 14 + PanelHeight / 2));
+
+        var tabs = UiKit.Rect(panel, "ToolsToggleRoot");
+        Place(tabs, new Vector2(0.5f, 1f), new Vector2(0, -76), new Vector2(1010, 120));
+        var group = tabs.AddComponent<ToggleGroup>();
+        Tab(tabs, group, "ToggleWeapon", "WEAPON", "Weapon", UiIcons.Gun, -336, true);
+        Tab(tabs, group, "ToggleGuards", "GUARDS", "Guards", UiIcons.Guard, 0, false);
+        Tab(tabs, group, "ToggleEarning", "EARNING", "Earning", UiIcons.Coin, 336, false);
+
+        var pages = UiKit.Rect(panel, "ToolsContentRoot");
+        Place(pages, new Vector2(0.5f, 0.5f), new Vector2(0, -66), new Vector2(1010, 540));
+
+        var weapon = UiKit.Rect(pages, "PageWeapon");
+        GunStrip(weapon);
+        UpgradeRow(weapon, "FireSpeed", "FIRE RATE", UiIcons.Speed, 50, "ObjMaxFireSpeed", "ImgSpeedArrow");
+        UpgradeRow(weapon, "Power", "DAMAGE", UiIcons.Power, -150, "ObjMaxPower", "ImgPowerArrow");
+
+        var guards = UiKit.Rect(pages, "PageGuards");
+        var viewport = UiKit.Rect(guards, "GuardsViewport");
+        viewport.GetComponent<RectTransform>()!.Stretch(0, 10, 0, 10);
+        viewport.AddComponent<RectMask2D>();
+        var hit = viewport.AddComponent<Image>();
+        hit.Color = Color.Clear;
+        var content = EngineOf(viewport).CreateNode("ContentGuards", viewport);
+        var crt = content.AddComponent<RectTransform>();
+        crt.AnchorMin = new Vector2(0f, 0f);
+        crt.AnchorMax = new Vector2(0f, 1f);
+        crt.Pivot = new Vector2(0f, 0.5f);
+        crt.SizeDelta = new Vector2(1010, 0);
+        var row = content.AddComponent<HorizontalLayoutGroup>();
+        row.Spacing = 22;
+        row.Padding = new RectOffset(14, 14, 10, 10);
+        row.ChildAlignment = TextAnchor.MiddleLeft;
+        content.AddComponent<ContentSizeFitter>().HorizontalFit = FitMode.PreferredSize;
+        var scroll = viewport.AddComponent<ScrollRect>();
+        scroll.Content = crt;
+        scroll.Viewport = viewport.GetComponent<RectTransform>();
+        scroll.Vertical = false;
+        guards.SetActive(false);
+
+        var earning = UiKit.Rect(pages, "PageEarning");
+        var strip = UiKit.Panel(earning, "EarningStrip", new Vector2(1000, 110));
+        Place(strip, new Vector2(0.5f, 1f), new Vector2(0, -62));
+        var info = UiKit.Label(strip, "TextEarningInfo", "Earn more from every zombie, even while away", 36, UiPalette.TextDark, outline: false);
+        Place(info, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(940, 90));
+        UpgradeRow(earning, "CoinValue", "COIN VALUE", UiIcons.CoinValue, 50, "ObjMaxCoinValue", null);
+        UpgradeRow(earning, "OfflineTime", "OFFLINE TIME", UiIcons.Offline, -150, "ObjMaxOfflineTime", null);
+        earning.SetActive(false);
+    }
+
+    private static void Tab(Node tabs, ToggleGroup group, string name, string caption, string labelKey, string icon, float x, bool on)
+    {
+        var tab = UiKit.Panel(tabs, name, new Vector2(320, 112));
+        Place(tab, new Vector2(0.5f, 0.5f), new Vector2(x, 0));
+        var back = tab.GetComponent<Image>()!;
+        back.Color = new Color(0.62f, 0.6f, 0.72f);
+        var face = EngineOf(tab).CreateNode("OnFace", tab);
+        face.AddComponent<RectTransform>().Stretch();
+        var img = face.AddComponent<Image>();
+        img.Sprite = UiKit.ButtonSprite(EngineOf(tab), UiButtonStyle.Secondary);
+        img.Type = ImageType.Sliced;
+        img.RaycastTarget = false;
+        if (img.Sprite == null)
+        {
+            img.Color = UiPalette.Secondary;
+        }
+
+        var ic = UiKit.Icon(tab, "TabIcon", icon, new Vector2(64, 64));
+        Place(ic, new Vector2(0f, 0.5f), new Vector2(52, 4));
+        var onLabel = UiKit.Label(tab, "Label" + labelKey + "On", caption, 46, UiPalette.TextLight);
+        Place(onLabel, new Vector2(0.5f, 0.5f), new Vector2(30, 4), new Vector2(230, 90));
+        var offLabel = UiKit.Label(tab, "Label" + labelKey + "Off", caption, 42, UiPalette.TextMuted, outline: false);
+        Place(offLabel, new Vector2(0.5f, 0.5f), new Vector2(30, 2), new Vector2(230, 90));
+
+        var toggle = tab.AddComponent<Toggle>();
+        toggle.TargetGraphic = back;
+        toggle.Graphic = img;
+        toggle.SetIsOnWithoutNotify(on);
+        toggle.Group = group;
+    }
+
+    private static void GunStrip(Node page)
+    {
+        var strip = UiKit.Panel(page, "GunRow", new Vector2(1000, 110));
+        Place(strip, new Vector2(0.5f, 1f), new Vector2(0, -62));
+        var gun = EngineOf(strip).CreateNode("ImgGun", strip);
+        Place(gun, new Vector2(0f, 0.5f), new Vector2(130, 0), new Vector2(200, 100));
+        gun.AddComponent<RawImage>().RaycastTarget = false;
+        var title = UiKit.Label(strip, "TextGunBonus", "GUN BONUS", 38, UiPalette.TextDark, outline: false);
+        Place(title, new Vector2(0.5f, 0.5f), new Vector2(-110, 0), new Vector2(260, 80));
+        var speedIcon = UiKit.Icon(strip, "IconBonusSpeed", UiIcons.Speed, new Vector2(64, 64));
+        Place(speedIcon, new Vector2(0.5f, 0.5f), new Vector2(80, 0));
+        var speed = UiKit.Label(strip, "TextMaxSpeed", "+0/s", 44, UiPalette.Primary, align: TextAnchor.MiddleLeft);
+        Place(speed, new Vector2(0.5f, 0.5f), new Vector2(200, 0), new Vector2(160, 80));
+        var powerIcon = UiKit.Icon(strip, "IconBonusPower", UiIcons.Power, new Vector2(64, 64));
+        Place(powerIcon, new Vector2(0.5f, 0.5f), new Vector2(320, 0));
+        var power = UiKit.Label(strip, "TextMaxPower", "+0", 44, UiPalette.Danger, align: TextAnchor.MiddleLeft);
+        Place(power, new Vector2(0.5f, 0.5f), new Vector2(430, 0), new Vector2(140, 80));
+    }
+
+    /// <summary>Icon, name and value on the left; the video offer, the price button or the MAX marker on the right.</summary>
+    private static void UpgradeRow(Node page, string key, string caption, string icon, float y, string maxName, string? arrowName)
+    {
+        var row = UiKit.Panel(page, "Row" + key, new Vector2(1000, RowHeight));
+        Place(row, new Vector2(0.5f, 0.5f), new Vector2(0, y));
+        var disc = UiKit.Panel(row, "IconDisc" + key, new Vector2(136, 136), dark: true);
+        Place(disc, new Vector2(0f, 0.5f), new Vector2(90, 0));
+        UiKit.Icon(disc, "Icon" + key, icon, new Vector2(104, 104));
+
+        var name = UiKit.Label(row, "Name" + key, caption, 40, UiPalette.TextMuted, outline: false, align: TextAnchor.MiddleLeft);
+        Place(name, new Vector2(0f, 0.5f), new Vector2(340, 38), new Vector2(300, 60));
+        var value = UiKit.Label(row, "Text" + key, "", 62, UiPalette.TextDark, outline: false, align: TextAnchor.MiddleLeft);
+        Place(value, new Vector2(0f, 0.5f), new Vector2(340, -28), new Vector2(300, 80));
+        if (arrowName != null)
+        {
+            var arrow = UiKit.Icon(row, arrowName, UiIcons.ArrowUp, new Vector2(64, 64));
+            Place(arrow, new Vector2(0.5f, 0.5f), new Vector2(-10, -28));
+        }
+
+        var ad = UiKit.Button(row, "Btn" + key + "_AD", UiButtonStyle.Video, new Vector2(190, 130), "FREE");
+        Place(ad, new Vector2(1f, 0.5f), new Vector2(-410, 4));
+        // The earnings rows carry a video button too, but this layout keeps theirs hidden.
+        ad.SetActive(false);
+
+        var buy = UiKit.Button(row, "Btn" + key, UiButtonStyle.Primary, new Vector2(290, 130), "$0", UiIcons.Coin);
+        Place(buy, new Vector2(1f, 0.5f), new Vector2(-170, 4));
+        buy.FindChild("Text")!.Name = "Text" + key + "Cost";
+
+        var max = UiKit.Panel(row, maxName, new Vector2(290, 120), dark: true);
+        Place(max, new Vector2(1f, 0.5f), new Vector2(-170, 0));
+        var crown = UiKit.Icon(max, "IconMax", UiIcons.Crown, new Vector2(76, 76));
+        Place(crown, new Vector2(0f, 0.5f), new Vector2(64, 4));
+        var maxText = UiKit.Label(max, "TextMax", "MAX", 60, UiPalette.Gold);
+        Place(maxText, new Vector2(0.5f, 0.5f), new Vector2(36, 0), new Vector2(180, 100));
+        max.SetActive(false);
+
+        var fx = UiKit.Rect(row, "EffectRoot_" + (key == "OfflineTime" ? "Offline" : key));
+        Place(fx, new Vector2(1f, 0.5f), new Vector2(-170, 0), new Vector2(10, 10));
+    }
+
+    // ----- guard entry -----
+
+    private static Node BuildGuardEntry(Engine e)
+    {
+        var root = e.CreateNode("UI_Item_BtnGuards");
+        var rt = root.AddComponent<RectTransform>();
+        rt.SizeDelta = new Vector2(300, 500);
+        var bg = root.AddComponent<Image>();
+        bg.Sprite = UiKit.ButtonSprite(e, UiButtonStyle.Secondary);
+        bg.Type = ImageType.Sliced;
+        bg.Color = bg.Sprite != null ? new Color(0.85f, 0.9f, 1f) : UiPalette.PanelInner;
+        root.AddComponent<UI_Item_BtnGuards>();
+
+        var name = UiKit.Label(root, "TextName", "", 40, UiPalette.TextLight);
+        Place(name, new Vector2(0.5f, 1f), new Vector2(0, -50), new Vector2(280, 60));
+
+        var unlocked = UiKit.Rect(root, "UnlockRoot");
+        var portrait = UiKit.Panel(unlocked, "Portrait", new Vector2(200, 190), dark: true);
+        Place(portrait, new Vector2(0.5f, 0.5f), new Vector2(0, 60));
+        UiKit.Icon(portrait, "IconGuard", UiIcons.Guard, new Vector2(150, 150));
+        var icon = e.CreateNode("ImgIcon", portrait);
+        icon.AddComponent<RectTransform>().Stretch(8, 8, 8, 8);
+        var raw = icon.AddComponent<RawImage>();
+        raw.RaycastTarget = false;
+        raw.Color = Color.Clear;
+        var level = UiKit.Label(unlocked, "TextLevel", "LV 1", 44, UiPalette.TextLight);
+        Place(level, new Vector2(0.5f, 0.5f), new Vector2(0, -68), new Vector2(260, 60));
+        var buy = UiKit.Button(unlocked, "BtnUpgrade", UiButtonStyle.Primary, new Vector2(250, 104), "$0", UiIcons.Coin);
+        Place(buy, new Vector2(0.5f, 0f), new Vector2(0, 70));
+        buy.FindChild("Text")!.Name = "TextUpgradeCost";
+        UiKit.RedDot(root, "ImgNew");
+
+        var locked = UiKit.Rect(root, "LockedRoot");
+        var shade = UiKit.Panel(locked, "LockedShade", new Vector2(280, 380), dark: true);
+        Place(shade, new Vector2(0.5f, 0.5f), new Vector2(0, -40));
+        var lockIcon = UiKit.Icon(shade, "IconLock", UiIcons.Lock, new Vector2(120, 120));
+        Place(lockIcon, new Vector2(0.5f, 0.5f), new Vector2(0, 70));
+        var at = UiKit.Label(shade, "TextLockedLevel", "", 40, UiPalette.TextLight);
+        Place(at, new Vector2(0.5f, 0.5f), new Vector2(0, -90), new Vector2(260, 120));
+        locked.SetActive(false);
+        return root;
+    }
+
+    // ----- developer panel -----
+
+    private static void BuildTestPanel(Node root, UI_IF_Main form)
+    {
+        var open = UiKit.Button(root, "BtnTestOpen", UiButtonStyle.Secondary, new Vector2(90, 90), "T");
+        Place(open, new Vector2(0f, 0f), new Vector2(60, PanelHeight + 60));
+        form._btnTestOpen = open.GetComponent<Button>();
+
+        var panel = UiKit.Dialog(root, "TestRoot", new Vector2(900, 1000), "DEVELOPER");
+        Place(panel, new Vector2(0.5f, 0.5f), new Vector2(0, 120));
+        form._testRoot = panel;
+        form._btnTestClose = UiKit.CloseButton(panel, "BtnTestClose").GetComponent<Button>();
+
+        form._input1 = InputLine(panel, "Input1", "money", 260);
+        form._btn1 = UiKit.Button(panel, "Btn1", UiButtonStyle.Primary, new Vector2(300, 110), "SET MONEY").GetComponent<Button>();
+        Place(form._btn1!.Node, new Vector2(0.5f, 0.5f), new Vector2(220, 260));
+        form._input2 = InputLine(panel, "Input2", "level", 110);
+        form._btn2 = UiKit.Button(panel, "Btn2", UiButtonStyle.Primary, new Vector2(300, 110), "SET LEVEL").GetComponent<Button>();
+        Place(form._btn2!.Node, new Vector2(0.5f, 0.5f), new Vector2(220, 110));
+        form._btn3 = UiKit.Button(panel, "Btn3", UiButtonStyle.Secondary, new Vector2(640, 110), "DAY / NIGHT").GetComponent<Button>();
+        Place(form._btn3!.Node, new Vector2(0.5f, 0.5f), new Vector2(0, -40));
+        form._toggleBlood = Switch(panel, "ToggleBlood", "HEALTH AS NUMBERS", -170);
+        form._togglePartner = Switch(panel, "TogglePartner", "PARTNERS", -290);
+        form._toggleCrazy = Switch(panel, "ToggleCrazy", "CRAZY SPAWNS", -410);
+        panel.SetActive(false);
+    }
+
+    private static UiInputField InputLine(Node panel, string name, string placeholder, float y)
+    {
+        var box = UiKit.Panel(panel, name, new Vector2(380, 100));
+        Place(box, new Vector2(0.5f, 0.5f), new Vector2(-150, y));
+        var text = UiKit.Label(box, "Text", "", 46, UiPalette.TextDark, outline: false, align: TextAnchor.MiddleLeft);
+        text.GetComponent<RectTransform>()!.Stretch(24, 8, 24, 8);
+        var hint = UiKit.Label(box, "Placeholder", placeholder, 40, UiPalette.TextMuted, outline: false, align: TextAnchor.MiddleLeft);
+        hint.GetComponent<RectTransform>()!.Stretch(24, 8, 24, 8);
+        var field = box.AddComponent<UiInputField>();
+        field._textComponent = text.GetComponent<Text>();
+        field._placeholder = hint.GetComponent<Text>();
+        return field;
+    }
+
+    private static Toggle Switch(Node panel, string name, string caption, float y)
+    {
+        var line = UiKit.Panel(panel, name, new Vector2(640, 100));
+        Place(line, new Vector2(0.5f, 0.5f), new Vector2(0, y));
+        var box = UiKit.Panel(line, "Box", new Vector2(72, 72), dark: true);
+        Place(box, new Vector2(0f, 0.5f), new Vector2(56, 0));
+        var check = UiKit.Icon(box, "Check", UiIcons.Star, new Vector2(56, 56));
+        var label = UiKit.Label(line, "Text", caption, 40, UiPalette.TextDark, outline: false, align: TextAnchor.MiddleLeft);
+        label.GetComponent<RectTransform>()!.Stretch(120, 8, 20, 8);
+        var toggle = line.AddComponent<Toggle>();
+        toggle.TargetGraphic = line.GetComponent<Image>();
+        toggle.Graphic = check.GetComponent<Image>();
+        return toggle;
+    }
+
+    // ----- helpers -----
+
+    private static Node SideButton(Node root, string name, string? icon, string caption, Vector2 pos, bool right = false, UiButtonStyle style = UiButtonStyle.Secondary)
+    {
+        var button = UiKit.Button(root, name, style, new Vector2(170, 170), "", icon);
+        Place(button, new Vector2(right ? 1f : 0f, 1f), pos);
+        if (icon != null)
+        {
+            Place(button.FindChild("Icon")!, new Vector2(0.5f, 0.5f), new Vector2(0, 6), new Vector2(110, 110));
+        }
+
+        if (caption.Length > 0)
+        {
+            var label = UiKit.Label(button, "Caption", caption, 36, UiPalette.TextLight);
+            Place(label, new Vector2(0.5f, 0f), new Vector2(0, -22), new Vector2(200, 50));
+        }
+
+        return button;
+    }
+
+    private static Animator Animate(Node node, params (string State, AnimationClip Clip)[] states)
+    {
+        var controller = new AnimatorController(node.Name);
+        foreach (var (state, clip) in states)
+        {
+            controller.AddState(state, clip);
+        }
+
+        var animator = node.AddComponent<Animator>();
+        animator.Controller = controller;
+        animator.UseUnscaledTime = true;
+        return animator;
+    }
+
+    private static void SetActive(Node node, bool active)
+    {
+        if (node.ActiveSelf != active)
+        {
+            node.SetActive(active);
+        }
+    }
+
+    private static RectTransform Place(Node node, Vector2 anchor, Vector2 pos, Vector2? size = null)
+    {
+        var rt = node.GetComponent<RectTransform>() ?? node.AddComponent<RectTransform>();
+        rt.AnchorMin = rt.AnchorMax = anchor;
+        rt.Pivot = new Vector2(0.5f, 0.5f);
+        rt.AnchoredPosition = pos;
+        if (size is { } s)
+        {
+            rt.SizeDelta = s;
+        }
+
+        return rt;
+    }
+
+    private static Engine EngineOf(Node n) => n.Engine;
+}
