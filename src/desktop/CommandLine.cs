@@ -22,6 +22,10 @@ public sealed class CommandLine
           --scene NAME        game (default), demo (the engine demo), axes (a calibration view), or the
                               viewers hero, zombies, world and kit (the UI kit)
           --autoplay          the game plays itself (taps, steers, bombs, closes run-end screens)
+          --money N           set the money total once the main screen is up
+          --main-tab TAB      open the main screen's upgrade tab: weapon, guards or earning
+          --main-action A     shortly before the last frame on the main screen: upgrade (fire rate),
+                              upgrade-earning (coin value), coin-bag (claim it) or test-panel (show it)
           --help              show this text
 
         Commands:
@@ -40,6 +44,9 @@ public sealed class CommandLine
     public bool Help { get; private set; }
     public bool Autoplay { get; private set; }
     public string Scene { get; private set; } = "game";
+    public float? Money { get; private set; }
+    public string? MainTab { get; private set; }
+    public string? MainAction { get; private set; }
 
     /// <summary>Parses the arguments; on a mistake returns null and says what was wrong.</summary>
     public static CommandLine? Parse(IReadOnlyList<string> args, out string? error)
@@ -137,6 +144,35 @@ public sealed class CommandLine
                     }
 
                     c.Scene = scene;
+                    break;
+                case "--money":
+                    if (!float.TryParse(Value(), NumberStyles.Float, CultureInfo.InvariantCulture, out var money) || !float.IsFinite(money) || money < 0)
+                    {
+                        error = "--money needs a number of coins, 0 or more.";
+                        return null;
+                    }
+
+                    c.Money = money;
+                    break;
+                case "--main-tab":
+                    var tab = Value();
+                    if (tab is not ("weapon" or "guards" or "earning"))
+                    {
+                        error = $"--main-tab is weapon, guards or earning, not '{tab}'.";
+                        return null;
+                    }
+
+                    c.MainTab = tab;
+                    break;
+                case "--main-action":
+                    var action = Value();
+                    if (action is not ("upgrade" or "upgrade-earning" or "coin-bag" or "test-panel"))
+                    {
+                        error = $"--main-action is upgrade, upgrade-earning, coin-bag or test-panel, not '{action}'.";
+                        return null;
+                    }
+
+                    c.MainAction = action;
                     break;
                 default:
                     error = $"Unknown option '{a}'.";

@@ -126,7 +126,7 @@ public static class Program
         }
         else
         {
-            window.Renderer.AddOverlayPass(new MenuHintOverlay(engine));
+            MainScreenScript.Install(engine, cl);
         }
 
         while (!window.ShouldClose)

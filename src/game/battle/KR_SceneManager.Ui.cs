@@ -21,8 +21,8 @@ public sealed partial class KR_SceneManager
     public void ResolveUpgradeEffects()
     {
         var t = Engine.Templates;
-        _Upgrade2Effect ??= t.Find(EffectContent.Upgrade2);
-        _Upgrade3Effect ??= t.Find(EffectContent.Upgrade3);
-        _Upgrade4Effect ??= t.Find(EffectContent.Upgrade);
+        _Upgrade2Effect ??= t.Find(UiEffectContent.Upgrade2);
+        _Upgrade3Effect ??= t.Find(UiEffectContent.Upgrade3);
+        _Upgrade4Effect ??= t.Find(UiEffectContent.Upgrade4);
     }
 }

@@ -29,7 +29,6 @@ public static class EffectContent
     public const string RainSplash = Folder + "RainSplash";
     public const string Upgrade = Folder + "Upgrade";
     public const string Upgrade2 = Folder + "Upgrade2";
-    public const string Upgrade3 = Folder + "Upgrade3";
     public const string CoinSparkle = Folder + "CoinSparkle";
     public const string LevelUpRing = Folder + "LevelUpRing";
 
@@ -55,7 +54,6 @@ public static class EffectContent
         t.Register(RainSplash, BuildRainSplash);
         t.Register(Upgrade, e => BuildUpgrade(e, "Upgrade", new Color(0.4f, 1f, 0.5f)));
         t.Register(Upgrade2, e => BuildUpgrade(e, "Upgrade2", new Color(1f, 0.85f, 0.25f)));
-        t.Register(Upgrade3, e => BuildUpgrade(e, "Upgrade3", new Color(0.35f, 0.7f, 1f)));
         t.Register(CoinSparkle, BuildCoinSparkle);
         t.Register(LevelUpRing, BuildLevelUpRing);
     }

@@ -22,6 +22,7 @@ public static class MainLayouts
     {
         engine.Templates.Register(MainPath, BuildMain);
         engine.Templates.Register(GuardEntryPath, BuildGuardEntry);
+        UiEffectContent.Register(engine);
     }
 
     private static Node BuildMain(Engine e)
@@ -71,9 +72,9 @@ public static class MainLayouts
         var skin = SideButton(root, "BtnSkin", UiIcons.Skin, "", new Vector2(120, -590));
         UiKit.RedDot(skin, "ImgRedPoint_Skin");
         var previews = UiKit.Rect(skin, "SkinPreview");
-        Place(previews, new Vector2(0.5f, 0f), new Vector2(0, -40), new Vector2(260, 80));
-        form._headRoot = SkinPreviewRoot(previews, "HeadRoot", TableSkinHeadData.dic, 20);
-        form._bodyRoot = SkinPreviewRoot(previews, "BodyRoot", TableSkinBodyData.dic, -20);
+        Place(previews, new Vector2(0.5f, 0f), new Vector2(0, -22), new Vector2(240, 50));
+        form._headRoot = SkinPreviewRoot(previews, "HeadRoot", TableSkinHeadData.dic, -62);
+        form._bodyRoot = SkinPreviewRoot(previews, "BodyRoot", TableSkinBodyData.dic, 62);
 
         var scene = SideButton(root, "BtnScene", null, "ARENA", new Vector2(120, -820));
         var icon = EngineOf(scene).CreateNode("ImgSceneIcon", scene);
@@ -84,10 +85,10 @@ public static class MainLayouts
     }
 
     /// <summary>One caption per skin, named by the skin's model, so the screen shows the one worn.</summary>
-    private static Node SkinPreviewRoot<T>(Node parent, string name, Dictionary<int, T>? rows, float y) where T : DataModuleBase
+    private static Node SkinPreviewRoot<T>(Node parent, string name, Dictionary<int, T>? rows, float x) where T : DataModuleBase
     {
         var holder = UiKit.Rect(parent, name);
-        Place(holder, new Vector2(0.5f, 0.5f), new Vector2(0, y), new Vector2(260, 40));
+        Place(holder, new Vector2(0.5f, 0.5f), new Vector2(x, 0), new Vector2(124, 50));
         if (rows == null)
         {
             return holder;
@@ -103,7 +104,7 @@ public static class MainLayouts
             };
             var cut = site.IndexOf('_');
             var caption = (cut >= 0 ? site[(cut + 1)..] : site).ToUpperInvariant();
-            var label = UiKit.Label(holder, site, caption, 32, UiPalette.TextLight);
+            var label = UiKit.Label(holder, site, caption, 28, UiPalette.TextLight);
             label.SetActive(false);
         }
 
@@ -131,7 +132,7 @@ public static class MainLayouts
         var value = bag.FindChild("Text")!;
         value.Name = "TextCoinBag";
         var vrt = value.GetComponent<RectTransform>()!;
-        vrt.Stretch(10, 120, 10, 14);
+        vrt.Stretch(10, 12, 10, 122);
         var badge = UiKit.VideoBadge(bag, "BagVideo");
         UiKit.RedDot(bag, "ImgCanBuyCoinBag");
         var bagFx = UiKit.Rect(bag, "EffectRoot_CoinBag");
@@ -183,7 +184,8 @@ public static class MainLayouts
         Place(tabs, new Vector2(0.5f, 1f), new Vector2(0, -76), new Vector2(1010, 120));
         var group = tabs.AddComponent<ToggleGroup>();
         Tab(tabs, group, "ToggleWeapon", "WEAPON", "Weapon", UiIcons.Gun, -336, true);
-        Tab(tabs, group, "ToggleGuards", "GUARDS", "Guards", UiIcons.Guard, 0, false);
+        var guardsTab = Tab(tabs, group, "ToggleGuards", "GUARDS", "Guards", UiIcons.Guard, 0, false);
+        UiKit.RedDot(guardsTab, "ImgRedPoint_Guards");
         Tab(tabs, group, "ToggleEarning", "EARNING", "Earning", UiIcons.Coin, 336, false);
 
         var pages = UiKit.Rect(panel, "ToolsContentRoot");
@@ -227,12 +229,12 @@ public static class MainLayouts
         earning.SetActive(false);
     }
 
-    private static void Tab(Node tabs, ToggleGroup group, string name, string caption, string labelKey, string icon, float x, bool on)
+    private static Node Tab(Node tabs, ToggleGroup group, string name, string caption, string labelKey, string icon, float x, bool on)
     {
         var tab = UiKit.Panel(tabs, name, new Vector2(320, 112));
         Place(tab, new Vector2(0.5f, 0.5f), new Vector2(x, 0));
         var back = tab.GetComponent<Image>()!;
-        back.Color = new Color(0.62f, 0.6f, 0.72f);
+        back.Color = new Color(0.42f, 0.38f, 0.55f);
         var face = EngineOf(tab).CreateNode("OnFace", tab);
         face.AddComponent<RectTransform>().Stretch();
         var img = face.AddComponent<Image>();
@@ -248,7 +250,7 @@ public static class MainLayouts
         Place(ic, new Vector2(0f, 0.5f), new Vector2(52, 4));
         var onLabel = UiKit.Label(tab, "Label" + labelKey + "On", caption, 46, UiPalette.TextLight);
         Place(onLabel, new Vector2(0.5f, 0.5f), new Vector2(30, 4), new Vector2(230, 90));
-        var offLabel = UiKit.Label(tab, "Label" + labelKey + "Off", caption, 42, UiPalette.TextMuted, outline: false);
+        var offLabel = UiKit.Label(tab, "Label" + labelKey + "Off", caption, 42, new Color(0.86f, 0.84f, 0.95f), outline: false);
         Place(offLabel, new Vector2(0.5f, 0.5f), new Vector2(30, 2), new Vector2(230, 90));
 
         var toggle = tab.AddComponent<Toggle>();
@@ -256,6 +258,7 @@ public static class MainLayouts
         toggle.Graphic = img;
         toggle.SetIsOnWithoutNotify(on);
         toggle.Group = group;
+        return tab;
     }
 
     private static void GunStrip(Node page)

@@ -217,7 +217,7 @@ public sealed partial class UI_IF_Main : BaseUIForm
         if (_textBomb != null && _shownBombs != bombs)
         {
             _shownBombs = bombs;
-            _textBomb.Value = bombs.ToString(CultureInfo.InvariantCulture);
+            _textBomb.Value = NumberStrings.Get(bombs);
         }
 
         SetActive(_textSwipeToStart?.Node, !KR_NewbieGuide.instance._isInGuide);

@@ -63,6 +63,7 @@ public sealed class UI_Item_BtnGuards : Component
         var unlocked = guard._unlockType == 0;
         _unlockRoot?.SetActive(unlocked);
         _lockedRoot?.SetActive(!unlocked);
+        _imgNew?.SetActive(unlocked && !_isFeaturedGuard && guard._curLevel == guard._defaultLevel);
         if (!unlocked)
         {
             if (_textLockedLevel != null && _shownLevel != guard._unlockValue)
@@ -87,6 +88,5 @@ public sealed class UI_Item_BtnGuards : Component
         }
 
         _btnUpgrade?.SetActive(!guard._isMax);
-        _imgNew?.SetActive(!_isFeaturedGuard && guard._curLevel == guard._defaultLevel);
     }
 }

@@ -32,11 +32,9 @@ public sealed class UiEffectStage : Component
         _image.RaycastTarget = false;
         _texture = new RenderTexture(64, 64, "UI effects " + Node.Name);
         _image.Texture = _texture;
+        // The screen outlives scene loads (the form manager keeps it), so its camera does too.
         _cameraNode = Engine.CreateNode("UiEffectCamera_" + Node.Name);
-        if (Node.Scene == Engine.Scenes.Persistent)
-        {
-            Engine.DontDestroyOnLoad(_cameraNode);
-        }
+        Engine.DontDestroyOnLoad(_cameraNode);
 
         _cameraNode.Layer = Layers.Effect;
         _camera = _cameraNode.AddComponent<Camera>();
