@@ -133,7 +133,8 @@ public sealed class KitViewer : Component
 
     protected override void Update()
     {
-        _t += Engine.Time.UnscaledDeltaTime;
+        // Frames, not seconds, so a screenshot after a number of frames is the same on any machine.
+        _t = Engine.Time.FrameCount / 40f;
         for (var i = 0; i < _fills.Count; i++)
         {
             _fills[i].FillAmount = 0.25f + 0.7f * (0.5f + 0.5f * MathF.Sin(_t * 0.8f + i * 1.3f));

@@ -136,18 +136,20 @@ internal static class UiFrames
     public static string Annulus(int d, float thickness, Color color, bool track)
     {
         var c = d / 2f;
-        var r = c - thickness / 2f - (track ? 3 : 5);
+        // The band's middle, so that the outline's outer edge stays inside the square.
+        var mid = c - 2f - thickness / 2f - Stroke;
         var s = new StringBuilder(Open(d, d));
         if (track)
         {
-            var ink = UiPalette.Hex(UiPalette.Outline);
-            s.Append(F($"<circle cx='{c}' cy='{c}' r='{r}' fill='none' stroke='{ink}' stroke-width='{thickness + 2 * Stroke}'/>"));
-            s.Append(F($"<circle cx='{c}' cy='{c}' r='{r}' fill='none' stroke='{UiPalette.Hex(color)}' stroke-width='{thickness}'/>"));
+            s.Append(F($"<circle cx='{c}' cy='{c}' r='{mid}' fill='none' stroke='{UiPalette.Hex(UiPalette.Outline)}' stroke-width='{thickness + 2 * Stroke}'/>"));
+            s.Append(F($"<circle cx='{c}' cy='{c}' r='{mid}' fill='none' stroke='{UiPalette.Hex(color)}' stroke-width='{thickness}'/>"));
         }
         else
         {
-            s.Append(F($"<circle cx='{c}' cy='{c}' r='{r}' fill='none' stroke='{UiPalette.Hex(color)}' stroke-width='{thickness}'/>"));
-            s.Append(F($"<circle cx='{c}' cy='{c}' r='{r - thickness * 0.3f}' fill='none' stroke='#FFFFFF' stroke-opacity='0.35' stroke-width='{thickness * 0.22f}'/>"));
+            var w = thickness - 4f;
+            s.Append(F($"<circle cx='{c}' cy='{c}' r='{mid}' fill='none' stroke='{UiPalette.Hex(UiPalette.Shade(color, -0.18f))}' stroke-width='{w}'/>"));
+            s.Append(F($"<circle cx='{c}' cy='{c}' r='{mid + w * 0.12f}' fill='none' stroke='{UiPalette.Hex(color)}' stroke-width='{w * 0.76f}'/>"));
+            s.Append(F($"<circle cx='{c}' cy='{c}' r='{mid + w * 0.26f}' fill='none' stroke='#FFFFFF' stroke-opacity='0.4' stroke-width='{w * 0.16f}'/>"));
         }
 
         return s.Append("</svg>").ToString();
