@@ -109,6 +109,19 @@ internal static class UiFrames
         return s.Append("</svg>").ToString();
     }
 
+    public const int WellSize = 96;
+    public static readonly System.Numerics.Vector4 WellBorder = new(30, 30, 30, 30);
+
+    /// <summary>An inset well inside a light panel: the inner colour with a shade under its top edge.</summary>
+    public static string Well()
+    {
+        var n = WellSize;
+        var s = new StringBuilder(Open(n, n));
+        s.Append(F($"<rect x='1' y='1' width='{n - 2}' height='{n - 2}' rx='24' fill='{UiPalette.Hex(UiPalette.Shade(UiPalette.PanelInner, -0.1f))}'/>"));
+        s.Append(F($"<rect x='1' y='7' width='{n - 2}' height='{n - 8}' rx='24' fill='{UiPalette.Hex(UiPalette.PanelInner)}'/>"));
+        return s.Append("</svg>").ToString();
+    }
+
     public static string Track()
     {
         var n = TrackSize;
