@@ -68,9 +68,8 @@ public static class UiKit
 
         var t = Label(ribbon, "TextTitle", title, 58, UiPalette.TextLight);
         var trt = t.GetComponent<RectTransform>()!;
-        // Over the band only (not the tails), above its lip.
-        trt.Stretch(80, 40, 80, 40);
-        trt.AnchoredPosition = new Vector2(0, 10);
+        // Over the band's face only: not the tails, not the lip under it.
+        trt.Stretch(80, 44, 80, 12);
         var text = t.GetComponent<Text>()!;
         text.BestFit = true;
         text.MaxSize = 58;
@@ -162,11 +161,15 @@ public static class UiKit
         rt.AnchorMin = rt.AnchorMax = Vector2.One;
         rt.AnchoredPosition = new Vector2(-24, -24);
         var img = n.AddComponent<Image>();
-        img.Sprite = Sprite(UiIcons.Close, PixelSize(parent.Engine, 112));
+        img.Sprite = UiSpriteCache.Of(parent.Engine).Icon(UiIcons.Close, 112);
         img.PreserveAspect = true;
         if (img.Sprite == null)
         {
             img.Color = UiPalette.Danger;
+        }
+        else
+        {
+            n.AddComponent<UiSharpIcon>().Path = UiIcons.Close;
         }
 
         var button = n.AddComponent<Button>();
@@ -215,6 +218,10 @@ public static class UiKit
         if (img.Sprite == null)
         {
             img.Color = Color.Clear;
+        }
+        else
+        {
+            n.AddComponent<UiSharpIcon>().Path = iconPath;
         }
 
         return n;
@@ -295,6 +302,84 @@ public static class UiKit
         var rt = n.GetComponent<RectTransform>()!;
         rt.AnchorMin = rt.AnchorMax = new Vector2(0f, 1f);
         rt.AnchoredPosition = new Vector2(14, -14);
+        return n;
+    }
+
+    /// <summary>
+    /// A dark rounded counter (coins, gems, timers): an icon "Icon" on its left end, the value "Text" beside it.
+    /// </summary>
+    public static Node Pill(Node parent, string name, Vector2 size, string iconPath, string text)
+    {
+        var n = Panel(parent, name, size, dark: true);
+        var side = size.Y * 1.1f;
+        var ic = Icon(n, "Icon", iconPath, new Vector2(side, side));
+        var irt = ic.GetComponent<RectTransform>()!;
+        irt.AnchorMin = irt.AnchorMax = new Vector2(0f, 0.5f);
+        irt.AnchoredPosition = new Vector2(side * 0.3f, 0);
+        var t = Label(n, "Text", text, (int)Math.Clamp(size.Y * 0.52f, 20f, 64f), UiPalette.TextLight);
+        t.GetComponent<RectTransform>()!.Stretch(side * 0.85f, 0, 16, 4);
+        var label = t.GetComponent<Text>()!;
+        label.BestFit = true;
+        label.MaxSize = label.FontSize;
+        label.MinSize = Math.Max(12, label.FontSize / 2);
+        label.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        return n;
+    }
+
+    /// <summary>A rounded inset well for rows and slots inside a light panel.</summary>
+    public static Node Well(Node parent, string name, Vector2 size)
+    {
+        var n = Sized(parent, name, size);
+        var img = n.AddComponent<Image>();
+        img.Sprite = Frames(parent.Engine).Frame("Well", UiFrames.Well, UiFrames.WellSize, UiFrames.WellSize, UiFrames.WellBorder);
+        img.Type = ImageType.Sliced;
+        if (img.Sprite == null)
+        {
+            img.Color = UiPalette.PanelInner;
+        }
+
+        return n;
+    }
+
+    /// <summary>
+    /// An on / off switch: a <see cref="Toggle"/> whose "On" face (green, knob right) covers its "Off" face
+    /// (grey, knob left) while it is on. It has the press squash of the buttons.
+    /// </summary>
+    public static Node Switch(Node parent, string name, Vector2 size, bool isOn = true)
+    {
+        var engine = parent.Engine;
+        var n = Sized(parent, name, size);
+        Image Face(string faceName, bool on)
+        {
+            var f = engine.CreateNode(faceName, n);
+            f.AddComponent<RectTransform>().Stretch();
+            var img = f.AddComponent<Image>();
+            img.Sprite = Frames(engine).Frame(on ? "SwitchOn" : "SwitchOff", () => UiFrames.Switch(on), UiFrames.SwitchWidth, UiFrames.SwitchHeight);
+            img.PreserveAspect = true;
+            if (img.Sprite == null)
+            {
+                img.Color = on ? UiPalette.Primary : UiPalette.Disabled;
+            }
+
+            return img;
+        }
+
+        var off = Face("Off", false);
+        var onFace = Face("On", true);
+        var toggle = n.AddComponent<Toggle>();
+        toggle.TargetGraphic = off;
+        toggle.Colors = ColorBlock.Default with { Pressed = new Color(0.9f, 0.9f, 0.9f), Highlighted = Color.White };
+        toggle.Graphic = onFace;
+        toggle.SetIsOnWithoutNotify(isOn);
+        n.AddComponent<UiPressScale>().PressedScale = 0.94f;
+        return n;
+    }
+
+    /// <summary>The translucent dimming over the whole parent, behind a dialog; it catches presses.</summary>
+    public static Node Backdrop(Node parent, string name)
+    {
+        var n = Rect(parent, name);
+        n.AddComponent<Image>().Color = UiPalette.Backdrop;
         return n;
     }
 
