@@ -53,6 +53,8 @@ public static class MainLayouts
     {
         var hint = UiKit.Label(root, "TextSwipeToStart", "TAP TO START", 84, UiPalette.TextLight);
         Place(hint, new Vector2(0.5f, 0f), new Vector2(0, PanelHeight + 150), new Vector2(900, 120));
+        var hand = UiKit.Icon(hint, "IconHand", UiIcons.Hand, new Vector2(110, 110));
+        Place(hand, new Vector2(1f, 0.5f), new Vector2(10, -30));
         var sub = UiKit.Label(hint, "TextSwipeHint", "drag to turn the hero", 40, UiPalette.TextLight);
         Place(sub, new Vector2(0.5f, 0f), new Vector2(0, -40), new Vector2(800, 60));
 
@@ -120,13 +122,13 @@ public static class MainLayouts
         var slot = UiKit.Rect(root, "CoinBagRoot");
         Place(slot, new Vector2(1f, 1f), new Vector2(-120, -360), new Vector2(200, 200));
         var waiting = UiKit.Panel(slot, "CoinBagWait", new Vector2(190, 190), dark: true);
-        var dim = UiKit.Icon(waiting, "IconBagWait", UiIcons.Coin, new Vector2(100, 100));
+        var dim = UiKit.Icon(waiting, "IconBagWait", UiIcons.CoinBag, new Vector2(100, 100));
         Place(dim, new Vector2(0.5f, 0.5f), new Vector2(0, 26));
         dim.GetComponent<Image>()!.Color = new Color(1f, 1f, 1f, 0.45f);
         var time = UiKit.Label(waiting, "TextCoinBagTime", "", 40, UiPalette.TextLight);
         Place(time, new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(180, 60));
 
-        var bag = UiKit.Button(slot, "BtnCoinBag", UiButtonStyle.Video, new Vector2(190, 190), "", UiIcons.Coin);
+        var bag = UiKit.Button(slot, "BtnCoinBag", UiButtonStyle.Video, new Vector2(190, 190), "", UiIcons.CoinBag);
         var bagIcon = bag.FindChild("Icon")!;
         Place(bagIcon, new Vector2(0.5f, 0.5f), new Vector2(0, 26), new Vector2(100, 100));
         var value = bag.FindChild("Text")!;
@@ -155,7 +157,7 @@ public static class MainLayouts
         Place(bombIcon, new Vector2(0f, 0.5f), new Vector2(46, 4));
         var count = UiKit.Label(bombs, "TextBomb", "0", 52, UiPalette.TextLight);
         Place(count, new Vector2(0.5f, 0.5f), new Vector2(4, 0), new Vector2(80, 90));
-        var add = UiKit.Button(bombs, "BtnAddBomb", UiButtonStyle.Primary, new Vector2(80, 80), "+");
+        var add = UiKit.Button(bombs, "BtnAddBomb", UiButtonStyle.Primary, new Vector2(80, 80), "", UiIcons.Plus);
         Place(add, new Vector2(1f, 0.5f), new Vector2(-10, 0));
     }
 
@@ -406,17 +408,13 @@ public static class MainLayouts
 
     private static Toggle Switch(Node panel, string name, string caption, float y)
     {
-        var line = UiKit.Panel(panel, name, new Vector2(640, 100));
+        var line = UiKit.Well(panel, name + "Line", new Vector2(640, 100));
         Place(line, new Vector2(0.5f, 0.5f), new Vector2(0, y));
-        var box = UiKit.Panel(line, "Box", new Vector2(72, 72), dark: true);
-        Place(box, new Vector2(0f, 0.5f), new Vector2(56, 0));
-        var check = UiKit.Icon(box, "Check", UiIcons.Star, new Vector2(56, 56));
         var label = UiKit.Label(line, "Text", caption, 40, UiPalette.TextDark, outline: false, align: TextAnchor.MiddleLeft);
-        label.GetComponent<RectTransform>()!.Stretch(120, 8, 20, 8);
-        var toggle = line.AddComponent<Toggle>();
-        toggle.TargetGraphic = line.GetComponent<Image>();
-        toggle.Graphic = check.GetComponent<Image>();
-        return toggle;
+        label.GetComponent<RectTransform>()!.Stretch(28, 8, 190, 8);
+        var sw = UiKit.Switch(line, name, new Vector2(150, 76), isOn: false);
+        Place(sw, new Vector2(1f, 0.5f), new Vector2(-95, 0));
+        return sw.GetComponent<Toggle>()!;
     }
 
     // ----- helpers -----
