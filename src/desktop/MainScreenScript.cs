@@ -51,6 +51,7 @@ internal sealed class MainScreenScript : Component
         if (!_prepared)
         {
             _prepared = true;
+            Engine.Log.Info("~~~main screen script: the main screen is up");
             if (_money is { } money)
             {
                 KR_CoreData.instance.MoneyNumber = money;

@@ -373,9 +373,12 @@ public static class MainLayouts
         Place(open, new Vector2(0f, 0f), new Vector2(60, PanelHeight + 60));
         form._btnTestOpen = open.GetComponent<Button>();
 
-        var panel = UiKit.Dialog(root, "TestRoot", new Vector2(900, 1000), "DEVELOPER");
+        // Dimmed behind, so a tap beside the panel does not start a run.
+        var testRoot = UiKit.Rect(root, "TestRoot");
+        UiKit.Backdrop(testRoot, "TestBackdrop");
+        var panel = UiKit.Dialog(testRoot, "TestDialog", new Vector2(900, 1000), "DEVELOPER");
         Place(panel, new Vector2(0.5f, 0.5f), new Vector2(0, 120));
-        form._testRoot = panel;
+        form._testRoot = testRoot;
         form._btnTestClose = UiKit.CloseButton(panel, "BtnTestClose").GetComponent<Button>();
 
         form._input1 = InputLine(panel, "Input1", "money", 260);
@@ -389,7 +392,7 @@ public static class MainLayouts
         form._toggleBlood = Switch(panel, "ToggleBlood", "HEALTH AS NUMBERS", -170);
         form._togglePartner = Switch(panel, "TogglePartner", "PARTNERS", -290);
         form._toggleCrazy = Switch(panel, "ToggleCrazy", "CRAZY SPAWNS", -410);
-        panel.SetActive(false);
+        testRoot.SetActive(false);
     }
 
     private static UiInputField InputLine(Node panel, string name, string placeholder, float y)

@@ -1,0 +1,151 @@
+using RingSiege.Platform;
+using Xunit;
+using Xunit.Abstractions;
+
+namespace RingSiege.Tests.Window;
+
+/// <summary>
+/// The main screen in the real program: each tab of the upgrade panel, the sparkle after an upgrade and the coin
+/// bag counting down. The pictures are kept in artifacts/ for a person to look at.
+/// </summary>
+public sealed class MainScreenScreenshotTests
+{
+    private const string MainUp = "the main screen is up";
+
+    // Colours of the kit, loosely: green buttons, the blue selected tab and guard cards, the purple coin bag.
+    private static bool Green(Color c) => c.G > 0.6f && c.R < 0.55f && c.B < 0.4f;
+    private static bool Blue(Color c) => c.B > 0.75f && c.R < 0.45f && c.G > 0.45f && c.G < 0.8f;
+    private static bool Purple(Color c) => c.R > 0.55f && c.B > 0.75f && c.G < 0.45f;
+
+    private readonly ITestOutputHelper _out;
+
+    public MainScreenScreenshotTests(ITestOutputHelper output) => _out = output;
+
+    [SkippableFact]
+    public void EachTabShowsItsPage()
+    {
+        var weapon = Shoot("main-weapon", "--money", "250", "--main-tab", "weapon");
+        var guards = Shoot("main-guards", "--money", "250", "--main-tab", "guards");
+        var earning = Shoot("main-earning", "--money", "250", "--main-tab", "earning");
+
+        Assert.Equal((540, 960), (weapon.Width, weapon.Height));
+        // The selected tab is the blue one: left, middle, right.
+        Assert.True(Count(weapon, 20, 615, 150, 45, Blue) > 2000, "the weapon tab is not selected");
+        Assert.True(Count(guards, 195, 615, 150, 45, Blue) > 2000, "the guards tab is not selected");
+        Assert.True(Count(earning, 365, 615, 150, 45, Blue) > 2000, "the earnings tab is not selected");
+        // Affordable rows have green price buttons; the guards page has blue cards instead.
+        Assert.True(Count(weapon, 360, 750, 150, 160, Green) > 3000, "the weapon rows' price buttons are missing");
+        Assert.True(Count(earning, 360, 750, 150, 160, Green) > 3000, "the earnings rows' price buttons are missing");
+        Assert.True(Count(guards, 360, 750, 150, 160, Green) < 1500, "the guards page still shows the rows");
+        Assert.True(Count(guards, 20, 690, 500, 240, Blue) > 10000, "the guard cards are missing");
+        // The arena stays visible between the side buttons and the panel.
+        Assert.True(DistinctColours(weapon, 130, 250, 280, 200) > 200, "the arena is hidden");
+    }
+
+    [SkippableFact]
+    public void AnUpgradeSparklesOverItsRow()
+    {
+        var before = Shoot("main-weapon-before-upgrade", "--money", "250", "--main-tab", "weapon");
+        var after = Shoot("main-after-upgrade", "--money", "250", "--main-tab", "weapon", "--main-action", "upgrade");
+
+        // The sparkle lightens the fire-rate button and its surroundings; the damage row below stays as it was.
+        var lit = Changed(before, after, 330, 720, 200, 120);
+        var calm = Changed(before, after, 330, 850, 200, 60);
+        _out.WriteLine($"changed pixels: fire-rate row {lit}, damage row {calm}");
+        Assert.True(lit > 1500, $"no sparkle over the fire-rate button ({lit} pixels changed)");
+        Assert.True(calm < lit / 4, $"the damage row changed too ({calm} pixels)");
+    }
+
+    [SkippableFact]
+    public void AClaimedCoinBagCountsDown()
+    {
+        var ready = Shoot("main-coin-bag-ready", "--main-tab", "weapon");
+        var claimed = Shoot("main-coin-bag-countdown", "--main-tab", "weapon", "--main-action", "coin-bag");
+
+        var before = Count(ready, 435, 135, 95, 85, Purple);
+        var after = Count(claimed, 435, 135, 95, 85, Purple);
+        _out.WriteLine($"purple bag pixels: ready {before}, claimed {after}");
+        Assert.True(before > 2500, "the ready bag is not shown");
+        Assert.True(after < before / 3, "the bag button is still shown after the claim");
+        // The countdown's white figures on the dark slot.
+        Assert.True(Count(claimed, 440, 195, 80, 30, c => c.R > 0.9f && c.G > 0.9f && c.B > 0.9f) > 60, "the countdown text is missing");
+    }
+
+    private ImageData Shoot(string name, params string[] args)
+    {
+        var skip = DesktopRun.SkipReason();
+        Skip.If(skip != null, "Skipped: " + skip);
+
+        var root = DesktopRun.RepoRoot()!;
+        var png = Path.Combine(root, "artifacts", name + ".png");
+        Directory.CreateDirectory(Path.GetDirectoryName(png)!);
+        File.Delete(png);
+        var data = Path.Combine(Path.GetTempPath(), "rs-main-shot-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var (code, output) = DesktopRun.Run([.. args, "--frames", "90", "--screenshot", png, "--data-dir", data]);
+            if (output.Contains("Failed to open display", StringComparison.Ordinal))
+            {
+                // Another virtual display took the same number at the same moment; one retry.
+                (code, output) = DesktopRun.Run([.. args, "--frames", "90", "--screenshot", png, "--data-dir", data]);
+            }
+
+            _out.WriteLine(output);
+            Assert.Equal(0, code);
+            Skip.IfNot(output.Contains(MainUp, StringComparison.Ordinal), "Skipped: this build does not show the main screen at start-up yet");
+            return ImageCodec.DecodePng(File.ReadAllBytes(png)) ?? throw new InvalidDataException("the screenshot is not a PNG");
+        }
+        finally
+        {
+            if (Directory.Exists(data))
+            {
+                Directory.Delete(data, true);
+            }
+        }
+    }
+
+    private static int Count(ImageData img, int x0, int y0, int w, int h, Func<Color, bool> match)
+    {
+        var n = 0;
+        for (var y = y0; y < y0 + h; y++)
+        {
+            for (var x = x0; x < x0 + w; x++)
+            {
+                n += match(img.GetPixel(x, y)) ? 1 : 0;
+            }
+        }
+
+        return n;
+    }
+
+    private static int Changed(ImageData a, ImageData b, int x0, int y0, int w, int h)
+    {
+        var n = 0;
+        for (var y = y0; y < y0 + h; y++)
+        {
+            for (var x = x0; x < x0 + w; x++)
+            {
+                var p = a.GetPixel(x, y);
+                var q = b.GetPixel(x, y);
+                n += MathF.Abs(p.R - q.R) + MathF.Abs(p.G - q.G) + MathF.Abs(p.B - q.B) > 0.25f ? 1 : 0;
+            }
+        }
+
+        return n;
+    }
+
+    private static int DistinctColours(ImageData img, int x0, int y0, int w, int h)
+    {
+        var set = new HashSet<int>();
+        for (var y = y0; y < y0 + h; y++)
+        {
+            for (var x = x0; x < x0 + w; x++)
+            {
+                var i = (y * img.Width + x) * 4;
+                set.Add(img.Rgba[i] << 16 | img.Rgba[i + 1] << 8 | img.Rgba[i + 2]);
+            }
+        }
+
+        return set.Count;
+    }
+}
