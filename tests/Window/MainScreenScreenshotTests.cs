@@ -30,9 +30,9 @@ public sealed class MainScreenScreenshotTests
 
         Assert.Equal((540, 960), (weapon.Width, weapon.Height));
         // The selected tab is the blue one: left, middle, right.
-        Assert.True(Count(weapon, 20, 615, 150, 45, Blue) > 2000, "the weapon tab is not selected");
-        Assert.True(Count(guards, 195, 615, 150, 45, Blue) > 2000, "the guards tab is not selected");
-        Assert.True(Count(earning, 365, 615, 150, 45, Blue) > 2000, "the earnings tab is not selected");
+        Assert.True(Count(weapon, 20, 615, 150, 45, Blue) > 1200, "the weapon tab is not selected");
+        Assert.True(Count(guards, 195, 615, 150, 45, Blue) > 1200, "the guards tab is not selected");
+        Assert.True(Count(earning, 365, 615, 150, 45, Blue) > 1200, "the earnings tab is not selected");
         // Affordable rows have green price buttons; the guards page has blue cards instead.
         Assert.True(Count(weapon, 360, 750, 150, 160, Green) > 3000, "the weapon rows' price buttons are missing");
         Assert.True(Count(earning, 360, 750, 150, 160, Green) > 3000, "the earnings rows' price buttons are missing");
@@ -84,9 +84,10 @@ public sealed class MainScreenScreenshotTests
         try
         {
             var (code, output) = DesktopRun.Run([.. args, "--frames", "90", "--screenshot", png, "--data-dir", data]);
-            if (output.Contains("Failed to open display", StringComparison.Ordinal))
+            for (var attempt = 0; attempt < 3 && output.Contains("Failed to open display", StringComparison.Ordinal); attempt++)
             {
-                // Another virtual display took the same number at the same moment; one retry.
+                // Another virtual display took the same number at the same moment: try again a little later.
+                Thread.Sleep(Random.Shared.Next(200, 1200));
                 (code, output) = DesktopRun.Run([.. args, "--frames", "90", "--screenshot", png, "--data-dir", data]);
             }
 

@@ -165,6 +165,28 @@ public sealed class MainScreenTests
     }
 
     [Fact]
+    public void WithTheBagDialogUpTheClaimIsTheDialogsAlone()
+    {
+        using var w = new MainScreenWorld();
+        w.Engine.Templates.Register("UIForms/UI_IF_CoinBag", e =>
+        {
+            var n = e.CreateNode("UI_IF_CoinBag");
+            n.AddComponent<RectTransform>().Stretch();
+            n.AddComponent(new RingSiege.Tests.Game.Forms.ProbeForm(UIFormType.PopUp, UIFormShowMode.Normal, UIFormLucenyType.Lucency));
+            return n;
+        });
+        UIManager.GetInstance().ShowUIForms("CoinBag", null);
+        var dialog = (RingSiege.Tests.Game.Forms.ProbeForm)UIManager.GetInstance().GetUI("CoinBag")!;
+        var refreshes = dialog.Refreshes;
+        Kr_EffectManager.instance.RemoveAllEffect();
+
+        KR_ValueLevel.instance.CB_CoinBag(true);
+
+        Assert.Equal(refreshes + 1, dialog.Refreshes);
+        Assert.Empty(Kr_EffectManager.instance._lifeEffectList);
+    }
+
+    [Fact]
     public void TheStartHintHidesWhileAGuideStepRuns()
     {
         using var w = new MainScreenWorld();
