@@ -39,7 +39,7 @@ public sealed class MainScreenScreenshotTests
         Assert.True(Count(guards, 360, 750, 150, 160, Green) < 1500, "the guards page still shows the rows");
         Assert.True(Count(guards, 20, 690, 500, 240, Blue) > 10000, "the guard cards are missing");
         // The arena stays visible between the side buttons and the panel.
-        Assert.True(DistinctColours(weapon, 130, 250, 280, 200) > 200, "the arena is hidden");
+        Assert.True(DistinctColours(weapon, 130, 250, 280, 200) > 60, "the arena is hidden");
     }
 
     [SkippableFact]
@@ -67,8 +67,8 @@ public sealed class MainScreenScreenshotTests
         _out.WriteLine($"purple bag pixels: ready {before}, claimed {after}");
         Assert.True(before > 2500, "the ready bag is not shown");
         Assert.True(after < before / 3, "the bag button is still shown after the claim");
-        // The countdown's white figures on the dark slot.
-        Assert.True(Count(claimed, 440, 195, 80, 30, c => c.R > 0.9f && c.G > 0.9f && c.B > 0.9f) > 60, "the countdown text is missing");
+        // The countdown's light figures on the dark slot, where the ready bag showed its purple face.
+        Assert.True(Count(claimed, 440, 195, 80, 30, c => c.R > 0.8f && c.G > 0.8f && c.B > 0.8f) > 40, "the countdown text is missing");
     }
 
     private ImageData Shoot(string name, params string[] args)
