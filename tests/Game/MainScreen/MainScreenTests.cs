@@ -165,6 +165,30 @@ public sealed class MainScreenTests
     }
 
     [Fact]
+    public void APressOnAControlStaysOnTheScreenAndAPressOnTheArenaStartsTheRun()
+    {
+        using var w = new MainScreenWorld();
+        w.Engine.GetOrAddSystem<EventSystem>();
+        w.Host.Step();
+
+        Tap(w, w.Child("RowFireSpeed").GetComponent<RectTransform>()!.ScreenPosition);
+        Assert.Equal(EGameState.GameMain, KR_Game.instance.GameState);
+
+        // Between the side buttons, above the start hint: only the arena is there.
+        Tap(w, new System.Numerics.Vector2(270, 640));
+        Assert.Equal(EGameState.Playing, KR_Game.instance.GameState);
+    }
+
+    private static void Tap(MainScreenWorld w, System.Numerics.Vector2 at)
+    {
+        w.Host.MoveMouse(at);
+        w.Host.MouseDown(at);
+        w.Host.Step(2);
+        w.Host.MouseUp();
+        w.Host.Step(2);
+    }
+
+    [Fact]
     public void WithTheBagDialogUpTheClaimIsTheDialogsAlone()
     {
         using var w = new MainScreenWorld();
