@@ -73,6 +73,8 @@ public sealed class KitViewer : Component
 
         var title = Place(UiKit.Icon(canvas, "Title", UiIcons.Title, new Vector2(760, 340)), 160, 10, 760, 340);
         _ = title;
+        Place(UiKit.Icon(canvas, "Emblem", UiIcons.Emblem, new Vector2(170, 170)), 30, 60, 170, 170);
+        Place(UiKit.Label(canvas, "EmblemName", "Emblem", 26, UiPalette.TextLight), 15, 236, 200, 40);
 
         // Buttons: the four styles, then with icons and prices.
         var x = 30f;
