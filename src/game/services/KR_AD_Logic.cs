@@ -8,5 +8,8 @@ public sealed class KR_AD_Logic : Singleton<KR_AD_Logic>
 {
     public const string AD_Revive = "Revive";
 
-    public bool IsAvailableAD(string placement, int type = 0) => false;
+    /// <summary>Placements that have a video to show; empty until the video provider fills it.</summary>
+    public readonly HashSet<string> _availablePlacements = new(StringComparer.Ordinal);
+
+    public bool IsAvailableAD(string placement, int type = 0) => _availablePlacements.Contains(placement);
 }

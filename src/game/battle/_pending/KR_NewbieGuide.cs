@@ -13,4 +13,8 @@ public sealed class KR_NewbieGuide : Singleton<KR_NewbieGuide>
     public void StartFirstGuideContinue()
     {
     }
+
+    public void CheckBuddyGuide()
+    {
+    }
 }
