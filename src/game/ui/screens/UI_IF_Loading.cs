@@ -23,13 +23,20 @@ public sealed class UI_IF_Loading : BaseUIForm
         _loading = NodeHelper.GetTheChildNodeComponetScripts<KR_SceneLoading>(Node, "Root");
     }
 
-    public override void Refresh() => onUpdate();
+    public override void Refresh() => ShowGauge();
 
     public override void RefreshLanguage()
     {
     }
 
     public override void onUpdate()
+    {
+    }
+
+    // After the loader's update, so the picture shows this frame's gauge.
+    protected override void LateUpdate() => ShowGauge();
+
+    private void ShowGauge()
     {
         if (_loading == null)
         {
