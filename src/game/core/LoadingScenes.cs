@@ -44,6 +44,10 @@ public static class LoadingScenes
         engine.CreateNode(nameof(KR_Game)).AddComponent<KR_Game>();
     }
 
+    /// <summary>
+    /// The arena's scene root. The arena itself is built by the scene manager for the current level when the
+    /// game initialises, so the scene is light and goes live over a few frames.
+    /// </summary>
     private static IEnumerable<float> BuildArena(Engine engine, Scene scene)
     {
         engine.CreateNode("ArenaRoot");

@@ -4,10 +4,29 @@ using RingSiege.Platform.UI;
 
 namespace RingSiege.Game;
 
-/// <summary>The start-up loading form: a full-screen backdrop, the title and a gauge that fills as the arena loads.</summary>
+/// <summary>
+/// The start-up loading form: a full-screen backdrop in the game's plum, the title art filling up from the
+/// bottom as the arena loads, the game's name, and a bar with the percentage under it.
+/// </summary>
 public static class LoadingLayouts
 {
     public const string Path = "UIForms/UI_IF_Loading";
+
+    private const int GlowSize = 820;
+
+    private static readonly Vector2 LogoSize = new(900, 405);
+
+    /// <summary>A soft warm halo behind the title, fading to nothing at its rim.</summary>
+    private static string GlowSvg() => $$"""
+        <svg xmlns="http://www.w3.org/2000/svg" width="256" height="256" viewBox="0 0 256 256">
+        <defs><radialGradient id="g">
+        <stop offset="0" stop-color="{{UiPalette.Hex(UiPalette.Gold)}}" stop-opacity="0.30"/>
+        <stop offset="0.55" stop-color="{{UiPalette.Hex(UiPalette.Video)}}" stop-opacity="0.12"/>
+        <stop offset="1" stop-color="{{UiPalette.Hex(UiPalette.Video)}}" stop-opacity="0"/>
+        </radialGradient></defs>
+        <circle cx="128" cy="128" r="128" fill="url(#g)"/>
+        </svg>
+        """;
 
     public static void Register(Engine engine)
     {
@@ -23,34 +42,53 @@ public static class LoadingLayouts
         root.AddComponent<RectTransform>().Stretch();
         root.AddComponent<UI_IF_Loading>();
 
-        var back = engine.CreateNode("Background", root);
-        back.AddComponent<RectTransform>().Stretch();
-        back.AddComponent<Image>().Color = new Color(0.13f, 0.16f, 0.3f);
+        // Opaque, and it takes every press: nothing under the loading screen is live yet.
+        var back = UiKit.Rect(root, "Background");
+        back.AddComponent<Image>().Color = Color.White;
+        var ramp = back.AddComponent<Gradient>();
+        ramp.Type = GradientType.Vertical;
+        ramp.StartColor = UiPalette.Outline;
+        ramp.EndColor = UiPalette.Shade(UiPalette.PanelEdge, 0.12f);
 
-        var loader = engine.CreateNode("Root", root);
-        loader.AddComponent<RectTransform>().Stretch();
+        var loader = UiKit.Rect(root, "Root");
         loader.AddComponent<KR_SceneLoading>().sceneName = LoadingScenes.Arena;
 
-        var bar = engine.CreateNode("imgLogo", root);
-        var rt = bar.AddComponent<RectTransform>();
-        rt.AnchorMin = rt.AnchorMax = new Vector2(0.5f, 0.3f);
-        rt.SizeDelta = new Vector2(700, 48);
-        var img = bar.AddComponent<Image>();
-        img.Color = new Color(0.45f, 0.85f, 0.3f);
-        img.Type = ImageType.Filled;
-        img.FillMethod = FillMethod.Horizontal;
-        img.FillOrigin = FillOrigin.Left;
-        img.FillAmount = 0f;
+        var glow = UiKit.Rect(root, "Glow");
+        Place(glow, new Vector2(0.5f, 0.62f), new Vector2(GlowSize, GlowSize));
+        var halo = glow.AddComponent<Image>();
+        halo.Sprite = UiSpriteCache.Of(engine).Frame("LoadingGlow", GlowSvg, 256, 256);
+        halo.Color = halo.Sprite != null ? Color.White : Color.Clear;
+        halo.RaycastTarget = false;
 
-        var text = engine.CreateNode("TextProgress", root);
-        var trt = text.AddComponent<RectTransform>();
-        trt.AnchorMin = trt.AnchorMax = new Vector2(0.5f, 0.25f);
-        trt.SizeDelta = new Vector2(700, 80);
-        var t = text.AddComponent<Text>();
-        t.FontSize = 56;
-        t.Alignment = TextAnchor.MiddleCenter;
-        t.Color = Color.White;
-        t.Value = "0%";
+        var logo = UiKit.Rect(root, "Logo");
+        Place(logo, new Vector2(0.5f, 0.62f), LogoSize);
+        // The part still to load is a faded ghost of the art.
+        var empty = UiKit.Icon(logo, "imgLogoBack", UiIcons.Title, LogoSize);
+        empty.GetComponent<Image>()!.Color = UiPalette.Shade(UiPalette.PanelEdge, 0.3f) with { A = 0.55f };
+        var full = UiKit.Icon(logo, "imgLogo", UiIcons.Title, LogoSize).GetComponent<Image>()!;
+        full.Type = ImageType.Filled;
+        full.FillMethod = FillMethod.Vertical;
+        full.FillOrigin = FillOrigin.Bottom;
+        full.FillAmount = 0f;
+
+        var name = UiKit.Label(root, "TextTitle", "RING SIEGE", 150, UiPalette.Gold);
+        Place(name, new Vector2(0.5f, 0.46f), new Vector2(1000, 180));
+
+        var bar = UiKit.Bar(root, "Bar", new Vector2(760, 76), UiPalette.BarFill, "imgBar");
+        Place(bar, new Vector2(0.5f, 0.3f), new Vector2(760, 76));
+        bar.FindChild("imgBar")!.GetComponent<Image>()!.FillAmount = 0f;
+        UiKit.Label(bar, "TextProgress", "0%", 50, UiPalette.TextLight);
+
+        var hint = UiKit.Label(root, "TextLoading", "Loading...", 60, UiPalette.TextMuted);
+        Place(hint, new Vector2(0.5f, 0.24f), new Vector2(800, 90));
         return root;
+    }
+
+    private static void Place(Node node, Vector2 anchor, Vector2 size)
+    {
+        var rt = node.GetComponent<RectTransform>()!;
+        rt.AnchorMin = rt.AnchorMax = anchor;
+        rt.AnchoredPosition = Vector2.Zero;
+        rt.SizeDelta = size;
     }
 }

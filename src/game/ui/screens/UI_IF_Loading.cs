@@ -3,10 +3,11 @@ using RingSiege.Platform.UI;
 
 namespace RingSiege.Game;
 
-/// <summary>The start-up loading screen: the title art fills up with the loader's gauge.</summary>
+/// <summary>The start-up loading screen: the title art (and the bar under it, if any) fills up with the loader's gauge.</summary>
 public sealed class UI_IF_Loading : BaseUIForm
 {
     private Image? _imgLogo;
+    private Image? _imgBar;
     private Text? _textProgress;
     private KR_SceneLoading? _loading;
     private int _shownPercent = -1;
@@ -19,6 +20,7 @@ public sealed class UI_IF_Loading : BaseUIForm
         CurrentUIType.UIForms_ShowMode = UIFormShowMode.Normal;
         CurrentUIType.UIForm_LucencyType = UIFormLucenyType.ImPenetrable;
         _imgLogo = NodeHelper.GetTheChildNodeComponetScripts<Image>(Node, "imgLogo");
+        _imgBar = NodeHelper.FindTheChildNode(Node, "imgBar")?.GetComponent<Image>();
         _textProgress = NodeHelper.GetTheChildNodeComponetScripts<Text>(Node, "TextProgress");
         _loading = NodeHelper.GetTheChildNodeComponetScripts<KR_SceneLoading>(Node, "Root");
     }
@@ -43,14 +45,19 @@ public sealed class UI_IF_Loading : BaseUIForm
             return;
         }
 
-        var gauge = _loading.uiProgress;
+        var fill = _loading.uiProgress / 100f;
         if (_imgLogo != null)
         {
-            _imgLogo.FillAmount = gauge / 100f;
+            _imgLogo.FillAmount = fill;
+        }
+
+        if (_imgBar != null)
+        {
+            _imgBar.FillAmount = fill;
         }
 
         // The gauge runs a little past 100 at the end; the text stops at 100.
-        var percent = Math.Clamp(gauge, 0, 100);
+        var percent = Math.Clamp(_loading.uiProgress, 0, 100);
         if (_textProgress != null && percent != _shownPercent)
         {
             _shownPercent = percent;
