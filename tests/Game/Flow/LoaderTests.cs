@@ -101,7 +101,7 @@ public sealed class LoaderTests
         Assert.True(form.IsShow());
         Assert.Null(e.Scenes.GetScene("Launch"));
         Assert.Same(e.Scenes.GetScene(LoadingScenes.Loading), KR_Game.instance.Node.Scene);
-        var logo = form.Node.FindChild("imgLogo")!.GetComponent<Image>()!;
+        var logo = NodeHelper.FindTheChildNode(form.Node, "imgLogo")!.GetComponent<Image>()!;
         Assert.Equal(ImageType.Filled, logo.Type);
 
         var frames = 0;
