@@ -117,6 +117,7 @@ public sealed class LoaderTests
 
         Assert.Equal(40, frames);
         Assert.Equal(100, form.Loading!.uiProgress);
+        Assert.Equal("100%", NodeHelper.FindTheChildNode(form.Node, "TextProgress")!.GetComponent<Text>()!.Value);
         w.Host.Step(20);
         Assert.False(form.IsShow()); // the main menu closed it
         Assert.True(KR_Game.instance._isInitLoading);

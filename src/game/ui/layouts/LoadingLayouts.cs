@@ -30,6 +30,8 @@ public static class LoadingLayouts
 
     public static void Register(Engine engine)
     {
+        // The arena scene the loader adds comes with the form.
+        LoadingScenes.Register(engine);
         if (engine.Templates.Find(Path) == null)
         {
             engine.Templates.Register(Path, Build);
