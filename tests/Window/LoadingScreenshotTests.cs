@@ -41,17 +41,21 @@ public sealed class LoadingScreenshotTests
         // The backdrop is the dark plum ramp, not the arena (no green grass, no sand).
         Assert.True(IsBackdrop(img.GetPixel(20, 20)) && IsBackdrop(img.GetPixel(520, 940)), "the backdrop is not the loading screen's");
 
-        // The title art (rows 264..466) is full colour at the bottom and dimmed at the top.
+        // The title art (rows 235..533) is full colour at the bottom ("SIEGE" in red) and a ghost at the top
+        // (the gold "RING" not there yet).
         static bool Gold(Color c) => c.R > 0.9f && c.G > 0.65f && c.B < 0.4f;
-        var bottomGold = Count(img, 170, 416, 200, 40, Gold);
-        var topGold = Count(img, 170, 280, 200, 40, Gold);
-        Assert.True(bottomGold > 400, $"the filled part of the title is missing ({bottomGold} gold pixels)");
-        Assert.True(topGold < 20, $"the title is already full ({topGold} gold pixels at its top)");
+        static bool Red(Color c) => c.R > 0.85f && c.G < 0.5f && c.B < 0.4f;
+        var topGold = Count(img, 140, 280, 260, 70, Gold);
+        var bottomRed = Count(img, 140, 410, 260, 60, Red);
+        _out.WriteLine($"title: {topGold} gold at the top, {bottomRed} red at the bottom");
+        Assert.True(bottomRed > 2000, $"the filled part of the title is missing ({bottomRed} red pixels)");
+        Assert.True(topGold < 50, $"the title is already full ({topGold} gold pixels at its top)");
 
-        // The bar (rows 655..690, columns 80..460): green on the left, the dark track at the right end.
+        // The bar (rows 628..658, columns 80..460): green on the left, the dark track at the right end.
         static bool Green(Color c) => c.G > 0.7f && c.R < 0.6f && c.B < 0.45f;
-        var left = Count(img, 95, 660, 60, 25, Green);
-        var right = Count(img, 400, 660, 50, 25, Green);
+        var left = Count(img, 95, 635, 60, 18, Green);
+        var right = Count(img, 400, 635, 50, 18, Green);
+        _out.WriteLine($"bar: {left} green at the left, {right} at the right");
         Assert.True(left > 600 && right < 10, $"the bar is not part filled (left {left}, right {right} green pixels)");
     }
 

@@ -6,15 +6,16 @@ namespace RingSiege.Game;
 
 /// <summary>
 /// The start-up loading form: a full-screen backdrop in the game's plum, the title art filling up from the
-/// bottom as the arena loads, the game's name, and a bar with the percentage under it.
+/// bottom as the arena loads, and a bar with the percentage under it.
 /// </summary>
 public static class LoadingLayouts
 {
     public const string Path = "UIForms/UI_IF_Loading";
 
-    private const int GlowSize = 820;
+    private const int GlowSize = 1000;
+    private const float LogoHeight = 0.6f;
 
-    private static readonly Vector2 LogoSize = new(900, 405);
+    private static readonly Vector2 LogoSize = new(960, 595);
 
     /// <summary>A soft warm halo behind the title, fading to nothing at its rim.</summary>
     private static string GlowSvg() => $$"""
@@ -56,14 +57,14 @@ public static class LoadingLayouts
         loader.AddComponent<KR_SceneLoading>().sceneName = LoadingScenes.Arena;
 
         var glow = UiKit.Rect(root, "Glow");
-        Place(glow, new Vector2(0.5f, 0.62f), new Vector2(GlowSize, GlowSize));
+        Place(glow, new Vector2(0.5f, LogoHeight), new Vector2(GlowSize, GlowSize));
         var halo = glow.AddComponent<Image>();
         halo.Sprite = UiSpriteCache.Of(engine).Frame("LoadingGlow", GlowSvg, 256, 256);
         halo.Color = halo.Sprite != null ? Color.White : Color.Clear;
         halo.RaycastTarget = false;
 
         var logo = UiKit.Rect(root, "Logo");
-        Place(logo, new Vector2(0.5f, 0.62f), LogoSize);
+        Place(logo, new Vector2(0.5f, LogoHeight), LogoSize);
         // The part still to load is a faded ghost of the art.
         var empty = UiKit.Icon(logo, "imgLogoBack", UiIcons.Title, LogoSize);
         empty.GetComponent<Image>()!.Color = UiPalette.Shade(UiPalette.PanelEdge, 0.3f) with { A = 0.55f };
@@ -73,16 +74,13 @@ public static class LoadingLayouts
         full.FillOrigin = FillOrigin.Bottom;
         full.FillAmount = 0f;
 
-        var name = UiKit.Label(root, "TextTitle", "RING SIEGE", 150, UiPalette.Gold);
-        Place(name, new Vector2(0.5f, 0.46f), new Vector2(1000, 180));
-
         var bar = UiKit.Bar(root, "Bar", new Vector2(760, 76), UiPalette.BarFill, "imgBar");
-        Place(bar, new Vector2(0.5f, 0.3f), new Vector2(760, 76));
+        Place(bar, new Vector2(0.5f, 0.33f), new Vector2(760, 76));
         bar.FindChild("imgBar")!.GetComponent<Image>()!.FillAmount = 0f;
         UiKit.Label(bar, "TextProgress", "0%", 50, UiPalette.TextLight);
 
         var hint = UiKit.Label(root, "TextLoading", "Loading...", 60, UiPalette.TextMuted);
-        Place(hint, new Vector2(0.5f, 0.24f), new Vector2(800, 90));
+        Place(hint, new Vector2(0.5f, 0.27f), new Vector2(800, 90));
         return root;
     }
 
