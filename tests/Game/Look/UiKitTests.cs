@@ -135,6 +135,55 @@ public sealed class UiKitTests
     }
 
     [Fact]
+    public void AnIconIsRasterisedAgainWhenItIsDrawnMuchLargerOrSmallerButAFormsOwnSpriteStays()
+    {
+        using var w = new UiWorld(1080, 1920);
+        var icon = UiKit.Icon(w.Canvas.Node, "Icon", UiIcons.Gift, new Vector2(64, 64));
+        var img = icon.GetComponent<Image>()!;
+        w.Host.Step();
+        Assert.InRange(img.Sprite!.Texture.Width, 64, 80);
+
+        icon.GetComponent<RectTransform>()!.SizeDelta = new Vector2(420, 420);
+        w.Host.Step(2);
+        Assert.InRange(img.Sprite!.Texture.Width, 420, 448);
+
+        // Half the window is still within reach of bilinear sampling; a third is not, and the texture follows.
+        w.Host.Resize(540, 960);
+        w.Host.Step(2);
+        Assert.InRange(img.Sprite!.Texture.Width, 420, 448);
+        w.Host.Resize(360, 640);
+        w.Host.Step(2);
+        Assert.InRange(img.Sprite!.Texture.Width, 140, 160);
+
+        var own = UiKit.Sprite(UiIcons.Star, 32)!;
+        img.Sprite = own;
+        icon.GetComponent<RectTransform>()!.SizeDelta = new Vector2(900, 900);
+        w.Host.Step(2);
+        Assert.Same(own, img.Sprite);
+    }
+
+    [Fact]
+    public void ASwitchFlipsOnAClickAndShowsItsOnFaceOnlyWhileOn()
+    {
+        using var w = new UiWorld();
+        var sw = UiKit.Switch(w.Canvas.Node, "ToggleSound", new Vector2(170, 90), isOn: false);
+        var toggle = sw.GetComponent<Toggle>()!;
+        var on = sw.FindChild("On")!.GetComponent<Image>()!;
+        Assert.NotNull(sw.FindChild("Off")!.GetComponent<Image>()!.Sprite);
+        Assert.False(toggle.IsOn);
+        Assert.False(on.Enabled);
+
+        var changes = new List<bool>();
+        toggle.OnValueChanged.AddListener(changes.Add);
+        w.Click(w.Center(sw.GetComponent<RectTransform>()!));
+        Assert.True(toggle.IsOn);
+        Assert.True(on.Enabled);
+        w.Click(w.Center(sw.GetComponent<RectTransform>()!));
+        Assert.Equal([true, false], changes);
+        Assert.False(on.Enabled);
+    }
+
+    [Fact]
     public void ABarFillDrawsOnlyItsShareOfTheTrack()
     {
         using var w = new UiWorld(1080, 1920);

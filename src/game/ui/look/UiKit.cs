@@ -68,9 +68,8 @@ public static class UiKit
 
         var t = Label(ribbon, "TextTitle", title, 58, UiPalette.TextLight);
         var trt = t.GetComponent<RectTransform>()!;
-        // Over the band only (not the tails), above its lip.
-        trt.Stretch(80, 40, 80, 40);
-        trt.AnchoredPosition = new Vector2(0, 10);
+        // Over the band's face only: not the tails, not the lip under it.
+        trt.Stretch(80, 44, 80, 12);
         var text = t.GetComponent<Text>()!;
         text.BestFit = true;
         text.MaxSize = 58;
@@ -162,11 +161,15 @@ public static class UiKit
         rt.AnchorMin = rt.AnchorMax = Vector2.One;
         rt.AnchoredPosition = new Vector2(-24, -24);
         var img = n.AddComponent<Image>();
-        img.Sprite = Sprite(UiIcons.Close, PixelSize(parent.Engine, 112));
+        img.Sprite = UiSpriteCache.Of(parent.Engine).Icon(UiIcons.Close, 112);
         img.PreserveAspect = true;
         if (img.Sprite == null)
         {
             img.Color = UiPalette.Danger;
+        }
+        else
+        {
+            n.AddComponent<UiSharpIcon>().Path = UiIcons.Close;
         }
 
         var button = n.AddComponent<Button>();
@@ -215,6 +218,10 @@ public static class UiKit
         if (img.Sprite == null)
         {
             img.Color = Color.Clear;
+        }
+        else
+        {
+            n.AddComponent<UiSharpIcon>().Path = iconPath;
         }
 
         return n;
@@ -331,6 +338,40 @@ public static class UiKit
             img.Color = UiPalette.PanelInner;
         }
 
+        return n;
+    }
+
+    /// <summary>
+    /// An on / off switch: a <see cref="Toggle"/> whose "On" face (green, knob right) covers its "Off" face
+    /// (grey, knob left) while it is on. It has the press squash of the buttons.
+    /// </summary>
+    public static Node Switch(Node parent, string name, Vector2 size, bool isOn = true)
+    {
+        var engine = parent.Engine;
+        var n = Sized(parent, name, size);
+        Image Face(string faceName, bool on)
+        {
+            var f = engine.CreateNode(faceName, n);
+            f.AddComponent<RectTransform>().Stretch();
+            var img = f.AddComponent<Image>();
+            img.Sprite = Frames(engine).Frame(on ? "SwitchOn" : "SwitchOff", () => UiFrames.Switch(on), UiFrames.SwitchWidth, UiFrames.SwitchHeight);
+            img.PreserveAspect = true;
+            if (img.Sprite == null)
+            {
+                img.Color = on ? UiPalette.Primary : UiPalette.Disabled;
+            }
+
+            return img;
+        }
+
+        var off = Face("Off", false);
+        var onFace = Face("On", true);
+        var toggle = n.AddComponent<Toggle>();
+        toggle.TargetGraphic = off;
+        toggle.Colors = ColorBlock.Default with { Pressed = new Color(0.9f, 0.9f, 0.9f), Highlighted = Color.White };
+        toggle.Graphic = onFace;
+        toggle.SetIsOnWithoutNotify(isOn);
+        n.AddComponent<UiPressScale>().PressedScale = 0.94f;
         return n;
     }
 

@@ -51,6 +51,9 @@ internal sealed class UiSpriteCache
     /// <summary>An icon for a rectangle of <paramref name="referenceSize"/> units, at the screen's pixel density.</summary>
     public Sprite? Icon(string path, float referenceSize) => File(path, Bucket(referenceSize * RasterScale));
 
+    /// <summary>An icon drawn <paramref name="pixels"/> window pixels wide.</summary>
+    public Sprite? ForPixels(string path, float pixels) => File(path, Bucket(pixels));
+
     /// <summary>A frame drawn from SVG text whose document is <paramref name="width"/> x <paramref name="height"/> units, sliced by a border in units.</summary>
     public Sprite? Frame(string key, Func<string> svg, int width, int height, Vector4 border = default)
     {
