@@ -54,7 +54,8 @@ public static class KitMockScreens
         Place(UiKit.Label(canvas, "Level", "LEVEL 27", 64, UiPalette.TextLight), 240, 1030, 600, 90);
         var bar = Place(UiKit.Bar(canvas, "LevelBar", new Vector2(560, 48), UiPalette.XpFill, "Fill"), 260, 1120, 560, 48);
         bar.FindChild("Fill")!.GetComponent<Image>()!.FillAmount = 0.62f;
-        Place(UiKit.Button(canvas, "BtnStart", UiButtonStyle.Primary, new Vector2(520, 170), "PLAY"), 280, 1200, 520, 170);
+        var play = Place(UiKit.Button(canvas, "BtnStart", UiButtonStyle.Primary, new Vector2(520, 170), "PLAY"), 280, 1200, 520, 170);
+        play.GetComponent<UiPressScale>()!.Breathe = 0.04f;
 
         // Upgrade cards.
         var cards = new[] { (UiIcons.Power, "POWER", "Lv 12", 2_400L, true), (UiIcons.Speed, "SPEED", "Lv 9", 1_150L, true), (UiIcons.CoinValue, "COINS", "Lv 4", 250_000L, false) };

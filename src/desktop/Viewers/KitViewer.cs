@@ -71,8 +71,9 @@ public sealed class KitViewer : Component
         var grass = Place(UiKit.Rect(canvas, "Grass"), 0, 1060, 1080, 860);
         grass.AddComponent<Image>().Color = Color.FromHex("#78C850");
 
-        var title = Place(UiKit.Icon(canvas, "Title", UiIcons.Title, new Vector2(760, 340)), 160, 10, 760, 340);
-        _ = title;
+        Place(UiKit.Icon(canvas, "Title", UiIcons.Title, new Vector2(760, 340)), 160, 10, 760, 340);
+        Place(UiKit.Icon(canvas, "Emblem", UiIcons.Emblem, new Vector2(170, 170)), 30, 60, 170, 170);
+        Place(UiKit.Label(canvas, "EmblemName", "Emblem", 26, UiPalette.TextLight), 15, 236, 200, 40);
 
         // Buttons: the four styles, then with icons and prices.
         var x = 30f;
@@ -95,8 +96,7 @@ public sealed class KitViewer : Component
         UiKit.CloseButton(dialog);
         var coin = UiKit.Icon(dialog, "Coin", UiIcons.Coin, new Vector2(120, 120));
         coin.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(-110, 90);
-        var amount = Place(UiKit.Label(dialog, "Amount", "+" + KR_Tools.GetCionNumberAbbreviation(2_480), 76, UiPalette.Gold, true, TextAnchor.MiddleLeft), 250, 130, 300, 120);
-        _ = amount;
+        Place(UiKit.Label(dialog, "Amount", "+" + KR_Tools.GetCionNumberAbbreviation(2_480), 76, UiPalette.Gold, true, TextAnchor.MiddleLeft), 250, 130, 300, 120);
         Place(UiKit.Label(dialog, "Body", "Watch a video to triple it!", 36, UiPalette.TextDark, false), 40, 250, 480, 60);
         Place(UiKit.Button(dialog, "BtnTriple", UiButtonStyle.Video, new Vector2(300, 112), "x3"), 130, 320, 300, 112);
         Place(UiKit.Label(dialog, "NoThanks", "No, thanks", 32, UiPalette.TextMuted, false), 130, 450, 300, 60);

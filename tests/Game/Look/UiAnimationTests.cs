@@ -38,6 +38,31 @@ public sealed class UiAnimationTests
     }
 
     [Fact]
+    public void ABreathingCallToActionSwellsWithinItsAmountAndRestsAtOneWhenStopped()
+    {
+        using var w = new UiWorld();
+        w.Host.FrameDelta = 0.05f;
+        var b = UiKit.Button(w.Canvas.Node, "BtnStart", UiButtonStyle.Primary, new Vector2(500, 160), "PLAY");
+        var press = b.GetComponent<UiPressScale>()!;
+        press.Breathe = 0.05f;
+        var min = float.MaxValue;
+        var max = 0f;
+        for (var i = 0; i < 40; i++)
+        {
+            w.Host.Step();
+            min = MathF.Min(min, b.LocalScale.X);
+            max = MathF.Max(max, b.LocalScale.X);
+        }
+
+        Assert.InRange(min, 1f, 1.005f);
+        Assert.InRange(max, 1.045f, 1.05f);
+
+        press.Breathe = 0f;
+        w.Host.Step();
+        Assert.Equal(Vector3.One, b.LocalScale);
+    }
+
+    [Fact]
     public void AButtonHiddenWhileHeldComesBackAtFullSize()
     {
         using var w = new UiWorld();

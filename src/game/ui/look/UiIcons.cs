@@ -45,8 +45,11 @@ public static class UiIcons
     public const string Skull = "UI/Icons/Skull.svg";
     public const string Trophy = "UI/Icons/Trophy.svg";
 
-    /// <summary>The game's title art.</summary>
+    /// <summary>The game's title art: the name "RING SIEGE" over the arena ring (1000 x 620).</summary>
     public const string Title = "UI/title.svg";
+
+    /// <summary>The arena ring with its sights and no letters, for screens that write the name themselves (600 x 600).</summary>
+    public const string Emblem = "UI/emblem.svg";
 
     /// <summary>Every icon above, for viewers and checks.</summary>
     public static readonly string[] All =

@@ -13,8 +13,16 @@ public sealed class UiPressScale : Component, IPointerDownHandler, IPointerUpHan
     private float _target = 1f;
     private float _scale = 1f;
     private float _speed;
+    private float _phase;
+    private bool _breathing;
 
     public float PressedScale { get; set; } = 0.92f;
+
+    /// <summary>A slow "press me" breathing of the call to action, as a fraction of the size (0 = still).</summary>
+    public float Breathe { get; set; }
+
+    /// <summary>Breaths per second.</summary>
+    public float BreatheRate { get; set; } = 0.9f;
 
     /// <summary>The scale applied now (1 at rest).</summary>
     public float CurrentScale => _scale;
@@ -35,8 +43,18 @@ public sealed class UiPressScale : Component, IPointerDownHandler, IPointerUpHan
 
     protected override void Update()
     {
+        if (Breathe > 0f)
+        {
+            _phase = (_phase + Engine.Time.UnscaledDeltaTime * BreatheRate) % 1f;
+        }
+
         if (_scale == _target && _speed == 0f)
         {
+            if (Breathe > 0f || _breathing)
+            {
+                Apply();
+            }
+
             return;
         }
 
@@ -61,10 +79,13 @@ public sealed class UiPressScale : Component, IPointerDownHandler, IPointerUpHan
 
     private void Apply()
     {
+        // Breathing swells the control and never shrinks it below its rest size.
+        _breathing = Breathe > 0f;
+        var k = _breathing ? _scale * (1f + Breathe * 0.5f * (1f - MathF.Cos(_phase * MathF.Tau))) : _scale;
         var s = Node.LocalScale;
-        if (s.X != _scale || s.Y != _scale)
+        if (s.X != k || s.Y != k)
         {
-            Node.LocalScale = new Vector3(_scale, _scale, s.Z);
+            Node.LocalScale = new Vector3(k, k, s.Z);
         }
     }
 }
