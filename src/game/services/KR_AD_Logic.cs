@@ -9,4 +9,12 @@ public sealed class KR_AD_Logic : Singleton<KR_AD_Logic>
     public const string AD_Revive = "Revive";
 
     public bool IsAvailableAD(string placement, int type = 0) => false;
+
+    /// <summary>The revive video; with none to show, the run ends in defeat as it would when a video fails.</summary>
+    public void AD_PlayReviveGame() => KR_Game.instance.StartSettlement();
+
+    /// <summary>The four-times coins video; with none to show, nothing is played.</summary>
+    public void AD_GameOverMulti()
+    {
+    }
 }

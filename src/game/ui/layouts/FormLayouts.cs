@@ -7,5 +7,6 @@ public static class FormLayouts
 {
     public static void RegisterAll(Engine engine)
     {
+        BattleLayouts.Register(engine);
     }
 }
