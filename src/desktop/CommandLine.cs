@@ -20,7 +20,7 @@ public sealed class CommandLine
           --screenshot FILE   write the last frame as a PNG before quitting
           --seed N            seed of the random numbers
           --scene NAME        game (default), demo (the engine demo), axes (a calibration view), or the
-                              viewers hero, zombies and world
+                              viewers hero, zombies, world and kit (the UI kit)
           --autoplay          the game plays itself (taps, steers, bombs, closes run-end screens)
           --help              show this text
 
@@ -130,9 +130,9 @@ public sealed class CommandLine
                     break;
                 case "--scene":
                     var scene = Value();
-                    if (scene is not ("game" or "demo" or "axes" or "hero" or "zombies" or "world"))
+                    if (scene is not ("game" or "demo" or "axes" or "hero" or "zombies" or "world" or "kit"))
                     {
-                        error = $"--scene is game, demo, axes, hero, zombies or world, not '{scene}'.";
+                        error = $"--scene is game, demo, axes, hero, zombies, world or kit, not '{scene}'.";
                         return null;
                     }
 

@@ -110,6 +110,10 @@ public static class Program
         {
             Viewers.WorldViewer.Build(engine);
         }
+        else if (cl.Scene == "kit")
+        {
+            Viewers.KitViewer.Build(engine);
+        }
         else if (cl.Scene == "demo")
         {
             var demo = DemoScene.Build(engine);

@@ -1,0 +1,142 @@
+using System.Numerics;
+using RingSiege.Game;
+using RingSiege.Platform;
+using RingSiege.Platform.UI;
+using RingSiege.Tests.UI;
+using Xunit;
+
+namespace RingSiege.Tests.Game.Look;
+
+public sealed class UiKitTests
+{
+    [Fact]
+    public void AButtonHasItsImageControlPressScaleLabelAndIcon()
+    {
+        using var w = new UiWorld();
+        var b = UiKit.Button(w.Canvas.Node, "BtnBuy", UiButtonStyle.Primary, new Vector2(300, 120), "1.2K", UiIcons.Coin);
+        Assert.Equal("BtnBuy", b.Name);
+        Assert.Same(w.Canvas.Node, b.Parent);
+        Assert.Equal(new Vector2(300, 120), b.GetComponent<RectTransform>()!.SizeDelta);
+        Assert.NotNull(b.GetComponent<Button>());
+        Assert.NotNull(b.GetComponent<UiPressScale>());
+        Assert.NotNull(b.GetComponent<Image>()!.Sprite);
+        Assert.Equal("1.2K", b.FindChild("Text")!.GetComponent<Text>()!.Value);
+        Assert.NotNull(b.FindChild("Icon")!.GetComponent<Image>()!.Sprite);
+
+        // A caption can be set later on a button built without one; an icon-only button has no room left for it.
+        var gear = UiKit.Button(w.Canvas.Node, "BtnSet", UiButtonStyle.Secondary, new Vector2(120, 120), "", UiIcons.Gear);
+        Assert.Equal("", gear.FindChild("Text")!.GetComponent<Text>()!.Value);
+        Assert.NotNull(gear.FindChild("Icon"));
+        Assert.Null(UiKit.Button(w.Canvas.Node, "BtnOk", UiButtonStyle.Primary, new Vector2(300, 120), "OK").FindChild("Icon"));
+        Assert.NotNull(UiKit.Button(w.Canvas.Node, "BtnAd", UiButtonStyle.Video, new Vector2(300, 120), "FREE").FindChild("Icon"));
+    }
+
+    [Fact]
+    public void AButtonClicksThroughItsLabelAndIcon()
+    {
+        using var w = new UiWorld();
+        var b = UiKit.Button(w.Canvas.Node, "BtnPlay", UiButtonStyle.Primary, new Vector2(400, 140), "PLAY", UiIcons.Star);
+        var clicks = 0;
+        b.GetComponent<Button>()!.OnClick.AddListener(() => clicks++);
+        w.Click(w.Center(b.FindChild("Text")!.GetComponent<RectTransform>()!));
+        w.Click(w.Center(b.FindChild("Icon")!.GetComponent<RectTransform>()!));
+        Assert.Equal(2, clicks);
+    }
+
+    [Fact]
+    public void SetButtonStyleSwapsTheFaceAndTheLabelOutline()
+    {
+        using var w = new UiWorld();
+        var b = UiKit.Button(w.Canvas.Node, "BtnUp", UiButtonStyle.Primary, new Vector2(300, 120), "UP");
+        var img = b.GetComponent<Image>()!;
+        var outline = b.FindChild("Text")!.GetComponent<Outline>()!;
+        var green = img.Sprite;
+        var greenInk = outline.EffectColor;
+
+        UiKit.SetButtonStyle(b, UiButtonStyle.Disabled);
+        Assert.NotSame(green, img.Sprite);
+        Assert.Same(UiKit.ButtonSprite(w.Engine, UiButtonStyle.Disabled), img.Sprite);
+        Assert.NotEqual(greenInk, outline.EffectColor);
+        Assert.Equal(ImageType.Sliced, img.Type);
+
+        UiKit.SetButtonStyle(b, UiButtonStyle.Primary);
+        Assert.Same(green, img.Sprite);
+        Assert.Equal(greenInk, outline.EffectColor);
+
+        // Each style has its own face.
+        var faces = Enum.GetValues<UiButtonStyle>().Select(s => UiKit.ButtonSprite(w.Engine, s)).ToList();
+        Assert.Equal(faces.Count, faces.Distinct().Count());
+    }
+
+    [Fact]
+    public void SlicedFramesKeepTheirBordersInReferenceUnitsAtAnyScreenSize()
+    {
+        foreach (var width in new[] { 540, 1080, 1440 })
+        {
+            using var w = new UiWorld(width, width * 16 / 9);
+            var sprite = UiKit.ButtonSprite(w.Engine, UiButtonStyle.Primary)!;
+            var ppu = sprite.PixelsPerUnit;
+            // Texture pixels follow the screen (about one per window pixel) ...
+            Assert.InRange(sprite.Texture.Width, 160 * width / 1080f - 1, 160 * width / 1080f + 41);
+            // ... and the border, read in units, stays the same.
+            Assert.Equal(50f, sprite.Border.X / ppu, 2);
+            Assert.Equal(62f, sprite.Border.Y / ppu, 2);
+        }
+    }
+
+    [Fact]
+    public void DialogBarRingAndBadgesCarryTheNamedChildren()
+    {
+        using var w = new UiWorld();
+        var root = w.Canvas.Node;
+        var dialog = UiKit.Dialog(root, "Panel", new Vector2(800, 900), "SETTINGS");
+        Assert.Equal("SETTINGS", dialog.FindDeep("TextTitle")!.GetComponent<Text>()!.Value);
+        Assert.Equal(ImageType.Sliced, dialog.GetComponent<Image>()!.Type);
+        Assert.Equal("BtnClose", UiKit.CloseButton(dialog).Name);
+        Assert.NotNull(dialog.FindChild("BtnClose")!.GetComponent<Button>());
+
+        var bar = UiKit.Bar(root, "Loading", new Vector2(600, 60), UiPalette.BarFill, "ImageFill");
+        var fill = bar.FindChild("ImageFill")!.GetComponent<Image>()!;
+        Assert.Equal(ImageType.Filled, fill.Type);
+        Assert.Equal(FillMethod.Horizontal, fill.FillMethod);
+        Assert.Equal(FillOrigin.Left, fill.FillOrigin);
+
+        var ring = UiKit.Ring(root, "Count", 200, UiPalette.Gold, "Sweep");
+        var sweep = ring.FindChild("Sweep")!.GetComponent<Image>()!;
+        Assert.Equal(ImageType.Filled, sweep.Type);
+        Assert.Equal(FillMethod.Radial360, sweep.FillMethod);
+        Assert.Equal(new Vector2(200, 200), ring.GetComponent<RectTransform>()!.SizeDelta);
+
+        // Decorations never swallow a press meant for the control under them.
+        Assert.False(UiKit.RedDot(bar, "Dot").GetComponent<Image>()!.RaycastTarget);
+        Assert.False(UiKit.VideoBadge(bar, "Badge").GetComponent<Image>()!.RaycastTarget);
+        Assert.False(UiKit.Label(bar, "Text", "50%", 30, UiPalette.TextLight).GetComponent<Text>()!.RaycastTarget);
+    }
+
+    [Fact]
+    public void ABarFillDrawsOnlyItsShareOfTheTrack()
+    {
+        using var w = new UiWorld(1080, 1920);
+        var bar = UiKit.Bar(w.Canvas.Node, "Hp", new Vector2(600, 60), UiPalette.Danger, "Fill");
+        var fill = bar.FindChild("Fill")!.GetComponent<Image>()!;
+        fill.FillAmount = 0.25f;
+        w.Ui.UpdateLayout();
+        var list = w.Ui.BuildDrawList();
+        var tex = fill.MainTexture!;
+        var xs = new List<float>();
+        foreach (var cmd in list.Commands)
+        {
+            if (cmd.Texture == tex)
+            {
+                for (var i = 0; i < cmd.Count; i++)
+                {
+                    xs.Add(list.Vertices[cmd.Start + i].Position.X);
+                }
+            }
+        }
+
+        Assert.NotEmpty(xs);
+        var inner = fill.GetComponent<RectTransform>()!.ScreenRect;
+        Assert.Equal(inner.Width * 0.25f, xs.Max() - xs.Min(), 1);
+    }
+}
