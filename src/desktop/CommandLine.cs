@@ -22,6 +22,9 @@ public sealed class CommandLine
           --scene NAME        game (default), demo (the engine demo), axes (a calibration view), or the
                               viewers hero, zombies, world and kit (the UI kit)
           --autoplay          the game plays itself (taps, steers, bombs, closes run-end screens)
+          --show-form NAME[@FRAME]  at FRAME (default 5) show the form NAME, entering its game state
+                              first (Game, GameRevive, Settlement, SettlementSucceed, PauseCountDown);
+                              may be repeated
           --help              show this text
 
         Commands:
@@ -40,6 +43,7 @@ public sealed class CommandLine
     public bool Help { get; private set; }
     public bool Autoplay { get; private set; }
     public string Scene { get; private set; } = "game";
+    public List<(string Name, int Frame)> ShowForms { get; } = new();
 
     /// <summary>Parses the arguments; on a mistake returns null and says what was wrong.</summary>
     public static CommandLine? Parse(IReadOnlyList<string> args, out string? error)
@@ -127,6 +131,19 @@ public sealed class CommandLine
                     }
 
                     c.Seed = seed;
+                    break;
+                case "--show-form":
+                    var spec = Value() ?? "";
+                    var at = spec.IndexOf('@');
+                    var formName = at < 0 ? spec : spec[..at];
+                    var frame = 5;
+                    if (formName.Length == 0 || (at >= 0 && (!int.TryParse(spec[(at + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out frame) || frame < 1)))
+                    {
+                        error = $"--show-form needs a form name and an optional @frame, such as Settlement@120, not '{spec}'.";
+                        return null;
+                    }
+
+                    c.ShowForms.Add((formName, frame));
                     break;
                 case "--scene":
                     var scene = Value();

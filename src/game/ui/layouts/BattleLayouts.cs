@@ -19,14 +19,6 @@ public static class BattleLayouts
     public const string PauseCountDownPath = "UIForms/UI_IF_PauseCountDown";
     public const string ItemCoinPath = "Prefab/Item/Item_Coin";
 
-    private static readonly Color Gold = new(1f, 0.82f, 0.2f);
-    private static readonly Color White = new(1f, 1f, 1f);
-    private static readonly Color Purple = new(0.62f, 0.25f, 0.85f);
-    private static readonly Color Panel = new(0.16f, 0.18f, 0.3f, 0.94f);
-    private static readonly Color Backdrop = new(0.04f, 0.03f, 0.08f, 0.72f);
-    private static readonly Color BarBack = new(0.1f, 0.1f, 0.16f, 0.85f);
-    private static readonly Color BarFill = new(0.45f, 0.9f, 0.3f);
-
     public static void Register(Engine engine)
     {
         var t = engine.Templates;
@@ -52,7 +44,7 @@ public static class BattleLayouts
         return root;
     }
 
-    /// <summary>Places a rectangle by an anchor point of its parent (and the same pivot) with an offset.</summary>
+    /// <summary>Places a rectangle by an anchor point of its parent (the pivot at the same point) with an offset.</summary>
     private static Node At(Node n, Vector2 anchor, Vector2 offset, Vector2? size = null)
     {
         var rt = R(n);
@@ -70,6 +62,43 @@ public static class BattleLayouts
 
     private static Node Centre(Node n, Vector2 offset, Vector2? size = null) => At(n, new Vector2(0.5f, 0.5f), offset, size);
 
+    private static Node Box(Node parent, string name, Vector2 size)
+    {
+        var n = parent.Engine.CreateNode(name, parent);
+        n.AddComponent<RectTransform>().SizeDelta = size;
+        return n;
+    }
+
+    private static Image Picture(Node parent, string name, Vector2 size, Sprite? sprite, Color fallback)
+    {
+        var img = Box(parent, name, size).AddComponent<Image>();
+        img.Sprite = sprite;
+        img.Color = sprite != null ? Color.White : fallback;
+        img.RaycastTarget = false;
+        return img;
+    }
+
+    /// <summary>A label in a box of its own size (the kit's labels fill their parent).</summary>
+    private static Text Label(Node parent, string name, string text, int fontSize, Color colour, Vector2 size, TextAnchor align = TextAnchor.MiddleCenter)
+    {
+        var box = Box(parent, name + "Box", size);
+        var label = UiKit.Label(box, name, text, fontSize, colour, true, align);
+        return label.GetComponent<Text>()!;
+    }
+
+    /// <summary>A text-only button (the quiet "No thanks").</summary>
+    private static Node TextButton(Node parent, string name, string label, Vector2 size)
+    {
+        var n = Box(parent, name, size);
+        var img = n.AddComponent<Image>();
+        img.Color = Color.Clear;
+        var b = n.AddComponent<Button>();
+        b.TargetGraphic = img;
+        n.AddComponent<UiPressScale>();
+        UiKit.Label(n, "Text", label, 54, new Color(1f, 1f, 1f, 0.9f));
+        return n;
+    }
+
     // ----- the flying coin -----
 
     /// <summary>A plain node moves freely (rectangles are laid out every frame); the picture hangs under it.</summary>
@@ -78,8 +107,7 @@ public static class BattleLayouts
         var root = e.CreateNode("Item_Coin");
         root.Layer = Layers.UI;
         root.AddComponent<Item_Coin>();
-        var pic = BattleKit.Panel(root, "Image", new Vector2(56, 56), Gold);
-        pic.GetComponent<Image>()!.RaycastTarget = false;
+        Picture(root, "Image", new Vector2(64, 64), UiKit.Sprite(UiIcons.Coin, UiKit.PixelSize(e, 64)), UiPalette.Gold);
         return root;
     }
 
@@ -91,80 +119,101 @@ public static class BattleLayouts
         form._itemCoin = e.Templates.Find(ItemCoinPath);
         form._effectCoin = e.Templates.Find(EffectContent.CoinSparkle);
 
-        // The stick sits under everything else.
-        var stickBase = Centre(BattleKit.Panel(root, "RockerBG", new Vector2(300, 300), new Color(1f, 1f, 1f, 0.18f)), Vector2.Zero);
-        stickBase.GetComponent<Image>()!.RaycastTarget = false;
-        var knob = Centre(BattleKit.Panel(stickBase, "Rocker", new Vector2(140, 140), new Color(1f, 1f, 1f, 0.55f)), Vector2.Zero);
-        knob.GetComponent<Image>()!.RaycastTarget = false;
-        stickBase.SetActive(false);
+        // The stick sits under everything else and never catches a press.
+        var stick = Centre(Picture(root, "RockerBG", new Vector2(320, 320), BattleArt.StickBase(e), new Color(1f, 1f, 1f, 0.15f)).Node, Vector2.Zero);
+        Centre(Picture(stick, "Rocker", new Vector2(150, 150), BattleArt.StickKnob(e), new Color(1f, 1f, 1f, 0.6f)).Node, Vector2.Zero);
+        stick.SetActive(false);
 
-        // Coin counter, top left.
-        var coinBar = At(BattleKit.Panel(root, "CoinBar", new Vector2(340, 96), BarBack), new Vector2(0f, 1f), new Vector2(36, -40));
-        coinBar.GetComponent<Image>()!.RaycastTarget = false;
-        var coinIcon = At(BattleKit.Panel(coinBar, "IconCoin", new Vector2(84, 84), Gold), new Vector2(0f, 0.5f), new Vector2(6, 0));
-        coinIcon.GetComponent<Image>()!.RaycastTarget = false;
-        var coins = At(BattleKit.Label(coinBar, "TextCion", "0", 60, White), new Vector2(0f, 0.5f), new Vector2(104, 0), new Vector2(230, 90));
-        coins.GetComponent<Text>()!.Alignment = TextAnchor.MiddleLeft;
-        Centre(BattleKit.Rect(coinIcon, "RootItemCoin"), Vector2.Zero, new Vector2(10, 10));
-
-        // Level bar, top centre.
-        var level = At(BattleKit.Rect(root, "Level"), new Vector2(0.5f, 1f), new Vector2(0, -170), new Vector2(760, 110));
-        var bar = Centre(BattleKit.Panel(level, "LevelBar", new Vector2(560, 44), BarBack), Vector2.Zero);
-        bar.GetComponent<Image>()!.RaycastTarget = false;
-        var fill = BattleKit.Filled(bar, "LevelProgress", new Vector2(548, 32), BarFill, FillMethod.Horizontal);
-        Centre(fill, Vector2.Zero);
-        Badge(level, "CurLevel", "TextCurLevel", new Vector2(0f, 0.5f), new Color(0.3f, 0.75f, 0.25f));
-        Badge(level, "NextLevel", "TextNextLevel", new Vector2(1f, 0.5f), new Color(0.35f, 0.4f, 0.55f));
-
-        // Bomb button, bottom right.
-        var bomb = At(BattleKit.Button(root, "BigSkill", new Vector2(220, 220), new Color(0.2f, 0.22f, 0.35f, 0.9f), ""), new Vector2(1f, 0f), new Vector2(-70, 260));
-        var ready = Centre(BattleKit.Panel(bomb, "ImageReady", new Vector2(260, 260), new Color(1f, 0.85f, 0.3f, 0.45f)), Vector2.Zero);
-        ready.GetComponent<Image>()!.RaycastTarget = false;
-        ready.SetAsFirstSibling();
-        var ring = Centre(BattleKit.Filled(bomb, "BigSkillProgress", new Vector2(200, 200), new Color(1f, 0.55f, 0.15f), FillMethod.Radial360), Vector2.Zero);
-        ring.GetComponent<Image>()!.FillOrigin = FillOrigin.Top;
-        Centre(BattleKit.Panel(bomb, "IconBomb", new Vector2(130, 130), new Color(0.15f, 0.15f, 0.18f)), Vector2.Zero).GetComponent<Image>()!.RaycastTarget = false;
-        var count = At(BattleKit.Panel(bomb, "BombCount", new Vector2(84, 84), new Color(0.9f, 0.25f, 0.2f)), new Vector2(1f, 1f), new Vector2(10, 10));
-        count.GetComponent<Image>()!.RaycastTarget = false;
-        Centre(BattleKit.Label(count, "TextBombNum", "0", 50, White), Vector2.Zero, new Vector2(84, 84));
-        bomb.SetActive(false);
+        BuildCoinCounter(root);
+        BuildLevel(root, new Vector2(0, -210));
+        BuildBomb(e, root);
         return root;
     }
 
-    private static void Badge(Node parent, string name, string textName, Vector2 anchor, Color colour)
+    private static void BuildCoinCounter(Node root)
     {
-        var b = At(BattleKit.Panel(parent, name, new Vector2(110, 110), colour), anchor, Vector2.Zero);
-        b.GetComponent<Image>()!.RaycastTarget = false;
-        Centre(BattleKit.Label(b, textName, "1", 56, White), Vector2.Zero, new Vector2(110, 110));
+        var bar = At(UiKit.Panel(root, "CoinBar", new Vector2(380, 104), dark: true), new Vector2(0f, 1f), new Vector2(84, -48));
+        bar.GetComponent<Image>()!.RaycastTarget = false;
+        var icon = At(UiKit.Icon(bar, "IconCoin", UiIcons.Coin, new Vector2(128, 128)), new Vector2(0f, 0.5f), new Vector2(-56, 0));
+        Centre(Box(icon, "RootItemCoin", new Vector2(8, 8)), Vector2.Zero);
+        At(Label(bar, "TextCion", "0", 68, UiPalette.TextLight, new Vector2(270, 100), TextAnchor.MiddleLeft).Node.Parent!, new Vector2(0f, 0.5f), new Vector2(90, 2));
     }
 
-    // ----- run-end screens -----
-
-    private static Node Backdrop_(Node root)
+    /// <summary>The level bar between two round badges: this level and the next.</summary>
+    private static void BuildLevel(Node parent, Vector2 fromTop)
     {
-        var back = BattleKit.Panel(root, "Backdrop", Vector2.Zero, Backdrop);
-        R(back).Stretch();
-        return back;
+        var e = parent.Engine;
+        var level = At(Box(parent, "Level", new Vector2(720, 140)), new Vector2(0.5f, 1f), fromTop);
+        Centre(UiKit.Bar(level, "LevelBar", new Vector2(520, 58), UiPalette.BarFill, "LevelProgress"), Vector2.Zero);
+        Badge(e, level, "CurLevel", "TextCurLevel", new Vector2(0f, 0.5f), UiPalette.Primary, UiPalette.PrimaryDark);
+        Badge(e, level, "NextLevel", "TextNextLevel", new Vector2(1f, 0.5f), UiPalette.Secondary, UiPalette.SecondaryDark);
+    }
+
+    private static void Badge(Engine e, Node parent, string name, string textName, Vector2 anchor, Color face, Color lip)
+    {
+        var b = At(Picture(parent, name, new Vector2(140, 140), BattleArt.Badge(e, face, lip), face).Node, anchor, Vector2.Zero);
+        var t = UiKit.Label(b, textName, "1", 64, UiPalette.TextLight);
+        t.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0, 6);
+    }
+
+    /// <summary>The bomb: a round button inside its recharge ring, a glow when ready, and the stock on a red badge.</summary>
+    private static void BuildBomb(Engine e, Node root)
+    {
+        var bomb = At(Box(root, "BigSkill", new Vector2(250, 250)), new Vector2(1f, 0f), new Vector2(-60, 250));
+        var hit = bomb.AddComponent<Image>();
+        hit.Color = Color.Clear;
+        var glow = Centre(Picture(bomb, "ImageReady", new Vector2(400, 400), BattleArt.Glow(e, UiPalette.Gold), UiPalette.Gold).Node, Vector2.Zero);
+        glow.AddComponent<Animator>().Controller = PulseController("ready", 0.9f, 1.12f, 1f);
+        var face = Picture(bomb, "Face", new Vector2(210, 210), BattleArt.Badge(e, UiPalette.Secondary, UiPalette.SecondaryDark), UiPalette.Secondary);
+        Centre(face.Node, Vector2.Zero);
+        var button = bomb.AddComponent<Button>();
+        button.TargetGraphic = face;
+        bomb.AddComponent<UiPressScale>();
+        Centre(UiKit.Ring(bomb, "Ring", 250, UiPalette.Gold, "BigSkillProgress"), Vector2.Zero);
+        Centre(UiKit.Icon(bomb, "IconBomb", UiIcons.Bomb, new Vector2(140, 140)), new Vector2(0, 6));
+        var count = At(Picture(bomb, "BombCount", new Vector2(96, 96), BattleArt.Badge(e, UiPalette.Danger, new Color(0.7f, 0.15f, 0.12f)), UiPalette.Danger).Node,
+            new Vector2(1f, 1f), new Vector2(6, 6));
+        UiKit.Label(count, "TextBombNum", "0", 54, UiPalette.TextLight).GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0, 4);
+        bomb.SetActive(false);
+    }
+
+    /// <summary>A looping scale pulse.</summary>
+    private static AnimatorController PulseController(string name, float low, float high, float period)
+    {
+        var clip = new AnimationClip(name, period)
+            .Scale("", (0f, new Vector3(low)), (period / 2f, new Vector3(high)), (period, new Vector3(low)));
+        var c = new AnimatorController(name);
+        c.AddState(name, clip);
+        c.DefaultState = name;
+        return c;
+    }
+
+    // ----- revive and run-end screens -----
+
+    private static void Backdrop(Node root)
+    {
+        var back = Box(root, "Backdrop", Vector2.Zero);
+        back.GetComponent<RectTransform>()!.Stretch();
+        back.AddComponent<Image>().Color = UiPalette.Backdrop;
     }
 
     private static Node BuildRevive(Engine e)
     {
         var root = Root<UI_IF_GameRevive>(e, "UI_IF_GameRevive", 4, out _);
-        Backdrop_(root);
-        var content = Centre(BattleKit.Panel(root, "Content", new Vector2(900, 1080), Panel), new Vector2(0, 60));
-        At(BattleKit.Label(content, "TextTitle", "CONTINUE?", 84, Gold), new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(800, 120));
+        Backdrop(root);
+        var dialog = Centre(UiKit.Dialog(root, "Content", new Vector2(900, 1120), "CONTINUE?"), new Vector2(0, 80));
+        UiKit.AddDialogAnims(root, dialog);
 
-        var level = At(BattleKit.Rect(content, "Level"), new Vector2(0.5f, 1f), new Vector2(0, -200), new Vector2(700, 100));
-        var bar = Centre(BattleKit.Panel(level, "LevelBar", new Vector2(500, 40), BarBack), Vector2.Zero);
-        Centre(BattleKit.Filled(bar, "LevelProgress", new Vector2(488, 28), BarFill, FillMethod.Horizontal), Vector2.Zero);
-        Badge(level, "CurLevel", "TextCurLevel", new Vector2(0f, 0.5f), new Color(0.3f, 0.75f, 0.25f));
-        Badge(level, "NextLevel", "TextNextLevel", new Vector2(1f, 0.5f), new Color(0.35f, 0.4f, 0.55f));
+        BuildLevel(dialog, new Vector2(0, -150));
+        var clock = Centre(Box(dialog, "Clock", new Vector2(380, 380)), new Vector2(0, 40));
+        Centre(Picture(clock, "ClockFace", new Vector2(340, 340), BattleArt.Disc(e, UiPalette.PanelInner, 1f, UiPalette.Outline, 6f), UiPalette.PanelInner).Node, Vector2.Zero);
+        Centre(UiKit.Ring(clock, "ClockRing", 380, UiPalette.Danger, "ClockFill"), Vector2.Zero);
+        UiKit.Label(clock, "TextNum", "5", 210, UiPalette.TextLight).GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0, 8);
+        clock.AddComponent<ReviveClock>();
 
-        var clock = Centre(BattleKit.Panel(content, "Clock", new Vector2(320, 320), new Color(0.1f, 0.1f, 0.18f)), new Vector2(0, 80));
-        Centre(BattleKit.Label(clock, "TextNum", "5", 200, White), Vector2.Zero, new Vector2(320, 320));
-
-        At(BattleKit.Button(content, "BtnPlayAD", new Vector2(640, 170), Purple, "REVIVE"), new Vector2(0.5f, 0f), new Vector2(0, 160));
-        At(BattleKit.Button(root, "BtnClose", new Vector2(420, 100), new Color(0, 0, 0, 0), "No thanks"), new Vector2(0.5f, 0.5f), new Vector2(0, -560));
+        var ad = At(UiKit.Button(dialog, "BtnPlayAD", UiButtonStyle.Video, new Vector2(660, 190), "REVIVE"), new Vector2(0.5f, 0f), new Vector2(0, 90));
+        _ = ad;
+        At(TextButton(root, "BtnClose", "No thanks", new Vector2(440, 110)), new Vector2(0.5f, 0.5f), new Vector2(0, -600));
         return root;
     }
 
@@ -184,39 +233,54 @@ public static class BattleLayouts
             form = f;
         }
 
-        Backdrop_(root);
-        var content = Centre(BattleKit.Panel(root, "Content", new Vector2(920, 1240), Panel), new Vector2(0, 80));
-        var title = At(BattleKit.Label(content, victory ? "ImageText" : "TextTitle", victory ? "GREAT JOB!" : "DEFEATED", 88, victory ? Gold : new Color(1f, 0.45f, 0.4f)),
-            new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(860, 130));
-        _ = title;
+        Backdrop(root);
+        var dialog = Centre(UiKit.Dialog(root, "Content", new Vector2(920, 1260), victory ? "GREAT JOB!" : "LEVEL FAILED"), new Vector2(0, 90));
+        UiKit.AddDialogAnims(root, dialog);
+        if (victory)
+        {
+            // The praise line is the ribbon's text.
+            dialog.FindDeep("TextTitle")!.Name = "ImageText";
+        }
 
-        var preview = Centre(BattleKit.Rect(content, "Preview"), new Vector2(0, 150), new Vector2(560, 560));
+        // The character on a stage of its own, shown through a render texture.
+        var stage = Centre(UiKit.Panel(dialog, "Stage", new Vector2(700, 560)), new Vector2(0, 170));
+        stage.GetComponent<Image>()!.RaycastTarget = false;
+        var preview = Centre(Box(stage, "Preview", new Vector2(660, 540)), new Vector2(0, 0));
         preview.AddComponent<RawImage>().RaycastTarget = false;
         var view = preview.AddComponent<PreviewView>();
-        view.CameraOffset = new Vector3(1.2f, 1.7f, -4f);
-        view.LookAtOffset = new Vector3(0f, 0.8f, 0f);
-        view.OrthographicSize = 1.35f;
+        // Standing for the victory; for the defeat the camera looks down on where the hero falls.
+        view.CameraOffset = victory ? new Vector3(1.6f, 2.1f, -4.2f) : new Vector3(1.6f, 4.6f, -3.6f);
+        view.LookAtOffset = victory ? new Vector3(0f, 0.9f, 0f) : new Vector3(0f, 0.2f, -0.9f);
+        view.OrthographicSize = victory ? 1.4f : 1.5f;
+        view.Background = Color.FromHex("#CFE9FF");
         var figure = BuildFigure(e, preview);
         form._headRoot = figure.FindDeep(HeroModel.HeadRootName);
         form._bodyRoot = figure.FindDeep(HeroModel.BodyRootName);
         form._weaponRoot = figure.FindDeep(HeroModel.WeaponRootName);
 
-        var money = Centre(BattleKit.Rect(content, "Money"), new Vector2(0, -210), new Vector2(600, 120));
-        var text = Centre(BattleKit.Label(money, "TextMoney", "      0", 96, Gold), Vector2.Zero, new Vector2(600, 120));
-        _ = text;
-        At(BattleKit.Panel(money, "IconCoin", new Vector2(96, 96), Gold), new Vector2(0f, 0.5f), new Vector2(60, 0));
+        // The run's coins, the coin icon sitting in the text's leading spaces.
+        var money = Centre(Box(dialog, "Money", new Vector2(760, 140)), new Vector2(0, -205));
+        var text = UiKit.Label(money, "TextMoney", "      0", 104, UiPalette.Gold).GetComponent<Text>()!;
+        var icon = Centre(UiKit.Icon(money, "IconCoin", UiIcons.Coin, new Vector2(120, 120)), new Vector2(0, 4));
+        var lead = money.AddComponent<LeadingIcon>();
+        lead.Text = text;
+        lead.Icon = R(icon);
 
-        var light = At(BattleKit.Panel(content, "Light", new Vector2(700, 230), new Color(1f, 0.8f, 1f, 0.35f)), new Vector2(0.5f, 0f), new Vector2(0, 140));
-        light.GetComponent<Image>()!.RaycastTarget = false;
+        // The four-times video offer with its glow, and the multiplier on a gold badge.
+        var offer = At(Box(dialog, "Offer", new Vector2(680, 220)), new Vector2(0.5f, 0f), new Vector2(0, 80));
+        var light = Centre(Picture(offer, "Light", new Vector2(900, 420), BattleArt.Rays(e, new Color(1f, 0.85f, 1f)), UiPalette.Video).Node, Vector2.Zero);
         light.AddComponent<Animator>().Controller = GlowController();
-        var ad = At(BattleKit.Button(content, "BtnPlayAD", new Vector2(640, 170), Purple, ""), new Vector2(0.5f, 0f), new Vector2(0, 170));
-        At(BattleKit.Label(ad, "TextGet", "GET", 60, White), new Vector2(0f, 0.5f), new Vector2(150, 0), new Vector2(200, 100));
-        At(BattleKit.Label(ad, "TextScale", "x4", 80, Gold), new Vector2(1f, 0.5f), new Vector2(-150, 0), new Vector2(200, 110));
+        var ad = Centre(UiKit.Button(offer, "BtnPlayAD", UiButtonStyle.Video, new Vector2(660, 190), "CLAIM"), Vector2.Zero);
+        var scale = At(Picture(ad, "ScaleBadge", new Vector2(150, 150), BattleArt.Badge(e, UiPalette.Gold, UiPalette.GoldDark), UiPalette.Gold).Node,
+            new Vector2(1f, 1f), new Vector2(40, 50));
+        scale.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -0.2f);
+        UiKit.Label(scale, "TextScale", "x4", 66, UiPalette.TextLight).GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0, 6);
 
-        At(BattleKit.Button(root, "BtnClose", new Vector2(420, 100), new Color(0, 0, 0, 0), "No thanks"), new Vector2(0.5f, 0.5f), new Vector2(0, -650));
+        At(TextButton(root, "BtnClose", "No thanks", new Vector2(440, 110)), new Vector2(0.5f, 0.5f), new Vector2(0, -660));
 
-        var blocker = BattleKit.Panel(root, "ImgDontTouch", Vector2.Zero, new Color(0, 0, 0, 0));
-        R(blocker).Stretch();
+        var blocker = Box(root, "ImgDontTouch", Vector2.Zero);
+        blocker.GetComponent<RectTransform>()!.Stretch();
+        blocker.AddComponent<Image>().Color = Color.Clear;
         blocker.SetActive(false);
         return root;
     }
@@ -229,8 +293,7 @@ public static class BattleLayouts
         figure.SetParent(parent, false);
         figure.Name = "MainPlayer";
         e.DestroyImmediate(hero);
-        var anim = figure.GetComponent<Animator>()!;
-        anim.Controller = PreviewController();
+        figure.GetComponent<Animator>()!.Controller = PreviewController();
         return figure;
     }
 
@@ -249,11 +312,12 @@ public static class BattleLayouts
         return c;
     }
 
-    /// <summary>The video button's glow: a slow pulse while a video is ready, gone otherwise.</summary>
+    /// <summary>The video button's glow: turning rays that breathe while a video is ready, gone otherwise.</summary>
     public static AnimatorController GlowController()
     {
-        var on = new AnimationClip(UI_IF_SettlementBase.GlowOn, 1.2f)
-            .Scale("", (0f, new Vector3(1f)), (0.6f, new Vector3(1.08f, 1.14f, 1f)), (1.2f, new Vector3(1f)));
+        var on = new AnimationClip(UI_IF_SettlementBase.GlowOn, 6f)
+            .Scale("", (0f, new Vector3(1f)), (1.5f, new Vector3(1.1f)), (3f, new Vector3(1f)), (4.5f, new Vector3(1.1f)), (6f, new Vector3(1f)))
+            .RotationEuler("", (0f, Vector3.Zero), (3f, new Vector3(0, 0, -180f)), (6f, new Vector3(0, 0, -360f)));
         var off = new AnimationClip(UI_IF_SettlementBase.GlowOff, 0.2f, loop: false)
             .Scale("", (0f, new Vector3(0f)));
         var c = new AnimatorController("glow");
@@ -268,9 +332,13 @@ public static class BattleLayouts
     private static Node BuildPauseCountDown(Engine e)
     {
         var root = Root<UI_IF_PauseCountDown>(e, "UI_IF_PauseCountDown", 6, out _);
-        var disc = Centre(BattleKit.Panel(root, "Disc", new Vector2(360, 360), new Color(0.1f, 0.1f, 0.2f, 0.85f)), new Vector2(0, 100));
-        Centre(BattleKit.Label(disc, "TextCountDown", "3", 220, White), Vector2.Zero, new Vector2(360, 360));
-        At(BattleKit.Label(root, "TextTitle", "GET READY", 72, Gold), new Vector2(0.5f, 0.5f), new Vector2(0, 360), new Vector2(800, 110));
+        var disc = Centre(Box(root, "Disc", new Vector2(420, 420)), new Vector2(0, 80));
+        Centre(Picture(disc, "Glow", new Vector2(640, 640), BattleArt.Glow(e, UiPalette.Secondary), UiPalette.Secondary).Node, Vector2.Zero);
+        Centre(Picture(disc, "Face", new Vector2(400, 400), BattleArt.Badge(e, UiPalette.Secondary, UiPalette.SecondaryDark), UiPalette.Secondary).Node, Vector2.Zero);
+        var number = UiKit.Label(disc, "TextCountDown", "3", 240, UiPalette.TextLight);
+        number.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0, 14);
+        number.AddComponent<CountDownPop>();
+        At(Label(root, "TextTitle", "GET READY!", 92, UiPalette.Gold, new Vector2(900, 140)).Node.Parent!, new Vector2(0.5f, 0.5f), new Vector2(0, 400));
         return root;
     }
 }

@@ -38,6 +38,7 @@ public abstract class UI_IF_SettlementBase : BaseUIForm
     public float _closeTimer;
 
     private HiddenButtonFade? _closeFade;
+    private PreviewView? _preview;
 
     public override void Init()
     {
@@ -55,13 +56,7 @@ public abstract class UI_IF_SettlementBase : BaseUIForm
         _imgDontTouch = NodeHelper.GetTheChildNodeComponetScripts<Image>(Node, "ImgDontTouch");
         _closeFade = new HiddenButtonFade(_btnClose?.Node);
 
-        // The figure is drawn by the preview camera, away from the form; it is looked up here first, by name.
-        var preview = Node.GetComponentInChildren<PreviewView>(includeInactive: true);
-        if (preview != null && _animPeople != null)
-        {
-            preview.SetSubject(_animPeople.Node, destroyPrevious: false);
-        }
-
+        _preview = Node.GetComponentInChildren<PreviewView>(includeInactive: true);
         RigisterButtonObjectEvent("BtnPlayAD", _ => OnClickPlayAD());
         RigisterButtonObjectEvent("BtnClose", _ => KR_Game.instance.GameState = EGameState.GameMain);
         InitExtra();
@@ -91,6 +86,13 @@ public abstract class UI_IF_SettlementBase : BaseUIForm
         }
 
         _closeFade?.Hide();
+        // The figure is drawn by the preview camera on a stage of its own, once the view is awake; it was
+        // found by name while it was still under the form.
+        if (_preview != null && _animPeople != null && _preview.Subject != _animPeople.Node)
+        {
+            _preview.SetSubject(_animPeople.Node, destroyPrevious: false);
+        }
+
         DressPreview();
         RefreshExtra();
         _imgDontTouch?.Node.SetActive(false);
