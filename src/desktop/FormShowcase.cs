@@ -62,11 +62,15 @@ public sealed class FormShowcase : EngineSystem
         Engine.Log.Info($"FormShowcase: {name} shown at frame {_frame}");
     }
 
+    /// <summary>Into a run from wherever the game is (a run that just ended goes back through the main menu).</summary>
     private static void EnsureRun(KR_Game game)
     {
-        if (game.GameState == EGameState.GameMain)
+        if (game.GameState == EGameState.Playing)
         {
-            game.GameState = EGameState.Playing;
+            return;
         }
+
+        game.GameState = EGameState.GameMain;
+        game.GameState = EGameState.Playing;
     }
 }
