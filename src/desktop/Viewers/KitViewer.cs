@@ -8,7 +8,8 @@ namespace RingSiege.Desktop.Viewers;
 /// <summary>
 /// The whole UI kit on one portrait page: the title, every button style (with and without icons), panels,
 /// a dialog with its ribbon and close button, bars and rings that fill over time, every icon with its name,
-/// and coin numbers as the game prints them. Press the buttons to see them squash.
+/// and coin numbers as the game prints them. Press the buttons to see them squash. KIT_PAGE=main or
+/// KIT_PAGE=battle shows the kit composed into a main menu or a run's end instead.
 /// </summary>
 public sealed class KitViewer : Component
 {
@@ -16,7 +17,7 @@ public sealed class KitViewer : Component
 
     private readonly List<Image> _fills = new();
     private readonly List<Image> _rings = new();
-    private Node _toggle = null!;
+    private Node? _toggle;
     private float _t;
 
     public static KitViewer Build(Engine engine)
@@ -33,7 +34,19 @@ public sealed class KitViewer : Component
         canvas.AddComponent<CanvasScaler>().ReferenceResolution = new Vector2(1080, 1920);
         canvas.AddComponent<Canvas>();
         canvas.AddComponent<GraphicRaycaster>();
-        viewer.Lay(canvas);
+        switch (Environment.GetEnvironmentVariable("KIT_PAGE"))
+        {
+            case "main":
+                KitMockScreens.MainMenu(canvas);
+                break;
+            case "battle":
+                KitMockScreens.Battle(canvas);
+                break;
+            default:
+                viewer.Lay(canvas);
+                break;
+        }
+
         return viewer;
     }
 
@@ -87,8 +100,7 @@ public sealed class KitViewer : Component
         var rows = new[] { (UiIcons.Power, "Power", "Lv 12"), (UiIcons.Speed, "Speed", "Lv 9"), (UiIcons.CoinValue, "Coin value", "Lv 4") };
         for (var i = 0; i < rows.Length; i++)
         {
-            var well = Place(UiKit.Rect(panel, "Row" + i), 24, 84 + i * 68, 412, 60);
-            well.AddComponent<Image>().Color = UiPalette.PanelInner;
+            var well = Place(UiKit.Well(panel, "Row" + i, new Vector2(412, 60)), 24, 84 + i * 68, 412, 60);
             Place(UiKit.Icon(well, "Icon", rows[i].Item1, new Vector2(52, 52)), 6, 4, 52, 52);
             Place(UiKit.Label(well, "Name", rows[i].Item2, 32, UiPalette.TextDark, false, TextAnchor.MiddleLeft), 70, 0, 220, 60);
             Place(UiKit.Label(well, "Level", rows[i].Item3, 32, UiPalette.TextLight, true, TextAnchor.MiddleRight), 200, 0, 200, 60);
@@ -133,7 +145,8 @@ public sealed class KitViewer : Component
 
     protected override void Update()
     {
-        _t += Engine.Time.UnscaledDeltaTime;
+        // Frames, not seconds, so a screenshot after a number of frames is the same on any machine.
+        _t = Engine.Time.FrameCount / 40f;
         for (var i = 0; i < _fills.Count; i++)
         {
             _fills[i].FillAmount = 0.25f + 0.7f * (0.5f + 0.5f * MathF.Sin(_t * 0.8f + i * 1.3f));
@@ -145,6 +158,9 @@ public sealed class KitViewer : Component
         }
 
         // The affordable / not affordable switch, every two seconds.
-        UiKit.SetButtonStyle(_toggle, (int)(_t / 2f) % 2 == 0 ? UiButtonStyle.Disabled : UiButtonStyle.Primary);
+        if (_toggle != null)
+        {
+            UiKit.SetButtonStyle(_toggle, (int)(_t / 2f) % 2 == 0 ? UiButtonStyle.Disabled : UiButtonStyle.Primary);
+        }
     }
 }

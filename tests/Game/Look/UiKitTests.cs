@@ -114,6 +114,27 @@ public sealed class UiKitTests
     }
 
     [Fact]
+    public void ThePillWellAndBackdropAddOnsCarryTheirParts()
+    {
+        using var w = new UiWorld();
+        var root = w.Canvas.Node;
+        var pill = UiKit.Pill(root, "Coins", new Vector2(300, 80), UiIcons.Coin, "12.4K");
+        Assert.Equal("12.4K", pill.FindChild("Text")!.GetComponent<Text>()!.Value);
+        Assert.NotNull(pill.FindChild("Icon")!.GetComponent<Image>()!.Sprite);
+        Assert.Equal(ImageType.Sliced, UiKit.Well(root, "Slot", new Vector2(200, 80)).GetComponent<Image>()!.Type);
+
+        // The dimming covers the whole parent and catches the presses meant for what is behind it.
+        var behind = UiKit.Button(root, "BtnBehind", UiButtonStyle.Primary, new Vector2(300, 120), "X");
+        var clicks = 0;
+        behind.GetComponent<Button>()!.OnClick.AddListener(() => clicks++);
+        var mask = UiKit.Backdrop(root, "Mask");
+        w.Ui.UpdateLayout();
+        Assert.Equal(w.Canvas.Node.GetComponent<RectTransform>()!.Rect, mask.GetComponent<RectTransform>()!.Rect);
+        w.Click(w.Center(behind.GetComponent<RectTransform>()!));
+        Assert.Equal(0, clicks);
+    }
+
+    [Fact]
     public void ABarFillDrawsOnlyItsShareOfTheTrack()
     {
         using var w = new UiWorld(1080, 1920);

@@ -109,6 +109,19 @@ internal static class UiFrames
         return s.Append("</svg>").ToString();
     }
 
+    public const int WellSize = 96;
+    public static readonly System.Numerics.Vector4 WellBorder = new(30, 30, 30, 30);
+
+    /// <summary>An inset well inside a light panel: the inner colour with a shade under its top edge.</summary>
+    public static string Well()
+    {
+        var n = WellSize;
+        var s = new StringBuilder(Open(n, n));
+        s.Append(F($"<rect x='1' y='1' width='{n - 2}' height='{n - 2}' rx='24' fill='{UiPalette.Hex(UiPalette.Shade(UiPalette.PanelInner, -0.1f))}'/>"));
+        s.Append(F($"<rect x='1' y='7' width='{n - 2}' height='{n - 8}' rx='24' fill='{UiPalette.Hex(UiPalette.PanelInner)}'/>"));
+        return s.Append("</svg>").ToString();
+    }
+
     public static string Track()
     {
         var n = TrackSize;
@@ -136,18 +149,20 @@ internal static class UiFrames
     public static string Annulus(int d, float thickness, Color color, bool track)
     {
         var c = d / 2f;
-        var r = c - thickness / 2f - (track ? 3 : 5);
+        // The band's middle, so that the outline's outer edge stays inside the square.
+        var mid = c - 2f - thickness / 2f - Stroke;
         var s = new StringBuilder(Open(d, d));
         if (track)
         {
-            var ink = UiPalette.Hex(UiPalette.Outline);
-            s.Append(F($"<circle cx='{c}' cy='{c}' r='{r}' fill='none' stroke='{ink}' stroke-width='{thickness + 2 * Stroke}'/>"));
-            s.Append(F($"<circle cx='{c}' cy='{c}' r='{r}' fill='none' stroke='{UiPalette.Hex(color)}' stroke-width='{thickness}'/>"));
+            s.Append(F($"<circle cx='{c}' cy='{c}' r='{mid}' fill='none' stroke='{UiPalette.Hex(UiPalette.Outline)}' stroke-width='{thickness + 2 * Stroke}'/>"));
+            s.Append(F($"<circle cx='{c}' cy='{c}' r='{mid}' fill='none' stroke='{UiPalette.Hex(color)}' stroke-width='{thickness}'/>"));
         }
         else
         {
-            s.Append(F($"<circle cx='{c}' cy='{c}' r='{r}' fill='none' stroke='{UiPalette.Hex(color)}' stroke-width='{thickness}'/>"));
-            s.Append(F($"<circle cx='{c}' cy='{c}' r='{r - thickness * 0.3f}' fill='none' stroke='#FFFFFF' stroke-opacity='0.35' stroke-width='{thickness * 0.22f}'/>"));
+            var w = thickness - 4f;
+            s.Append(F($"<circle cx='{c}' cy='{c}' r='{mid}' fill='none' stroke='{UiPalette.Hex(UiPalette.Shade(color, -0.18f))}' stroke-width='{w}'/>"));
+            s.Append(F($"<circle cx='{c}' cy='{c}' r='{mid + w * 0.12f}' fill='none' stroke='{UiPalette.Hex(color)}' stroke-width='{w * 0.76f}'/>"));
+            s.Append(F($"<circle cx='{c}' cy='{c}' r='{mid + w * 0.26f}' fill='none' stroke='#FFFFFF' stroke-opacity='0.4' stroke-width='{w * 0.16f}'/>"));
         }
 
         return s.Append("</svg>").ToString();

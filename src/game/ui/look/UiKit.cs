@@ -299,6 +299,50 @@ public static class UiKit
     }
 
     /// <summary>
+    /// A dark rounded counter (coins, gems, timers): an icon "Icon" on its left end, the value "Text" beside it.
+    /// </summary>
+    public static Node Pill(Node parent, string name, Vector2 size, string iconPath, string text)
+    {
+        var n = Panel(parent, name, size, dark: true);
+        var side = size.Y * 1.1f;
+        var ic = Icon(n, "Icon", iconPath, new Vector2(side, side));
+        var irt = ic.GetComponent<RectTransform>()!;
+        irt.AnchorMin = irt.AnchorMax = new Vector2(0f, 0.5f);
+        irt.AnchoredPosition = new Vector2(side * 0.3f, 0);
+        var t = Label(n, "Text", text, (int)Math.Clamp(size.Y * 0.52f, 20f, 64f), UiPalette.TextLight);
+        t.GetComponent<RectTransform>()!.Stretch(side * 0.85f, 0, 16, 4);
+        var label = t.GetComponent<Text>()!;
+        label.BestFit = true;
+        label.MaxSize = label.FontSize;
+        label.MinSize = Math.Max(12, label.FontSize / 2);
+        label.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        return n;
+    }
+
+    /// <summary>A rounded inset well for rows and slots inside a light panel.</summary>
+    public static Node Well(Node parent, string name, Vector2 size)
+    {
+        var n = Sized(parent, name, size);
+        var img = n.AddComponent<Image>();
+        img.Sprite = Frames(parent.Engine).Frame("Well", UiFrames.Well, UiFrames.WellSize, UiFrames.WellSize, UiFrames.WellBorder);
+        img.Type = ImageType.Sliced;
+        if (img.Sprite == null)
+        {
+            img.Color = UiPalette.PanelInner;
+        }
+
+        return n;
+    }
+
+    /// <summary>The translucent dimming over the whole parent, behind a dialog; it catches presses.</summary>
+    public static Node Backdrop(Node parent, string name)
+    {
+        var n = Rect(parent, name);
+        n.AddComponent<Image>().Color = UiPalette.Backdrop;
+        return n;
+    }
+
+    /// <summary>
     /// The dialog animations on a form: "show" pops <paramref name="content"/> from nothing past full size and
     /// back, "hide" shrinks it a little while it fades.
     /// </summary>

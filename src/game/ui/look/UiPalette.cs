@@ -48,7 +48,7 @@ public static class UiPalette
     /// <summary>The one outline of the art: text outlines and icon strokes (#2A1B47).</summary>
     public static readonly Color Outline = Color.FromHex("#2A1B47");
 
-    public static readonly Color BarBack = Color.FromHex("#2A1B47");
+    public static readonly Color BarBack = Color.FromHex("#3A2A66");
     public static readonly Color BarFill = Color.FromHex("#6EDB3E");
     public static readonly Color XpFill = Color.FromHex("#38C8FF");
 
