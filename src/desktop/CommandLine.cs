@@ -23,7 +23,8 @@ public sealed class CommandLine
                               viewers hero, zombies, world and kit (the UI kit)
           --autoplay          the game plays itself (taps, steers, bombs, closes run-end screens)
           --show-form NAME[@FRAME]  at FRAME (default 5) show the form NAME, entering its game state
-                              first (Game, GameRevive, Settlement, SettlementSucceed, PauseCountDown);
+                              first (Game, GameRevive, Settlement, SettlementSucceed, PauseCountDown;
+                              Pause freezes the run without a form);
                               may be repeated
           --help              show this text
 

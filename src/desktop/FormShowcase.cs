@@ -34,6 +34,12 @@ public sealed class FormShowcase : EngineSystem
     private void Show(string name)
     {
         var game = KR_Game.instance;
+        if (name is SysDefine.UI_Settlement or SysDefine.UI_SettlementSucceed or SysDefine.UI_GameRevive && Engine.GetSystem<AutoplayBot>() is { } bot)
+        {
+            // The screen stays up to be seen, with the coins the bot's run earned.
+            bot.ReturnToMenu = false;
+        }
+
         switch (name)
         {
             case SysDefine.UI_Settlement:
@@ -50,6 +56,12 @@ public sealed class FormShowcase : EngineSystem
                 EnsureRun(game);
                 game.GamePass();
                 break;
+            case "Pause":
+                // Not a form: the frozen run with its "tap to continue" hint on the HUD.
+                EnsureRun(game);
+                KR_PauseWatcher.instance.Pause();
+                Engine.Log.Info("FormShowcase: paused");
+                return;
             case SysDefine.UI_PauseCountDown:
                 EnsureRun(game);
                 KR_PauseWatcher.instance.Pause();

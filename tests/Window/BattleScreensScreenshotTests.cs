@@ -76,7 +76,7 @@ public sealed class BattleScreensScreenshotTests
     [InlineData("victory", "SettlementSucceed")]
     public void TheRunEndScreenShowsTheHeroTheCoinsAndTheFourTimesOffer(string name, string form)
     {
-        var img = Shoot(name, "--frames", "90", "--show-form", "Game", "--show-form", form + "@40");
+        var img = Shoot(name, "--frames", "150", "--autoplay", "--seed", "5", "--show-form", "Game", "--show-form", form + "@100");
         Assert.True(Count(img, 100, 215, 340, 270, Sky) > 20000, "the hero preview's backdrop is missing");
         Assert.True(Count(img, 100, 215, 340, 270, Sky) < 85000, "the hero is not in the preview");
         Assert.True(Count(img, 110, 610, 320, 80, Video, 0.12f) > 5000, "the video button is missing");

@@ -41,6 +41,9 @@ public sealed class PauseTests
         }
 
         Assert.Equal(EGameState.Pause, w.Game.GameState);
+        var hud = w.Hud();
+        w.Step();
+        Assert.True(hud._pauseHint!.ActiveSelf); // "tap to continue" while frozen
         var bombTimer = KR_BombSystem.instance._bombCDTimer;
         w.Seconds(2f);
         Assert.Equal(EGameState.Pause, w.Game.GameState); // stays frozen until the player is back
@@ -72,6 +75,8 @@ public sealed class PauseTests
 
         var form = (UI_IF_PauseCountDown)UIManager.GetInstance().GetUI(SysDefine.UI_PauseCountDown)!;
         Assert.True(form.IsShow());
+        w.Step();
+        Assert.False(hud._pauseHint.ActiveSelf); // the countdown replaces the hint
         var seen = new List<string>();
         var t = 0f;
         while (form.IsShow() && t < 5f)

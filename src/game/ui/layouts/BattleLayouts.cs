@@ -127,6 +127,7 @@ public static class BattleLayouts
         BuildCoinCounter(root);
         BuildLevel(root, new Vector2(0, -210));
         BuildBomb(e, root);
+        BuildPauseHint(root);
         return root;
     }
 
@@ -137,6 +138,16 @@ public static class BattleLayouts
         var icon = At(UiKit.Icon(bar, "IconCoin", UiIcons.Coin, new Vector2(128, 128)), new Vector2(0f, 0.5f), new Vector2(-56, 0));
         Centre(Box(icon, "RootItemCoin", new Vector2(8, 8)), Vector2.Zero);
         At(Label(bar, "TextCion", "0", 68, UiPalette.TextLight, new Vector2(270, 100), TextAnchor.MiddleLeft).Node.Parent!, new Vector2(0f, 0.5f), new Vector2(90, 2));
+    }
+
+    /// <summary>What a run frozen by Esc or a lost focus shows until the player comes back.</summary>
+    private static void BuildPauseHint(Node root)
+    {
+        var hint = UiKit.Backdrop(root, "PauseHint");
+        Centre(Label(hint, "TextPaused", "PAUSED", 130, UiPalette.Gold, new Vector2(900, 180)).Node.Parent!, new Vector2(0, 120));
+        Centre(Label(hint, "TextTapToResume", "Tap to continue", 64, UiPalette.TextLight, new Vector2(900, 110)).Node.Parent!, new Vector2(0, -40));
+        hint.AddComponent<Animator>().Controller = PulseController("breathe", 1f, 1.04f, 1.6f);
+        hint.SetActive(false);
     }
 
     /// <summary>The level bar between two round badges: this level and the next.</summary>
@@ -190,12 +201,7 @@ public static class BattleLayouts
 
     // ----- revive and run-end screens -----
 
-    private static void Backdrop(Node root)
-    {
-        var back = Box(root, "Backdrop", Vector2.Zero);
-        back.GetComponent<RectTransform>()!.Stretch();
-        back.AddComponent<Image>().Color = UiPalette.Backdrop;
-    }
+    private static void Backdrop(Node root) => UiKit.Backdrop(root, "Backdrop");
 
     private static Node BuildRevive(Engine e)
     {
@@ -259,7 +265,7 @@ public static class BattleLayouts
         form._weaponRoot = figure.FindDeep(HeroModel.WeaponRootName);
 
         // The run's coins, the coin icon sitting in the text's leading spaces.
-        var money = Centre(Box(dialog, "Money", new Vector2(760, 140)), new Vector2(0, -205));
+        var money = Centre(UiKit.Well(dialog, "Money", new Vector2(640, 150)), new Vector2(0, -205));
         var text = UiKit.Label(money, "TextMoney", "      0", 104, UiPalette.Gold).GetComponent<Text>()!;
         var icon = Centre(UiKit.Icon(money, "IconCoin", UiIcons.Coin, new Vector2(120, 120)), new Vector2(0, 4));
         var lead = money.AddComponent<LeadingIcon>();

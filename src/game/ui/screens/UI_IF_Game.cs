@@ -37,6 +37,7 @@ public sealed class UI_IF_Game : BaseUIForm
     public RectTransform? _rocker;
     public Node? _levelRoot;
     public RectTransform? _rootItemCoin;
+    public Node? _pauseHint;
 
     public int curMoney;
 
@@ -63,6 +64,7 @@ public sealed class UI_IF_Game : BaseUIForm
         _rocker = NodeHelper.GetTheChildNodeComponetScripts<RectTransform>(Node, "Rocker");
         _levelRoot = NodeHelper.FindTheChildNode(Node, "Level");
         _rootItemCoin = NodeHelper.GetTheChildNodeComponetScripts<RectTransform>(Node, "RootItemCoin");
+        _pauseHint = NodeHelper.FindTheChildNode(Node, "PauseHint");
 
         EnsureEventSystem(Engine);
         RigisterButtonObjectEvent("BigSkill", _ => OnClickBigSkill());
@@ -233,6 +235,23 @@ public sealed class UI_IF_Game : BaseUIForm
         UpdateLevel(playing);
         UpdateBomb(playing);
         UpdateStick();
+        UpdatePauseHint(state);
+    }
+
+    /// <summary>A run frozen by Esc or a lost focus says so until the countdown to resume starts.</summary>
+    private void UpdatePauseHint(EGameState state)
+    {
+        if (_pauseHint == null)
+        {
+            return;
+        }
+
+        var watcher = KR_PauseWatcher.HasInstance ? KR_PauseWatcher.instance : null;
+        var show = state == EGameState.Pause && watcher is { OwnPause: true, CountingDown: false };
+        if (_pauseHint.ActiveSelf != show)
+        {
+            _pauseHint.SetActive(show);
+        }
     }
 
     private void UpdateLevel(bool playing)
