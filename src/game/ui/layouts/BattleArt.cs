@@ -31,21 +31,6 @@ internal static class BattleArt
             Svg(F($"<defs><radialGradient id='g'><stop offset='0' stop-color='{UiPalette.Hex(colour)}' stop-opacity='0.95'/><stop offset='0.45' stop-color='{UiPalette.Hex(colour)}' stop-opacity='0.55'/><stop offset='1' stop-color='{UiPalette.Hex(colour)}' stop-opacity='0'/></radialGradient></defs>") +
                 "<circle cx='64' cy='64' r='64' fill='url(#g)'/>"), Size, Size);
 
-    /// <summary>Twelve soft rays around a bright centre, for the video offer.</summary>
-    public static Sprite? Rays(Engine e, Color colour) =>
-        UiSpriteCache.Of(e).Frame(F($"BattleRays{UiPalette.Hex(colour)}"), () =>
-        {
-            var hex = UiPalette.Hex(colour);
-            var rays = "";
-            for (var i = 0; i < 12; i++)
-            {
-                rays += F($"<path d='M64,64 L58,0 L70,0 Z' fill='url(#r)' transform='rotate({i * 30} 64 64)'/>");
-            }
-
-            return Svg(F($"<defs><radialGradient id='r'><stop offset='0' stop-color='{hex}' stop-opacity='0.9'/><stop offset='1' stop-color='{hex}' stop-opacity='0'/></radialGradient></defs>") +
-                rays + F($"<circle cx='64' cy='64' r='40' fill='url(#r)'/>"));
-        }, Size, Size);
-
     /// <summary>The floating stick's base: a light ring over a faint fill.</summary>
     public static Sprite? StickBase(Engine e) =>
         UiSpriteCache.Of(e).Frame("BattleStickBase", () =>

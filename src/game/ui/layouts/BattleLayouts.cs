@@ -264,6 +264,16 @@ public static class BattleLayouts
         form._bodyRoot = figure.FindDeep(HeroModel.BodyRootName);
         form._weaponRoot = figure.FindDeep(HeroModel.WeaponRootName);
 
+        // The four-times video offer with its glow, and the multiplier on a gold badge.
+        var offer = At(Box(dialog, "Offer", new Vector2(680, 220)), new Vector2(0.5f, 0f), new Vector2(0, 80));
+        var light = Centre(Picture(offer, "Light", new Vector2(880, 360), BattleArt.Glow(e, UiPalette.Video), UiPalette.Video).Node, Vector2.Zero);
+        light.AddComponent<Animator>().Controller = GlowController();
+        var ad = Centre(UiKit.Button(offer, "BtnPlayAD", UiButtonStyle.Video, new Vector2(660, 190), "CLAIM"), Vector2.Zero);
+        var scale = At(Picture(ad, "ScaleBadge", new Vector2(150, 150), BattleArt.Badge(e, UiPalette.Gold, UiPalette.GoldDark), UiPalette.Gold).Node,
+            new Vector2(1f, 1f), new Vector2(40, 50));
+        scale.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -0.2f);
+        UiKit.Label(scale, "TextScale", "x4", 66, UiPalette.TextLight).GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0, 6);
+
         // The run's coins, the coin icon sitting in the text's leading spaces.
         var money = Centre(UiKit.Well(dialog, "Money", new Vector2(640, 150)), new Vector2(0, -205));
         var text = UiKit.Label(money, "TextMoney", "      0", 104, UiPalette.Gold).GetComponent<Text>()!;
@@ -271,16 +281,6 @@ public static class BattleLayouts
         var lead = money.AddComponent<LeadingIcon>();
         lead.Text = text;
         lead.Icon = R(icon);
-
-        // The four-times video offer with its glow, and the multiplier on a gold badge.
-        var offer = At(Box(dialog, "Offer", new Vector2(680, 220)), new Vector2(0.5f, 0f), new Vector2(0, 80));
-        var light = Centre(Picture(offer, "Light", new Vector2(900, 420), BattleArt.Rays(e, new Color(1f, 0.85f, 1f)), UiPalette.Video).Node, Vector2.Zero);
-        light.AddComponent<Animator>().Controller = GlowController();
-        var ad = Centre(UiKit.Button(offer, "BtnPlayAD", UiButtonStyle.Video, new Vector2(660, 190), "CLAIM"), Vector2.Zero);
-        var scale = At(Picture(ad, "ScaleBadge", new Vector2(150, 150), BattleArt.Badge(e, UiPalette.Gold, UiPalette.GoldDark), UiPalette.Gold).Node,
-            new Vector2(1f, 1f), new Vector2(40, 50));
-        scale.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -0.2f);
-        UiKit.Label(scale, "TextScale", "x4", 66, UiPalette.TextLight).GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0, 6);
 
         At(TextButton(root, "BtnClose", "No thanks", new Vector2(440, 110)), new Vector2(0.5f, 0.5f), new Vector2(0, -660));
 
@@ -318,12 +318,11 @@ public static class BattleLayouts
         return c;
     }
 
-    /// <summary>The video button's glow: turning rays that breathe while a video is ready, gone otherwise.</summary>
+    /// <summary>The video button's glow: a halo that breathes while a video is ready, gone otherwise.</summary>
     public static AnimatorController GlowController()
     {
-        var on = new AnimationClip(UI_IF_SettlementBase.GlowOn, 6f)
-            .Scale("", (0f, new Vector3(1f)), (1.5f, new Vector3(1.1f)), (3f, new Vector3(1f)), (4.5f, new Vector3(1.1f)), (6f, new Vector3(1f)))
-            .RotationEuler("", (0f, Vector3.Zero), (3f, new Vector3(0, 0, -180f)), (6f, new Vector3(0, 0, -360f)));
+        var on = new AnimationClip(UI_IF_SettlementBase.GlowOn, 1.4f)
+            .Scale("", (0f, new Vector3(0.92f)), (0.7f, new Vector3(1.08f, 1.14f, 1f)), (1.4f, new Vector3(0.92f)));
         var off = new AnimationClip(UI_IF_SettlementBase.GlowOff, 0.2f, loop: false)
             .Scale("", (0f, new Vector3(0f)));
         var c = new AnimatorController("glow");
