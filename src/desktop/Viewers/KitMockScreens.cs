@@ -85,7 +85,7 @@ public static class KitMockScreens
         var progress = Place(UiKit.Bar(canvas, "Progress", new Vector2(440, 52), UiPalette.BarFill, "Fill"), 320, 150, 440, 52);
         progress.FindChild("Fill")!.GetComponent<Image>()!.FillAmount = 1f;
         Place(UiKit.Label(canvas, "Wave", "WAVE 5/5", 48, UiPalette.TextLight), 320, 80, 440, 70);
-        Place(UiKit.Button(canvas, "BtnPause", UiButtonStyle.Secondary, new Vector2(110, 110), "II"), 940, 30, 110, 110);
+        Place(UiKit.Button(canvas, "BtnPause", UiButtonStyle.Secondary, new Vector2(110, 110), "", UiIcons.Pause), 940, 30, 110, 110);
         Place(UiKit.Button(canvas, "BtnBomb", UiButtonStyle.Secondary, new Vector2(170, 170), "", UiIcons.Bomb), 860, 1700, 170, 170);
 
         UiKit.Backdrop(canvas, "Mask");
@@ -103,5 +103,43 @@ public static class KitMockScreens
         Place(UiKit.Label(well, "Reward", "+" + KR_Tools.GetCionNumberAbbreviation(12_480), 88, UiPalette.Gold, true, TextAnchor.MiddleLeft), 260, 0, 400, 170);
         Place(UiKit.Button(dialog, "BtnTriple", UiButtonStyle.Video, new Vector2(560, 150), "CLAIM x3"), 170, 660, 560, 150);
         Place(UiKit.Label(dialog, "BtnNo", "No, thanks", 40, UiPalette.TextMuted, false), 250, 840, 400, 70);
+    }
+
+    /// <summary>Every icon at a large size, half on a cream panel and half on a dark one, to check both grounds.</summary>
+    public static void IconSheet(Node canvas)
+    {
+        UiKit.Rect(canvas, "Sky").AddComponent<Image>().Color = Color.FromHex("#7CC6F2");
+        var light = Place(UiKit.Panel(canvas, "Light", new Vector2(1040, 930)), 20, 20, 1040, 930);
+        var dark = Place(UiKit.Panel(canvas, "Dark", new Vector2(1040, 930), true), 20, 970, 1040, 930);
+        for (var i = 0; i < UiIcons.All.Length; i++)
+        {
+            var half = i < (UiIcons.All.Length + 1) / 2 ? light : dark;
+            var j = half == light ? i : i - (UiIcons.All.Length + 1) / 2;
+            var name = Path.GetFileNameWithoutExtension(UiIcons.All[i]);
+            var x = 30 + j % 6 * 165f;
+            var y = 30 + j / 6 * 300f;
+            Place(UiKit.Icon(half, name, UiIcons.All[i], new Vector2(150, 150)), x + 5, y, 150, 150);
+            Place(UiKit.Label(half, name + "Name", name, 26, half == light ? UiPalette.TextDark : UiPalette.TextLight, half != light), x - 10, y + 160, 180, 40);
+        }
+    }
+
+    /// <summary>A settings pop-up over the dimmed main menu: two switches with their faces and a link button.</summary>
+    public static void Settings(Node canvas)
+    {
+        MainMenu(canvas);
+        UiKit.Backdrop(canvas, "Mask");
+        var dialog = Place(UiKit.Dialog(canvas, "BG", new Vector2(860, 750), "SETTINGS"), 110, 560, 860, 750);
+        UiKit.CloseButton(dialog);
+        var rows = new[] { (UiIcons.Sound, UiIcons.SoundOff, "Sound", true), (UiIcons.Vibrate, UiIcons.VibrateOff, "Vibration", false) };
+        for (var i = 0; i < rows.Length; i++)
+        {
+            var row = Place(UiKit.Well(dialog, "Row" + i, new Vector2(700, 150)), 80, 130 + i * 180, 700, 150);
+            var face = rows[i].Item4 ? rows[i].Item1 : rows[i].Item2;
+            Place(UiKit.Icon(row, "Face", face, new Vector2(110, 110)), 24, 20, 110, 110);
+            Place(UiKit.Label(row, "Name", rows[i].Item3, 48, UiPalette.TextDark, false, TextAnchor.MiddleLeft), 160, 0, 320, 150);
+            Place(UiKit.Switch(row, "Toggle" + rows[i].Item3, new Vector2(180, 98), rows[i].Item4), 490, 26, 180, 98);
+        }
+
+        Place(UiKit.Button(dialog, "BtnPrivacyPolicy", UiButtonStyle.Secondary, new Vector2(520, 130), "PRIVACY POLICY"), 170, 530, 520, 130);
     }
 }

@@ -9,7 +9,8 @@ namespace RingSiege.Desktop.Viewers;
 /// The whole UI kit on one portrait page: the title, every button style (with and without icons), panels,
 /// a dialog with its ribbon and close button, bars and rings that fill over time, every icon with its name,
 /// and coin numbers as the game prints them. Press the buttons to see them squash. KIT_PAGE=main or
-/// KIT_PAGE=battle shows the kit composed into a main menu or a run's end instead.
+/// KIT_PAGE=battle shows the kit composed into a main menu or a run's end instead, KIT_PAGE=settings a pop-up with switches, KIT_PAGE=icons the icons large
+/// on light and dark grounds.
 /// </summary>
 public sealed class KitViewer : Component
 {
@@ -42,6 +43,12 @@ public sealed class KitViewer : Component
             case "battle":
                 KitMockScreens.Battle(canvas);
                 break;
+            case "settings":
+                KitMockScreens.Settings(canvas);
+                break;
+            case "icons":
+                KitMockScreens.IconSheet(canvas);
+                break;
             default:
                 viewer.Lay(canvas);
                 break;
@@ -66,6 +73,8 @@ public sealed class KitViewer : Component
 
         var title = Place(UiKit.Icon(canvas, "Title", UiIcons.Title, new Vector2(760, 340)), 160, 10, 760, 340);
         _ = title;
+        Place(UiKit.Icon(canvas, "Emblem", UiIcons.Emblem, new Vector2(170, 170)), 30, 60, 170, 170);
+        Place(UiKit.Label(canvas, "EmblemName", "Emblem", 26, UiPalette.TextLight), 15, 236, 200, 40);
 
         // Buttons: the four styles, then with icons and prices.
         var x = 30f;
@@ -130,16 +139,16 @@ public sealed class KitViewer : Component
         UiKit.Label(ring2, "Text", "3", 72, UiPalette.TextLight);
 
         // Every icon with its name.
-        var names = new[] { "Coin", "Bomb", "Gift", "Lock", "Gear", "Video", "ArrowUp", "ArrowLeft", "ArrowRight", "RedDot", "Close", "Gun", "Skin", "Scene", "Guard", "Speed", "Power", "CoinValue", "Offline", "Star", "Crown" };
         var grid = Place(UiKit.Panel(canvas, "Icons", new Vector2(1040, 410), true), 20, 1496, 1040, 410);
         for (var i = 0; i < UiIcons.All.Length; i++)
         {
-            var col = i % 7;
-            var row = i / 7;
-            var cx = 20 + col * 144f;
-            var cy = 14 + row * 132f;
-            Place(UiKit.Icon(grid, names[i], UiIcons.All[i], new Vector2(92, 92)), cx + 26, cy, 92, 92);
-            Place(UiKit.Label(grid, names[i] + "Name", names[i], 22, UiPalette.TextLight, true), cx, cy + 92, 144, 32);
+            var name = Path.GetFileNameWithoutExtension(UiIcons.All[i]);
+            var col = i % 9;
+            var row = i / 9;
+            var cx = 16 + col * 112f;
+            var cy = 10 + row * 99f;
+            Place(UiKit.Icon(grid, name, UiIcons.All[i], new Vector2(68, 68)), cx + 22, cy, 68, 68);
+            Place(UiKit.Label(grid, name + "Name", name, 19, UiPalette.TextLight, true), cx - 4, cy + 68, 120, 26);
         }
     }
 

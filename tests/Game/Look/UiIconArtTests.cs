@@ -41,9 +41,9 @@ public sealed class UiIconArtTests
     }
 
     [Fact]
-    public void TheListOfAllIconsHoldsEveryIconConstantButTheTitle()
+    public void TheListOfAllIconsHoldsEveryIconConstantButTheTitleArt()
     {
-        var constants = Constants().Where(p => p != UiIcons.Title).ToHashSet();
+        var constants = Constants().Where(p => p is not (UiIcons.Title or UiIcons.Emblem)).ToHashSet();
         Assert.Equal(constants, UiIcons.All.ToHashSet());
         Assert.Equal(UiIcons.All.Length, UiIcons.All.Distinct().Count());
     }

@@ -135,6 +135,96 @@ public sealed class UiKitTests
     }
 
     [Fact]
+    public void AnIconIsRasterisedAgainWhenItIsDrawnMuchLargerOrSmallerButAFormsOwnSpriteStays()
+    {
+        using var w = new UiWorld(1080, 1920);
+        var icon = UiKit.Icon(w.Canvas.Node, "Icon", UiIcons.Gift, new Vector2(64, 64));
+        var img = icon.GetComponent<Image>()!;
+        w.Host.Step();
+        Assert.InRange(img.Sprite!.Texture.Width, 64, 80);
+
+        icon.GetComponent<RectTransform>()!.SizeDelta = new Vector2(420, 420);
+        w.Host.Step(2);
+        Assert.InRange(img.Sprite!.Texture.Width, 420, 448);
+
+        // Half the window is still within reach of bilinear sampling; a third is not, and the texture follows.
+        w.Host.Resize(540, 960);
+        w.Host.Step(2);
+        Assert.InRange(img.Sprite!.Texture.Width, 420, 448);
+        w.Host.Resize(360, 640);
+        w.Host.Step(2);
+        Assert.InRange(img.Sprite!.Texture.Width, 140, 160);
+
+        var own = UiKit.Sprite(UiIcons.Star, 32)!;
+        img.Sprite = own;
+        icon.GetComponent<RectTransform>()!.SizeDelta = new Vector2(900, 900);
+        w.Host.Step(2);
+        Assert.Same(own, img.Sprite);
+    }
+
+    [Fact]
+    public void ASwitchFlipsOnAClickAndShowsItsOnFaceOnlyWhileOn()
+    {
+        using var w = new UiWorld();
+        var sw = UiKit.Switch(w.Canvas.Node, "ToggleSound", new Vector2(170, 90), isOn: false);
+        var toggle = sw.GetComponent<Toggle>()!;
+        var on = sw.FindChild("On")!.GetComponent<Image>()!;
+        Assert.NotNull(sw.FindChild("Off")!.GetComponent<Image>()!.Sprite);
+        Assert.False(toggle.IsOn);
+        Assert.False(on.Enabled);
+
+        var changes = new List<bool>();
+        toggle.OnValueChanged.AddListener(changes.Add);
+        w.Click(w.Center(sw.GetComponent<RectTransform>()!));
+        Assert.True(toggle.IsOn);
+        Assert.True(on.Enabled);
+        w.Click(w.Center(sw.GetComponent<RectTransform>()!));
+        Assert.Equal([true, false], changes);
+        Assert.False(on.Enabled);
+    }
+
+    [Fact]
+    public void FramesAreRedrawnForAResizedWindowAndBarFillsFollowTheirRectangle()
+    {
+        using var w = new UiWorld(540, 960);
+        var b = UiKit.Button(w.Canvas.Node, "BtnPlay", UiButtonStyle.Primary, new Vector2(400, 140), "PLAY");
+        var bar = UiKit.Bar(w.Canvas.Node, "Hp", new Vector2(400, 60), UiPalette.Danger, "Fill");
+        var face = b.GetComponent<Image>()!;
+        var fill = bar.FindChild("Fill")!.GetComponent<Image>()!;
+        w.Host.Step();
+        var smallFace = face.Sprite!;
+        var smallFill = fill.Sprite!;
+        Assert.Equal(80, smallFace.Texture.Width);
+
+        w.Host.Resize(1080, 1920);
+        w.Host.Step(2);
+        Assert.Equal(160, face.Sprite!.Texture.Width);
+        Assert.Equal(smallFace.Border / smallFace.PixelsPerUnit, face.Sprite.Border / face.Sprite.PixelsPerUnit);
+        Assert.InRange(fill.Sprite!.Texture.Width, 2 * smallFill.Texture.Width - 1, 2 * smallFill.Texture.Width + 1);
+
+        // A longer bar gets a longer fill picture, not the old one stretched.
+        bar.GetComponent<RectTransform>()!.SizeDelta = new Vector2(800, 60);
+        w.Host.Step(2);
+        Assert.InRange(fill.Sprite!.Texture.Width, fill.RectTransform.Rect.Width - 1, fill.RectTransform.Rect.Width + 1);
+        Assert.Same(face.Sprite, UiKit.ButtonSprite(w.Engine, UiButtonStyle.Primary));
+    }
+
+    [Fact]
+    public void RestylingWithTheSameStyleEveryFrameAllocatesNothing()
+    {
+        using var w = new UiWorld();
+        var b = UiKit.Button(w.Canvas.Node, "BtnBuy", UiButtonStyle.Disabled, new Vector2(300, 120), "9.9K", UiIcons.Coin);
+        UiKit.SetButtonStyle(b, UiButtonStyle.Disabled);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 200; i++)
+        {
+            UiKit.SetButtonStyle(b, UiButtonStyle.Disabled);
+        }
+
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+    }
+
+    [Fact]
     public void ABarFillDrawsOnlyItsShareOfTheTrack()
     {
         using var w = new UiWorld(1080, 1920);

@@ -69,7 +69,7 @@ internal static class UiFrames
         {
             var s = new StringBuilder(Open(PanelSize, PanelSize));
             s.Append(F($"<rect x='4' y='4' width='184' height='184' rx='40' fill='{UiPalette.Hex(UiPalette.Outline)}' fill-opacity='0.82' stroke='#6B58A8' stroke-opacity='0.9' stroke-width='{Stroke}'/>"));
-            s.Append(F($"<rect x='14' y='12' width='164' height='40' rx='20' fill='#FFFFFF' fill-opacity='0.06'/>"));
+            s.Append(F($"<rect x='16' y='12' width='160' height='26' rx='13' fill='#FFFFFF' fill-opacity='0.05'/>"));
             return s.Append("</svg>").ToString();
         }
 
@@ -119,6 +119,27 @@ internal static class UiFrames
         var s = new StringBuilder(Open(n, n));
         s.Append(F($"<rect x='1' y='1' width='{n - 2}' height='{n - 2}' rx='24' fill='{UiPalette.Hex(UiPalette.Shade(UiPalette.PanelInner, -0.1f))}'/>"));
         s.Append(F($"<rect x='1' y='7' width='{n - 2}' height='{n - 8}' rx='24' fill='{UiPalette.Hex(UiPalette.PanelInner)}'/>"));
+        return s.Append("</svg>").ToString();
+    }
+
+    public const int SwitchWidth = 168;
+    public const int SwitchHeight = 92;
+
+    /// <summary>An on / off switch face: a green or grey pill with the white knob at its end.</summary>
+    public static string Switch(bool on)
+    {
+        int w = SwitchWidth, h = SwitchHeight;
+        var ink = UiPalette.Hex(UiPalette.Outline);
+        var (face, lip) = on ? (UiPalette.Primary, UiPalette.PrimaryDark) : (UiPalette.Disabled, UiPalette.DisabledDark);
+        var s = new StringBuilder(Open(w, h));
+        s.Append(F($"<rect x='4' y='12' width='{w - 8}' height='{h - 16}' rx='{(h - 16) / 2f}' fill='{UiPalette.Hex(lip)}' stroke='{ink}' stroke-width='{Stroke}'/>"));
+        s.Append(F($"<rect x='4' y='4' width='{w - 8}' height='{h - 16}' rx='{(h - 16) / 2f}' fill='{UiPalette.Hex(face)}' stroke='{ink}' stroke-width='{Stroke}'/>"));
+        s.Append(F($"<rect x='{(on ? 18 : 70)}' y='16' width='{w - 88}' height='14' rx='7' fill='#FFFFFF' fill-opacity='0.3'/>"));
+        var cx = on ? w - 4 - (h - 16) / 2f : 4 + (h - 16) / 2f;
+        var r = (h - 16) / 2f - 4;
+        s.Append(F($"<circle cx='{cx}' cy='{4 + (h - 16) / 2f + 6}' r='{r}' fill='{ink}'/>"));
+        s.Append(F($"<circle cx='{cx}' cy='{4 + (h - 16) / 2f}' r='{r}' fill='#FFFFFF' stroke='{ink}' stroke-width='{Stroke}'/>"));
+        s.Append(F($"<circle cx='{cx - r * 0.3f}' cy='{4 + (h - 16) / 2f - r * 0.35f}' r='{r * 0.22f}' fill='{UiPalette.Hex(UiPalette.Shade(face, 0.6f))}'/>"));
         return s.Append("</svg>").ToString();
     }
 

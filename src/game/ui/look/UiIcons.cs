@@ -28,13 +28,34 @@ public static class UiIcons
     public const string Star = "UI/Icons/Star.svg";
     public const string Crown = "UI/Icons/Crown.svg";
 
-    /// <summary>The game's title art.</summary>
+    public const string Pause = "UI/Icons/Pause.svg";
+    public const string Plus = "UI/Icons/Plus.svg";
+    public const string Check = "UI/Icons/Check.svg";
+    public const string Sound = "UI/Icons/Sound.svg";
+    public const string SoundOff = "UI/Icons/SoundOff.svg";
+    public const string Vibrate = "UI/Icons/Vibrate.svg";
+    public const string VibrateOff = "UI/Icons/VibrateOff.svg";
+    public const string Home = "UI/Icons/Home.svg";
+    public const string Retry = "UI/Icons/Retry.svg";
+
+    /// <summary>The tapping hand of hints and the guide.</summary>
+    public const string Hand = "UI/Icons/Hand.svg";
+
+    public const string CoinBag = "UI/Icons/CoinBag.svg";
+    public const string Skull = "UI/Icons/Skull.svg";
+    public const string Trophy = "UI/Icons/Trophy.svg";
+
+    /// <summary>The game's title art: the name "RING SIEGE" over the arena ring (1000 x 620).</summary>
     public const string Title = "UI/title.svg";
+
+    /// <summary>The arena ring with its sights and no letters, for screens that write the name themselves (600 x 600).</summary>
+    public const string Emblem = "UI/emblem.svg";
 
     /// <summary>Every icon above, for viewers and checks.</summary>
     public static readonly string[] All =
     [
         Coin, Bomb, Gift, Lock, Gear, Video, ArrowUp, ArrowLeft, ArrowRight, RedDot, Close, Gun, Skin, Scene, Guard,
-        Speed, Power, CoinValue, Offline, Star, Crown,
+        Speed, Power, CoinValue, Offline, Star, Crown, Pause, Plus, Check, Sound, SoundOff, Vibrate, VibrateOff, Home,
+        Retry, Hand, CoinBag, Skull, Trophy,
     ];
 }

@@ -28,7 +28,7 @@ public static class UiKit
     {
         var n = Sized(parent, name, size);
         var img = n.AddComponent<Image>();
-        img.Sprite = Frames(parent.Engine).Frame(dark ? "PanelDark" : "Panel", () => UiFrames.Panel(dark), UiFrames.PanelSize, UiFrames.PanelSize, UiFrames.PanelBorder);
+        Framed(img, dark ? "PanelDark" : "Panel", () => UiFrames.Panel(dark), UiFrames.PanelSize, UiFrames.PanelSize, UiFrames.PanelBorder);
         img.Type = ImageType.Sliced;
         if (img.Sprite == null)
         {
@@ -44,7 +44,7 @@ public static class UiKit
         var engine = parent.Engine;
         var n = Sized(parent, name, size);
         var img = n.AddComponent<Image>();
-        img.Sprite = Frames(engine).Frame("Dialog", UiFrames.Dialog, UiFrames.DialogSize, UiFrames.DialogSize, UiFrames.DialogBorder);
+        Framed(img, "Dialog", UiFrames.Dialog, UiFrames.DialogSize, UiFrames.DialogSize, UiFrames.DialogBorder);
         img.Type = ImageType.Sliced;
         if (img.Sprite == null)
         {
@@ -58,7 +58,7 @@ public static class UiKit
         rt.SizeDelta = new Vector2(Math.Clamp(size.X * 0.8f, 360f, 860f), UiFrames.RibbonHeight);
         rt.AnchoredPosition = new Vector2(0, -8);
         var ri = ribbon.AddComponent<Image>();
-        ri.Sprite = Frames(engine).Frame("Ribbon", UiFrames.Ribbon, UiFrames.RibbonWidth, UiFrames.RibbonHeight, UiFrames.RibbonBorder);
+        Framed(ri, "Ribbon", UiFrames.Ribbon, UiFrames.RibbonWidth, UiFrames.RibbonHeight, UiFrames.RibbonBorder);
         ri.Type = ImageType.Sliced;
         ri.RaycastTarget = false;
         if (ri.Sprite == null)
@@ -68,9 +68,8 @@ public static class UiKit
 
         var t = Label(ribbon, "TextTitle", title, 58, UiPalette.TextLight);
         var trt = t.GetComponent<RectTransform>()!;
-        // Over the band only (not the tails), above its lip.
-        trt.Stretch(80, 40, 80, 40);
-        trt.AnchoredPosition = new Vector2(0, 10);
+        // Over the band's face only: not the tails, not the lip under it.
+        trt.Stretch(80, 44, 80, 12);
         var text = t.GetComponent<Text>()!;
         text.BestFit = true;
         text.MaxSize = 58;
@@ -136,17 +135,35 @@ public static class UiKit
             return;
         }
 
-        img.Sprite = ButtonSprite(button.Engine, style);
+        // Forms may restyle every frame (affordable or not); the same style again costs nothing.
+        var face = Frames(button.Engine).ButtonFace(style);
+        if (face != null && ReferenceEquals(img.Sprite, face))
+        {
+            return;
+        }
+
+        if (face != null)
+        {
+            var s = style;
+            Framed(img, "Button" + s, () => UiFrames.Button(s), UiFrames.ButtonSize, UiFrames.ButtonSize, UiFrames.ButtonBorder);
+        }
+        else
+        {
+            img.Sprite = null;
+        }
+
         img.Type = ImageType.Sliced;
         img.Color = img.Sprite != null ? Color.White : UiFrames.ButtonColors(style).Face;
+
         // The label's outline and drop take the style's own dark colour.
         var label = button.FindChild("Text");
         if (label != null)
         {
             var ink = LabelOutline(style);
-            foreach (var c in label.Components)
+            var comps = label.Components;
+            for (var i = 0; i < comps.Count; i++)
             {
-                if (c is Shadow effect)
+                if (comps[i] is Shadow effect)
                 {
                     effect.EffectColor = ink;
                 }
@@ -162,11 +179,15 @@ public static class UiKit
         rt.AnchorMin = rt.AnchorMax = Vector2.One;
         rt.AnchoredPosition = new Vector2(-24, -24);
         var img = n.AddComponent<Image>();
-        img.Sprite = Sprite(UiIcons.Close, PixelSize(parent.Engine, 112));
+        img.Sprite = UiSpriteCache.Of(parent.Engine).Icon(UiIcons.Close, 112);
         img.PreserveAspect = true;
         if (img.Sprite == null)
         {
             img.Color = UiPalette.Danger;
+        }
+        else
+        {
+            n.AddComponent<UiSharpIcon>().Path = UiIcons.Close;
         }
 
         var button = n.AddComponent<Button>();
@@ -216,6 +237,10 @@ public static class UiKit
         {
             img.Color = Color.Clear;
         }
+        else
+        {
+            n.AddComponent<UiSharpIcon>().Path = iconPath;
+        }
 
         return n;
     }
@@ -226,7 +251,7 @@ public static class UiKit
         var engine = parent.Engine;
         var n = Sized(parent, name, size);
         var track = n.AddComponent<Image>();
-        track.Sprite = Frames(engine).Frame("Track", UiFrames.Track, UiFrames.TrackSize, UiFrames.TrackSize, UiFrames.TrackBorder);
+        Framed(track, "Track", UiFrames.Track, UiFrames.TrackSize, UiFrames.TrackSize, UiFrames.TrackBorder);
         track.Type = ImageType.Sliced;
         if (track.Sprite == null)
         {
@@ -239,7 +264,7 @@ public static class UiKit
         var img = f.AddComponent<Image>();
         var fw = (int)MathF.Round(Math.Max(4f, size.X - 2 * inset));
         var fh = (int)MathF.Round(Math.Max(4f, size.Y - 2 * inset));
-        img.Sprite = Frames(engine).Frame($"Fill{fw}x{fh}{UiPalette.Hex(fill)}", () => UiFrames.Fill(fw, fh, fill), fw, fh);
+        FramedToRect(img, "Fill" + UiPalette.Hex(fill), (w, h) => UiFrames.Fill(w, h, fill), fw, fh);
         img.Color = img.Sprite != null ? Color.White : fill;
         img.Type = ImageType.Filled;
         img.FillMethod = FillMethod.Horizontal;
@@ -254,10 +279,9 @@ public static class UiKit
     {
         var engine = parent.Engine;
         var d = (int)MathF.Round(Math.Max(16f, diameter));
-        var thickness = MathF.Max(8f, d * 0.16f);
         var n = Sized(parent, name, new Vector2(d, d));
         var track = n.AddComponent<Image>();
-        track.Sprite = Frames(engine).Frame($"RingTrack{d}", () => UiFrames.Annulus(d, thickness, UiPalette.BarBack, true), d, d);
+        FramedToRect(track, "RingTrack", (w, h) => UiFrames.Annulus(Math.Min(w, h), RingThickness(Math.Min(w, h)), UiPalette.BarBack, true), d, d);
         track.RaycastTarget = false;
         if (track.Sprite == null)
         {
@@ -267,7 +291,7 @@ public static class UiKit
         var f = engine.CreateNode(fillName, n);
         f.AddComponent<RectTransform>().Stretch();
         var img = f.AddComponent<Image>();
-        img.Sprite = Frames(engine).Frame($"RingFill{d}{UiPalette.Hex(fill)}", () => UiFrames.Annulus(d, thickness, fill, false), d, d);
+        FramedToRect(img, "RingFill" + UiPalette.Hex(fill), (w, h) => UiFrames.Annulus(Math.Min(w, h), RingThickness(Math.Min(w, h)), fill, false), d, d);
         img.Color = img.Sprite != null ? Color.White : fill;
         img.Type = ImageType.Filled;
         img.FillMethod = FillMethod.Radial360;
@@ -324,13 +348,47 @@ public static class UiKit
     {
         var n = Sized(parent, name, size);
         var img = n.AddComponent<Image>();
-        img.Sprite = Frames(parent.Engine).Frame("Well", UiFrames.Well, UiFrames.WellSize, UiFrames.WellSize, UiFrames.WellBorder);
+        Framed(img, "Well", UiFrames.Well, UiFrames.WellSize, UiFrames.WellSize, UiFrames.WellBorder);
         img.Type = ImageType.Sliced;
         if (img.Sprite == null)
         {
             img.Color = UiPalette.PanelInner;
         }
 
+        return n;
+    }
+
+    /// <summary>
+    /// An on / off switch: a <see cref="Toggle"/> whose "On" face (green, knob right) covers its "Off" face
+    /// (grey, knob left) while it is on. It has the press squash of the buttons.
+    /// </summary>
+    public static Node Switch(Node parent, string name, Vector2 size, bool isOn = true)
+    {
+        var engine = parent.Engine;
+        var n = Sized(parent, name, size);
+        Image Face(string faceName, bool on)
+        {
+            var f = engine.CreateNode(faceName, n);
+            f.AddComponent<RectTransform>().Stretch();
+            var img = f.AddComponent<Image>();
+            Framed(img, on ? "SwitchOn" : "SwitchOff", () => UiFrames.Switch(on), UiFrames.SwitchWidth, UiFrames.SwitchHeight, default);
+            img.PreserveAspect = true;
+            if (img.Sprite == null)
+            {
+                img.Color = on ? UiPalette.Primary : UiPalette.Disabled;
+            }
+
+            return img;
+        }
+
+        var off = Face("Off", false);
+        var onFace = Face("On", true);
+        var toggle = n.AddComponent<Toggle>();
+        toggle.TargetGraphic = off;
+        toggle.Colors = ColorBlock.Default with { Pressed = new Color(0.9f, 0.9f, 0.9f), Highlighted = Color.White };
+        toggle.Graphic = onFace;
+        toggle.SetIsOnWithoutNotify(isOn);
+        n.AddComponent<UiPressScale>().PressedScale = 0.94f;
         return n;
     }
 
@@ -391,8 +449,7 @@ public static class UiKit
     public static int PixelSize(Engine engine, float referenceSize) => (int)MathF.Ceiling(referenceSize * UiSpriteCache.Of(engine).RasterScale);
 
     /// <summary>The sprite of a button style's face (a sliced frame).</summary>
-    public static Sprite? ButtonSprite(Engine engine, UiButtonStyle style) =>
-        Frames(engine).Frame("Button" + style, () => UiFrames.Button(style), UiFrames.ButtonSize, UiFrames.ButtonSize, UiFrames.ButtonBorder);
+    public static Sprite? ButtonSprite(Engine engine, UiButtonStyle style) => Frames(engine).ButtonFace(style);
 
     /// <summary>The outline colour of a label on a button of this style.</summary>
     public static Color LabelOutline(UiButtonStyle style) => Color.Lerp(UiFrames.ButtonColors(style).Lip, UiPalette.Outline, 0.45f);
@@ -401,6 +458,35 @@ public static class UiKit
     public static float OutlineWidth(int fontSize) => Math.Clamp(fontSize / 14f, MinOutline, MaxOutline);
 
     private static UiSpriteCache Frames(Engine engine) => UiSpriteCache.Of(engine);
+
+    /// <summary>The cache key of a frame drawn at a size.</summary>
+    internal static string SizedKey(string key, int w, int h) => key + ":" + w + "x" + h;
+
+    private static float RingThickness(int d) => MathF.Max(8f, d * 0.16f);
+
+    // A fixed-size frame on an image, kept sharp across window resizes.
+    private static void Framed(Image img, string key, Func<string> svg, int w, int h, Vector4 border)
+    {
+        var cache = Frames(img.Engine);
+        img.Sprite = cache.Frame(key, svg, w, h, border);
+        if (img.Sprite != null)
+        {
+            (img.Node.GetComponent<UiSharpFrame>() ?? img.Node.AddComponent<UiSharpFrame>())
+                .Track(img.Sprite, key, (_, _) => svg(), w, h, border, followRect: false, cache.RasterScale);
+        }
+    }
+
+    // A frame drawn at its rectangle's size (bar fills, rings), redrawn when that size or the window changes.
+    private static void FramedToRect(Image img, string key, Func<int, int, string> svg, int w, int h)
+    {
+        var cache = Frames(img.Engine);
+        img.Sprite = cache.Frame(SizedKey(key, w, h), () => svg(w, h), w, h);
+        if (img.Sprite != null)
+        {
+            (img.Node.GetComponent<UiSharpFrame>() ?? img.Node.AddComponent<UiSharpFrame>())
+                .Track(img.Sprite, key, svg, w, h, default, followRect: true, cache.RasterScale);
+        }
+    }
 
     private static Node Sized(Node parent, string name, Vector2 size)
     {

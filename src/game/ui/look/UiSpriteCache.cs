@@ -14,18 +14,39 @@ internal sealed class UiSpriteCache
 {
     private readonly Engine _engine;
     private readonly Dictionary<string, Sprite?> _sprites = new(StringComparer.Ordinal);
+    private readonly Sprite?[] _faces = new Sprite?[4];
+    private float _facesScale;
 
-    private UiSpriteCache(Engine engine)
+    private UiSpriteCache(Engine engine) => _engine = engine;
+
+    /// <summary>
+    /// Texture pixels per reference unit for the window as it is now. The root canvas follows the window's
+    /// width; quarter steps keep the number of variants small while the window is resized.
+    /// </summary>
+    public float RasterScale => Math.Clamp(MathF.Ceiling(_engine.Input.ScreenWidth / 1080f * 4f) / 4f, 0.5f, 4f);
+
+    public static UiSpriteCache Of(Engine engine) => engine.Services.Get<UiSpriteCache>() ?? Create(engine);
+
+    // Apart from Of so that the factory's closure is only allocated once per engine.
+    private static UiSpriteCache Create(Engine engine) => engine.Services.GetOrAdd(() => new UiSpriteCache(engine));
+
+    /// <summary>The face of a button style at the current scale, without building a key on every call.</summary>
+    public Sprite? ButtonFace(UiButtonStyle style)
     {
-        _engine = engine;
-        // The root canvas follows the window's width; quarter steps keep the number of variants small.
-        var s = engine.Input.ScreenWidth / 1080f;
-        RasterScale = Math.Clamp(MathF.Ceiling(s * 4f) / 4f, 0.5f, 4f);
+        var scale = RasterScale;
+        if (scale != _facesScale)
+        {
+            Array.Clear(_faces);
+            _facesScale = scale;
+        }
+
+        var i = (uint)style < (uint)_faces.Length ? (int)style : (int)UiButtonStyle.Disabled;
+        return _faces[i] ??= BuildFace((UiButtonStyle)i);
     }
 
-    public float RasterScale { get; }
-
-    public static UiSpriteCache Of(Engine engine) => engine.Services.GetOrAdd(() => new UiSpriteCache(engine));
+    // Apart from ButtonFace so that its lambda is only allocated when a face is really drawn.
+    private Sprite? BuildFace(UiButtonStyle style) =>
+        Frame("Button" + style, () => UiFrames.Button(style), UiFrames.ButtonSize, UiFrames.ButtonSize, UiFrames.ButtonBorder);
 
     /// <summary>An SVG file rasterised <paramref name="pixelSize"/> pixels wide (its height follows its aspect).</summary>
     public Sprite? File(string path, int pixelSize)
@@ -51,15 +72,19 @@ internal sealed class UiSpriteCache
     /// <summary>An icon for a rectangle of <paramref name="referenceSize"/> units, at the screen's pixel density.</summary>
     public Sprite? Icon(string path, float referenceSize) => File(path, Bucket(referenceSize * RasterScale));
 
+    /// <summary>An icon drawn <paramref name="pixels"/> window pixels wide.</summary>
+    public Sprite? ForPixels(string path, float pixels) => File(path, Bucket(pixels));
+
     /// <summary>A frame drawn from SVG text whose document is <paramref name="width"/> x <paramref name="height"/> units, sliced by a border in units.</summary>
     public Sprite? Frame(string key, Func<string> svg, int width, int height, Vector4 border = default)
     {
+        var s = RasterScale;
+        key = key + "@" + s.ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (_sprites.TryGetValue(key, out var sprite))
         {
             return sprite;
         }
 
-        var s = RasterScale;
         ImageData? image = null;
         try
         {
