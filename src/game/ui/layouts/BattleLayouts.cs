@@ -144,6 +144,7 @@ public static class BattleLayouts
     private static void BuildPauseHint(Node root)
     {
         var hint = UiKit.Backdrop(root, "PauseHint");
+        Centre(UiKit.Icon(hint, "IconPause", UiIcons.Pause, new Vector2(220, 220)), new Vector2(0, 360));
         Centre(Label(hint, "TextPaused", "PAUSED", 130, UiPalette.Gold, new Vector2(900, 180)).Node.Parent!, new Vector2(0, 120));
         Centre(Label(hint, "TextTapToResume", "Tap to continue", 64, UiPalette.TextLight, new Vector2(900, 110)).Node.Parent!, new Vector2(0, -40));
         hint.AddComponent<Animator>().Controller = PulseController("breathe", 1f, 1.04f, 1.6f);
@@ -252,6 +253,8 @@ public static class BattleLayouts
         var stage = Centre(UiKit.Panel(dialog, "Stage", new Vector2(700, 560)), new Vector2(0, 170));
         stage.GetComponent<Image>()!.RaycastTarget = false;
         var preview = Centre(Box(stage, "Preview", new Vector2(660, 540)), new Vector2(0, 0));
+        var emblem = At(UiKit.Icon(stage, "IconResult", victory ? UiIcons.Trophy : UiIcons.Skull, new Vector2(150, 150)), new Vector2(0f, 1f), new Vector2(-36, 40));
+        emblem.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.22f);
         preview.AddComponent<RawImage>().RaycastTarget = false;
         var view = preview.AddComponent<PreviewView>();
         // Standing for the victory; for the defeat the camera looks down on where the hero falls.
