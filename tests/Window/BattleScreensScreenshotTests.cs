@@ -66,7 +66,7 @@ public sealed class BattleScreensScreenshotTests
     [SkippableFact]
     public void TheReviveScreenCountsDownOverADialogWithTheVideoButton()
     {
-        var img = Shoot("revive", "--frames", "62", "--show-form", "Game", "--show-form", "GameRevive@40");
+        var img = Shoot("revive", "--frames", "122", "--autoplay", "--seed", "5", "--show-form", "Game", "--show-form", "GameRevive@100");
         Assert.True(Count(img, 60, 200, 420, 500, Cream) > 20000, "the dialog is missing");
         Assert.True(Count(img, 110, 585, 320, 80, Video, 0.12f) > 5000, "the revive video button is missing");
     }

@@ -218,8 +218,7 @@ public static class BattleLayouts
         UiKit.Label(clock, "TextNum", "5", 210, UiPalette.TextLight).GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0, 8);
         clock.AddComponent<ReviveClock>();
 
-        var ad = At(UiKit.Button(dialog, "BtnPlayAD", UiButtonStyle.Video, new Vector2(660, 190), "REVIVE"), new Vector2(0.5f, 0f), new Vector2(0, 90));
-        _ = ad;
+        At(UiKit.Button(dialog, "BtnPlayAD", UiButtonStyle.Video, new Vector2(660, 190), "REVIVE"), new Vector2(0.5f, 0f), new Vector2(0, 90));
         At(TextButton(root, "BtnClose", "No thanks", new Vector2(440, 110)), new Vector2(0.5f, 0.5f), new Vector2(0, -600));
         return root;
     }
