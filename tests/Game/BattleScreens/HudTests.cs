@@ -49,6 +49,22 @@ public sealed class HudTests
         Assert.Equal(to, hud.curMoney);
     }
 
+    [Theory]
+    [InlineData("Game")]
+    [InlineData("GameRevive")]
+    [InlineData("Settlement")]
+    [InlineData("SettlementSucceed")]
+    [InlineData("PauseCountDown")]
+    public void EveryControlAFormLooksUpIsInItsLayout(string name)
+    {
+        using var w = new BattleWorld();
+        w.World.Log.Clear();
+        var form = w.Show<BaseUIForm>(name);
+        w.Step(3);
+        Assert.True(form.IsShow());
+        Assert.DoesNotContain(w.World.Log, l => l.Contains("is not found", StringComparison.Ordinal) || l.Contains("找不到", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void AnUnchangedTotalStartsNoCountAndAnInstantRefreshSetsTheTextAtOnce()
     {
