@@ -6,10 +6,6 @@ namespace RingSiege.Game;
 /// </summary>
 public sealed class KR_AD_Logic : Singleton<KR_AD_Logic>
 {
-    public const string AD_Revive = "Revive";
-
-    public bool IsAvailableAD(string placement, int type = 0) => false;
-
     /// <summary>The revive video; with none to show, the run ends in defeat as it would when a video fails.</summary>
     public void AD_PlayReviveGame() => KR_Game.instance.StartSettlement();
 
@@ -17,4 +13,8 @@ public sealed class KR_AD_Logic : Singleton<KR_AD_Logic>
     public void AD_GameOverMulti()
     {
     }
+
+    public const string AD_Revive = "Revive";
+
+    public bool IsAvailableAD(string placement, int type = 0) => false;
 }
