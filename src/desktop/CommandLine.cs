@@ -19,13 +19,13 @@ public sealed class CommandLine
           --frames N          quit after N frames
           --screenshot FILE   write the last frame as a PNG before quitting
           --seed N            seed of the random numbers
-          --scene NAME        game (default), demo (the engine demo), axes (a calibration view), or the
-                              viewers hero, zombies, world and kit (the UI kit)
-          --autoplay          the game plays itself (taps, steers, bombs, closes run-end screens)
           --show-form NAME[@FRAME]  at FRAME (default 5) show the form NAME, entering its game state
                               first (Game, GameRevive, Settlement, SettlementSucceed, PauseCountDown;
                               Pause freezes the run without a form);
                               may be repeated
+          --scene NAME        game (default), demo (the engine demo), axes (a calibration view), or the
+                              viewers hero, zombies, world and kit (the UI kit)
+          --autoplay          the game plays itself (taps, steers, bombs, closes run-end screens)
           --help              show this text
 
         Commands:
@@ -41,10 +41,10 @@ public sealed class CommandLine
     public int? Frames { get; private set; }
     public string? Screenshot { get; private set; }
     public int? Seed { get; private set; }
+    public List<(string Name, int Frame)> ShowForms { get; } = new();
     public bool Help { get; private set; }
     public bool Autoplay { get; private set; }
     public string Scene { get; private set; } = "game";
-    public List<(string Name, int Frame)> ShowForms { get; } = new();
 
     /// <summary>Parses the arguments; on a mistake returns null and says what was wrong.</summary>
     public static CommandLine? Parse(IReadOnlyList<string> args, out string? error)

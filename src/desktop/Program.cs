@@ -127,10 +127,11 @@ public static class Program
         else
         {
             window.Renderer.AddOverlayPass(new MenuHintOverlay(engine));
-            if (cl.ShowForms.Count > 0)
-            {
-                engine.AddSystem(new FormShowcase(cl.ShowForms));
-            }
+        }
+
+        if (cl.Scene == "game" && !startupFailed && cl.ShowForms.Count > 0)
+        {
+            engine.AddSystem(new FormShowcase(cl.ShowForms));
         }
 
         while (!window.ShouldClose)
