@@ -150,6 +150,11 @@ public static class Program
             window.Renderer.AddOverlayPass(new MenuHintOverlay(engine));
         }
 
+        if (cl.Scene == "game" && !startupFailed && cl.ShowForms.Count > 0)
+        {
+            engine.AddSystem(new FormShowcase(cl.ShowForms));
+        }
+
         while (!window.ShouldClose)
         {
             if (cl.Frames is { } last && window.Frames == last - 1 && cl.Screenshot != null)

@@ -6,6 +6,14 @@ namespace RingSiege.Game;
 /// </summary>
 public sealed class KR_AD_Logic : Singleton<KR_AD_Logic>
 {
+    /// <summary>The revive video; with none to show, the run ends in defeat as it would when a video fails.</summary>
+    public void AD_PlayReviveGame() => KR_Game.instance.StartSettlement();
+
+    /// <summary>The four-times coins video; with none to show, nothing is played.</summary>
+    public void AD_GameOverMulti()
+    {
+    }
+
     public const string AD_Revive = "Revive";
 
     /// <summary>Placements that have a video to show; empty until the video provider fills it.</summary>

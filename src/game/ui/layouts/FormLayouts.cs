@@ -8,5 +8,6 @@ public static class FormLayouts
     public static void RegisterAll(Engine engine)
     {
         LoadingLayouts.Register(engine);
+        BattleLayouts.Register(engine);
     }
 }
