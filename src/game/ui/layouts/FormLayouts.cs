@@ -7,6 +7,8 @@ public static class FormLayouts
 {
     public static void RegisterAll(Engine engine)
     {
+        LoadingLayouts.Register(engine);
+        BattleLayouts.Register(engine);
         MainLayouts.Register(engine);
     }
 }

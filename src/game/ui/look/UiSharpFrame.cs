@@ -67,8 +67,7 @@ public sealed class UiSharpFrame : Component
             return;
         }
 
-        var svg = _svg;
-        var sprite = _cache.Frame(_followRect ? UiKit.SizedKey(_key, w, h) : _key, () => svg(w, h), w, h, _border);
+        var sprite = Rebuild(_cache, _svg, w, h);
         _scale = scale;
         _w = w;
         _h = h;
@@ -78,4 +77,8 @@ public sealed class UiSharpFrame : Component
             _mine = sprite;
         }
     }
+
+    // Apart from LateUpdate, so the closure over the size is made only when a frame is rebuilt, not every frame.
+    private Sprite? Rebuild(UiSpriteCache cache, Func<int, int, string> svg, int w, int h) =>
+        cache.Frame(_followRect ? UiKit.SizedKey(_key, w, h) : _key, () => svg(w, h), w, h, _border);
 }

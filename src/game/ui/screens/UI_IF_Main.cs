@@ -189,6 +189,10 @@ public sealed partial class UI_IF_Main : BaseUIForm
             var scenes = KR_SceneManager.instance;
             scenes.ResolveUpgradeEffects();
             PlayUiEffect(scenes._Upgrade2Effect, _effectRoot_CoinBag, new Vector3(0.52f, 0.52f, 0.52f));
+            if (_btnCoinBag != null)
+            {
+                UI_Diplomats.instance.PlayCoinEffect(_btnCoinBag.Node.Position);
+            }
         }
     }
 
