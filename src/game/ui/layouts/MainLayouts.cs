@@ -164,6 +164,9 @@ public static class MainLayouts
     /// <summary>The coin boost: always on, so the indicator is a steady chip with a pulsing coin.</summary>
     private static void BuildBoost(Node root)
     {
+        var level = UiKit.Label(root, "TextMainLevel", "LEVEL 1", 64, UiPalette.TextLight);
+        Place(level, new Vector2(0.5f, 1f), new Vector2(0, -200), new Vector2(520, 90));
+
         var chip = UiKit.Panel(root, "BuffActive", new Vector2(330, 84), dark: true);
         Place(chip, new Vector2(0.5f, 1f), new Vector2(0, -285));
         var coin = UiKit.Icon(chip, "ImgCoinAnim", UiIcons.Coin, new Vector2(64, 64));

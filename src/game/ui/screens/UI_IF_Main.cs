@@ -37,6 +37,7 @@ public sealed partial class UI_IF_Main : BaseUIForm
     private Text? _textGoldBuffTime;
     private Text? _textBomb;
     private Text? _textSwipeToStart;
+    private Text? _textMainLevel;
     private Animator? _btnCoinBag;
     private Animator? _imgCoinAnim;
     private Node? _btnGift;
@@ -53,6 +54,7 @@ public sealed partial class UI_IF_Main : BaseUIForm
     private int _shownBagValue = int.MinValue;
     private int _shownBagTime = int.MinValue;
     private int _shownBombs = int.MinValue;
+    private int _shownLevel = int.MinValue;
 
     public override void Init()
     {
@@ -73,6 +75,7 @@ public sealed partial class UI_IF_Main : BaseUIForm
         _textGoldBuffTime = Find<Text>("TextGoldBuffTime");
         _textBomb = Find<Text>("TextBomb");
         _textSwipeToStart = Find<Text>("TextSwipeToStart");
+        _textMainLevel = Find<Text>("TextMainLevel");
         _btnCoinBag = Find<Animator>("BtnCoinBag");
         _imgCoinAnim = Find<Animator>("ImgCoinAnim");
         _btnGift = NodeHelper.FindTheChildNode(Node, "BtnGift");
@@ -135,6 +138,13 @@ public sealed partial class UI_IF_Main : BaseUIForm
         foreach (var entry in _listBtnGuards)
         {
             entry.Refresh();
+        }
+
+        var level = KR_CoreData.instance.LevelNumber;
+        if (_textMainLevel != null && _shownLevel != level)
+        {
+            _shownLevel = level;
+            _textMainLevel.Value = "LEVEL " + NumberStrings.Get(level);
         }
 
         var scenes = KR_SceneManager.instance;
