@@ -114,6 +114,8 @@ public sealed class MainScreenTests
         using var w = new MainScreenWorld();
         var bag = w.Child("BtnCoinBag").GetComponent<Animator>()!;
         Assert.Equal(UI_IF_Main.StateBagOff, bag.CurrentStateName);
+        w.Host.Step(2);
+        Assert.False(w.Child("BagVideo").ActiveSelf, "the play badge shows without a video");
 
         // A press without a video only confirms the off look.
         w.Click("BtnCoinBag");
@@ -126,6 +128,8 @@ public sealed class MainScreenTests
         w.Host.RunSeconds(0.6f);
         Assert.Equal(UI_IF_Main.StateBagOn, bag.CurrentStateName);
         Assert.True(w.Main.isBagAvailableAD);
+        w.Host.Step();
+        Assert.True(w.Child("BagVideo").ActiveSelf, "the play badge is missing with a video ready");
 
         // Once a video was found the screen stops asking; a press that finds none turns it off again.
         MainScreenWorld.Video(UI_IF_Main.AD_CoinBag, false);

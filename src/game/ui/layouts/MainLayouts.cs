@@ -139,11 +139,13 @@ public static class MainLayouts
         UiKit.RedDot(bag, "ImgCanBuyCoinBag");
         var bagFx = UiKit.Rect(bag, "EffectRoot_CoinBag");
         Place(bagFx, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(10, 10));
+        // One setter for both states, so the animator drives the badge through a single channel.
+        Action<Node, float> badgeShown = (n, v) => SetActive(n, v > 0.5f);
         var on = new AnimationClip(UI_IF_Main.StateBagOn, 1.2f)
             .Scale("Icon", (0f, Vector3.One), (0.3f, new Vector3(1.15f, 0.9f, 1f)), (0.6f, new Vector3(0.95f, 1.08f, 1f)), (0.9f, Vector3.One), (1.2f, Vector3.One))
-            .Float("BagVideo", (n, v) => SetActive(n, v > 0.5f), (0f, 1f));
+            .Float("BagVideo", badgeShown, (0f, 1f));
         var off = new AnimationClip(UI_IF_Main.StateBagOff, 0.1f, loop: false)
-            .Float("BagVideo", (n, v) => SetActive(n, v > 0.5f), (0f, 0f));
+            .Float("BagVideo", badgeShown, (0f, 0f));
         Animate(bag, (UI_IF_Main.StateBagOff, off), (UI_IF_Main.StateBagOn, on));
         badge.SetActive(false);
         var caption = UiKit.Label(slot, "CoinBagCaption", "FREE", 36, UiPalette.Gold);
