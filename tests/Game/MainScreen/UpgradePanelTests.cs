@@ -156,6 +156,18 @@ public sealed class UpgradePanelTests
         Assert.Equal(new Vector3(scaleX, 0.52f, 0f), fx.Node.Find(UI_IF_Main.ParticleChild)!.LocalScale);
         var stage = w.Main.Node.GetComponentInChildren<UiEffectStage>()!;
         Assert.Equal(stage.ToStage(w.Child(root)), fx.Node.Position);
+
+        // On the stage the effect sits where its root is on screen, and inside what the stage camera films.
+        var screen = w.Child(root).Position;
+        var onStage = fx.Node.Position - UiEffectStage.Origin;
+        var unitsPerPixel = UiEffectStage.ReferenceHeight * UiEffectStage.UnitsPerPixel / w.Host.Height;
+        Assert.Equal(screen.X * unitsPerPixel, onStage.X, 3);
+        Assert.Equal(screen.Y * unitsPerPixel, onStage.Y, 3);
+        var camera = stage.Camera!;
+        var view = camera.Node.Position - UiEffectStage.Origin;
+        Assert.InRange(onStage.Y, view.Y - camera.OrthographicSize, view.Y + camera.OrthographicSize);
+        Assert.InRange(onStage.X, view.X - camera.OrthographicSize * camera.Aspect, view.X + camera.OrthographicSize * camera.Aspect);
+        Assert.True(camera.SeesLayer(fx.Node.GetComponentInChildren<RingSiege.Platform.Effects.ParticleSystem>()!.Node.Layer));
     }
 
     [Fact]
