@@ -84,6 +84,42 @@ public sealed class Simulator : IDisposable
         return new LevelResult(level, won, seconds, kills, coins);
     }
 
+    /// <summary>How a level went for a player who retries it until it is won, upgrading before every try.</summary>
+    public readonly record struct CampaignLevel(int Level, int Tries, bool Won, LevelResult Last, int SpeedLevel, int PowerLevel,
+        int CoinValueLevel, int OfflineLevel, int Bought, float MoneyLeft, float PlaySeconds, float CoinsEarned)
+    {
+        public override string ToString() => string.Create(CultureInfo.InvariantCulture,
+            $"level {Level}: {(Won ? "won" : "lost")} after {Tries} {(Tries == 1 ? "try" : "tries")}, {Last.Seconds:0.0} s, {Last.Kills} kills, {Last.Coins:0} coins; "
+            + $"fire rate {SpeedLevel}, damage {PowerLevel}, coin value {CoinValueLevel}, offline {OfflineLevel} (+{Bought}); {MoneyLeft:0} coins left");
+    }
+
+    /// <summary>
+    /// Plays the level the player is on until it is won or <paramref name="maxTries"/> runs are lost, spending
+    /// coins with <paramref name="strategy"/> before every run, as a player would between runs.
+    /// </summary>
+    public CampaignLevel PlayUntilWon(int level, int maxTries, UpgradeStrategy strategy)
+    {
+        Engine.MakeCurrent();
+        var tries = 0;
+        var bought = 0;
+        float seconds = 0, coins = 0;
+        LevelResult last;
+        do
+        {
+            KR_CoreData.instance.LevelNumber = level;
+            bought += strategy.Spend();
+            last = PlayLevel(level);
+            tries++;
+            seconds += last.Seconds;
+            coins += last.Coins;
+        }
+        while (!last.Won && tries < maxTries);
+
+        var values = KR_ValueLevel.instance;
+        return new CampaignLevel(level, tries, last.Won, last, values._weaponSpeedUpgrade._curLevel, values._weaponPowerUpgrade._curLevel,
+            values._coinValueUpgrade._curLevel, values._offlineTimeUpgrade._curLevel, bought, KR_CoreData.instance.MoneyNumber, seconds, coins);
+    }
+
     /// <summary>One frame at the fixed step.</summary>
     public void Step() => _host.Step();
 
