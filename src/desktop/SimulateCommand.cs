@@ -4,13 +4,13 @@ using RingSiege.Game;
 namespace RingSiege.Desktop;
 
 /// <summary>
-/// "simulate --levels A-B [--seed N] [--tries N] [--no-upgrades]": plays those levels headless with the
+/// "simulate --levels A-B [--seed N] [--tries N] [--no-upgrades] [--verbose]": plays those levels headless with the
 /// autoplay bot as a player would, retrying a lost level and spending coins on upgrades between runs, one
 /// line per level and a summary. The balance check of the game data.
 /// </summary>
 public static class SimulateCommand
 {
-    public const string Usage = "Usage: RingSiege simulate --levels A-B [--seed N] [--tries N] [--no-upgrades] [--resources DIR]";
+    public const string Usage = "Usage: RingSiege simulate --levels A-B [--seed N] [--tries N] [--no-upgrades] [--verbose] [--resources DIR]";
 
     /// <summary>Runs of one level after which the simulated player gives up on it and moves on.</summary>
     public const int DefaultTries = 10;
@@ -22,7 +22,7 @@ public static class SimulateCommand
     {
         output ??= Console.Out;
         int from = 1, to = 1, seed = 1, maxTries = DefaultTries;
-        var upgrades = true;
+        bool upgrades = true, verbose = false;
         string? resources = null;
         for (var i = 0; i < args.Count; i++)
         {
@@ -37,6 +37,9 @@ public static class SimulateCommand
                     break;
                 case "--tries" when int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out maxTries) && maxTries is >= 1 and <= 1000:
                     i++;
+                    break;
+                case "--verbose":
+                    verbose = true;
                     break;
                 case "--no-upgrades":
                     upgrades = false;
@@ -60,7 +63,7 @@ public static class SimulateCommand
             var results = new List<Simulator.CampaignLevel>();
             for (var level = from; level <= to; level++)
             {
-                var r = sim.PlayUntilWon(level, maxTries, strategy);
+                var r = sim.PlayUntilWon(level, maxTries, strategy, verbose ? t => output.WriteLine("  " + t) : null);
                 results.Add(r);
                 output.WriteLine(r.ToString());
             }
