@@ -20,6 +20,13 @@ public sealed class SimulatorTests
         Assert.StartsWith("tries per level 1-3: 1 ", lines[3]);
         Assert.StartsWith("levels 1-3: 3 won, 0 given up, 3 tries, mean 1.00, max 1", lines[4]);
         Assert.Equal(2, SimulateCommand.Run(["--levels", "5-2"], new StringWriter()));
+
+        // Verbose: every run before its level's line.
+        var verbose = new StringWriter();
+        Assert.Equal(0, SimulateCommand.Run(["--levels", "1", "--seed", "1", "--verbose"], verbose));
+        var vlines = verbose.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.StartsWith("  level 1: won, ", vlines[0]);
+        Assert.StartsWith("level 1: won after 1 try", vlines[1]);
         Assert.Equal(2, SimulateCommand.Run(["--levels", "1", "--tries", "0"], new StringWriter()));
     }
 
