@@ -48,4 +48,24 @@ public sealed class UpgradeStrategyTests
         Assert.True(l.Coin <= Math.Min(l.Speed, l.Power) + 1);
         Assert.Equal(strategy.CoinsSpent, 1_000_000 - (int)KR_CoreData.instance.MoneyNumber);
     }
+
+    [Fact]
+    public void CoinValueStopsOnceALevelAddsLittleToTheIncome()
+    {
+        // From level 2 on, a coin-value level adds a thousandth: not worth its price.
+        using var w = new GameWorld(t =>
+        {
+            ValueWorld.Rows(20)(t);
+            for (var n = 3; n <= 20; n++)
+            {
+                GameWorld.SetRow(t, "TableValueLevel", n, "CoinValue", ValueWorld.Coin(2) + 0.001 * (n - 2));
+            }
+        });
+        w.StartToMainMenu();
+        KR_CoreData.instance.MoneyNumber = 20_000;
+        new UpgradeStrategy().Spend();
+        var l = Levels();
+        Assert.Equal(2, l.Coin);
+        Assert.True(l.Speed > 10 && l.Power > 10);
+    }
 }

@@ -4,7 +4,8 @@ namespace RingSiege.Game;
 /// How the simulated player spends coins between runs, through the same upgrade buttons a player presses:
 /// always the cheapest useful level first. The gun upgrades share one price curve, so cheapest-first keeps
 /// fire rate and damage within a level of each other; coin value rides along while it is no further on than
-/// the gun (it pays back over many levels, so it is worth most early); offline time earns nothing in a
+/// the gun and a level still adds a fair share to the income (it pays back over many levels, so it is worth
+/// buying early, not late); offline time earns nothing in a
 /// simulation and is bought only when it costs next to nothing.
 /// </summary>
 public sealed class UpgradeStrategy
@@ -14,6 +15,9 @@ public sealed class UpgradeStrategy
 
     /// <summary>Off: the player never upgrades (a control for the balance check).</summary>
     public bool Enabled { get; set; } = true;
+
+    /// <summary>Coin value is bought only while a level adds at least this share to the income: early, that is.</summary>
+    public float MinCoinValueGain { get; set; } = 0.015f;
 
     /// <summary>Coin value is bought while its level is at most the lower gun level plus this.</summary>
     public int CoinValueLead { get; set; }
@@ -68,6 +72,10 @@ public sealed class UpgradeStrategy
         return bought;
     }
 
+    /// <summary>The share by which the next coin-value level raises the coins of a kill.</summary>
+    private static float CoinValueGain(KR_ValueLevel values, SUpgradeInfo coin) =>
+        (values.GetValue(coin._curLevel + 1, EValueType.CoinValue) - coin._curValue) / (1f + coin._curValue);
+
     private (EValueType, SUpgradeInfo)? Choose(KR_ValueLevel values, float money)
     {
         (EValueType, SUpgradeInfo)? best = null;
@@ -76,7 +84,8 @@ public sealed class UpgradeStrategy
         // Damage first on a tie: it never changes what the spawner sends, fire rate does.
         Consider(EValueType.WeaponPower, values._weaponPowerUpgrade, true);
         Consider(EValueType.WeaponSpeed, values._weaponSpeedUpgrade, true);
-        Consider(EValueType.CoinValue, values._coinValueUpgrade, values._coinValueUpgrade._curLevel <= gunFloor + CoinValueLead);
+        var coin = values._coinValueUpgrade;
+        Consider(EValueType.CoinValue, coin, coin._curLevel <= gunFloor + CoinValueLead && CoinValueGain(values, coin) >= MinCoinValueGain);
         Consider(EValueType.Offline, values._offlineTimeUpgrade, values._offlineTimeUpgrade._curCost <= money * CheapShare);
         return best;
 
