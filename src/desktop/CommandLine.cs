@@ -19,8 +19,12 @@ public sealed class CommandLine
           --frames N          quit after N frames
           --screenshot FILE   write the last frame as a PNG before quitting
           --seed N            seed of the random numbers
+          --show-form NAME[@FRAME]  at FRAME (default 5) show the form NAME, entering its game state
+                              first (Game, GameRevive, Settlement, SettlementSucceed, PauseCountDown;
+                              Pause freezes the run without a form);
+                              may be repeated
           --scene NAME        game (default), demo (the engine demo), axes (a calibration view), or the
-                              viewers hero, zombies and world
+                              viewers hero, zombies, world and kit (the UI kit)
           --autoplay          the game plays itself (taps, steers, bombs, closes run-end screens)
           --help              show this text
 
@@ -39,6 +43,7 @@ public sealed class CommandLine
     public int? Frames { get; private set; }
     public string? Screenshot { get; private set; }
     public int? Seed { get; private set; }
+    public List<(string Name, int Frame)> ShowForms { get; } = new();
     public bool Help { get; private set; }
     public bool Autoplay { get; private set; }
     public string Scene { get; private set; } = "game";
@@ -130,11 +135,24 @@ public sealed class CommandLine
 
                     c.Seed = seed;
                     break;
+                case "--show-form":
+                    var spec = Value() ?? "";
+                    var at = spec.IndexOf('@');
+                    var formName = at < 0 ? spec : spec[..at];
+                    var frame = 5;
+                    if (formName.Length == 0 || (at >= 0 && (!int.TryParse(spec[(at + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out frame) || frame < 1)))
+                    {
+                        error = $"--show-form needs a form name and an optional @frame, such as Settlement@120, not '{spec}'.";
+                        return null;
+                    }
+
+                    c.ShowForms.Add((formName, frame));
+                    break;
                 case "--scene":
                     var scene = Value();
-                    if (scene is not ("game" or "demo" or "axes" or "hero" or "zombies" or "world"))
+                    if (scene is not ("game" or "demo" or "axes" or "hero" or "zombies" or "world" or "kit"))
                     {
-                        error = $"--scene is game, demo, axes, hero, zombies or world, not '{scene}'.";
+                        error = $"--scene is game, demo, axes, hero, zombies, world or kit, not '{scene}'.";
                         return null;
                     }
 

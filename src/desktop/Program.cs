@@ -3,6 +3,7 @@ using RingSiege.Desktop.Demo;
 using RingSiege.Game;
 using RingSiege.Platform;
 using RingSiege.Platform.Raylib;
+using RingSiege.Platform.UI;
 
 namespace RingSiege.Desktop;
 
@@ -15,10 +16,11 @@ public static class Program
     private static string? StartupError { get; set; }
 
     /// <summary>
-    /// Brings up the director (tables, clock, archive, mediator) and finishes loading at once, as there is no
-    /// loading screen yet. A broken table stops here with the reason on stderr and in the window.
+    /// Registers the content and checks the tables; a broken table stops here with the reason on stderr and in
+    /// the window. The game starts through the launch scene and the loading screen, whose gauge initialises
+    /// the director; the viewers need the world at once and initialise it directly.
     /// </summary>
-    private static bool StartGame(Engine engine)
+    private static bool StartGame(Engine engine, bool throughLoadingScreen = false)
     {
         GameContent.RegisterAll(engine);
         try
@@ -32,7 +34,26 @@ public static class Program
             return false;
         }
 
-        KR_Game.instance.Init();
+        if (throughLoadingScreen)
+        {
+            if (engine.Renderer is RaylibRenderer renderer)
+            {
+                RaylibUiPass.Install(renderer);
+            }
+
+            if (engine.GetSystem<EventSystem>() == null)
+            {
+                engine.AddSystem(new EventSystem());
+            }
+
+            LoadingScenes.Register(engine);
+            LoadingScenes.BuildLaunch(engine);
+        }
+        else
+        {
+            KR_Game.instance.Init();
+        }
+
         if (s_autoplay)
         {
             engine.AddSystem(new AutoplayBot());
@@ -110,12 +131,16 @@ public static class Program
         {
             Viewers.WorldViewer.Build(engine);
         }
+        else if (cl.Scene == "kit")
+        {
+            Viewers.KitViewer.Build(engine);
+        }
         else if (cl.Scene == "demo")
         {
             var demo = DemoScene.Build(engine);
             window.Renderer.AddOverlayPass(new DemoOverlay(demo));
         }
-        else if (!StartGame(engine))
+        else if (!StartGame(engine, throughLoadingScreen: true))
         {
             startupFailed = true;
             window.Renderer.AddOverlayPass(new StartupErrorScreen("Ring Siege can't start", StartupError!));
@@ -123,6 +148,11 @@ public static class Program
         else
         {
             window.Renderer.AddOverlayPass(new MenuHintOverlay(engine));
+        }
+
+        if (cl.Scene == "game" && !startupFailed && cl.ShowForms.Count > 0)
+        {
+            engine.AddSystem(new FormShowcase(cl.ShowForms));
         }
 
         while (!window.ShouldClose)

@@ -59,7 +59,18 @@ internal static class DesktopRun
         return HasDisplay || XvfbRun() != null ? null : "there is no display and no xvfb-run";
     }
 
+    // xvfb-run -a picks a free display by looking, so two runs started together can pick the same one.
+    private static readonly object s_oneAtATime = new();
+
     public static (int Code, string Output) Run(IEnumerable<string> args, bool withDisplay = true, int timeoutMs = 120_000)
+    {
+        lock (s_oneAtATime)
+        {
+            return RunNow(args, withDisplay, timeoutMs);
+        }
+    }
+
+    private static (int Code, string Output) RunNow(IEnumerable<string> args, bool withDisplay, int timeoutMs)
     {
         var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         var useXvfb = withDisplay && !HasDisplay;

@@ -44,6 +44,7 @@ public sealed class KR_Game : PersistentSingleton<KR_Game>
         KR_ValueLevel.instance.Init();
         KR_WeaponsDepot.instance.Init();
         KR_BombSystem.instance.Init();
+        KR_PauseWatcher.instance.Init();
         GameState = EGameState.GameMain;
         AudioSettingsInit();
         Engine.Log.Info("~~~Game Initialize success");

@@ -1,4 +1,5 @@
 using RingSiege.Game;
+using RingSiege.Platform;
 using RingSiege.Platform.Rendering;
 using RingSiege.Platform.UI;
 using Xunit;
@@ -163,19 +164,27 @@ public sealed class UIManagerTests
     }
 
     [Theory]
-    [InlineData("NoSuchForm")] // not in the registry
-    [InlineData("Guide")] // registered, but no layout
-    public void UnknownFormsAreLoggedOnShowAndIgnoredElsewhere(string name)
+    [InlineData("NoSuchForm", 2, "出现不可以预估的错误，请检查，参数 uiFormName=NoSuchForm")] // not in the registry
+    [InlineData("Guide", 1, "~~~form 'Guide' has no layout under 'UIForms/UI_IF_Guide'; not shown")] // registered, no layout yet
+    public void UnknownFormsAreLoggedOnShowAndIgnoredElsewhere(string name, int lines, string expected)
     {
         using var f = new FormFixture();
         _ = f.Ui;
-        f.Errors.Clear();
+        var logged = new List<string>();
+        f.Engine.Log.Line += (level, text) =>
+        {
+            if (level >= LogLevel.Warning)
+            {
+                logged.Add(text);
+            }
+        };
         f.Ui.CloseUIForms(name);
         Assert.Null(f.Ui.GetUI(name));
-        Assert.Empty(f.Errors);
+        Assert.Empty(logged);
 
         f.Ui.ShowUIForms(name, "data");
-        Assert.Contains(f.Errors, e => e == "出现不可以预估的错误，请检查，参数 uiFormName=" + name);
+        Assert.Equal(lines, logged.Count);
+        Assert.Contains(expected, logged);
         Assert.Equal(0, f.Ui.ShowALLUIFormCount());
     }
 

@@ -71,10 +71,11 @@ public sealed class KR_ValueLevelTests
     public void APurchaseTakesExactlyThePriceAndAShortfallOnlyOffersCoins(EValueType type, float coinsShort, bool moreCoinVideo)
     {
         using var w = new GameWorld(Rows(5));
+        AddMoreCoinsDialog(w);
         w.StartToMainMenu();
         if (moreCoinVideo)
         {
-            KR_AD_Logic.instance._readyPlacements.Add(UI_Diplomats.AD_MoreCoin);
+            KR_AD_Logic.instance._availablePlacements.Add(UI_Diplomats.MoreCoinPlacement);
         }
 
         var core = KR_CoreData.instance;
@@ -83,13 +84,12 @@ public sealed class KR_ValueLevelTests
         Assert.False(core._isSave);
         var info = KR_ValueLevel.instance.GetUpgradeInfo(type)!;
         Buy(type, true);
-        var offers = w.Log.Where(l => l.Contains("~~~more coins offered", StringComparison.Ordinal)).ToList();
         if (coinsShort == 0)
         {
             Assert.Equal(0f, core.MoneyNumber);
             Assert.Equal(2, info._curLevel);
             Assert.Equal(2, ArchiveLevel(type));
-            Assert.Empty(offers);
+            Assert.Null(MoreCoinsOffer());
             return;
         }
 
@@ -97,8 +97,7 @@ public sealed class KR_ValueLevelTests
         Assert.Equal((1, Cost(1)), (info._curLevel, info._curCost));
         Assert.Equal(1, ArchiveLevel(type));
         Assert.False(core._isSave);
-        Assert.Equal(moreCoinVideo ? 1 : 0, offers.Count);
-        Assert.All(offers, l => Assert.EndsWith("~~~more coins offered: 1 short", l, StringComparison.Ordinal));
+        Assert.Equal(moreCoinVideo ? 1 : null, MoreCoinsOffer());
     }
 
     [Fact]
@@ -159,7 +158,7 @@ public sealed class KR_ValueLevelTests
     {
         using var w = new GameWorld(Rows(5));
         w.StartToMainMenu();
-        KR_AD_Logic.instance._readyPlacements.Add(KR_ValueLevel.AD_Upgrade);
+        KR_AD_Logic.instance._availablePlacements.Add(KR_ValueLevel.AD_Upgrade);
         KR_CoreData.instance.LevelNumber = 6;
         var opened = OffersIn(1000);
         Assert.InRange(opened, 250, 370); // 31 %
@@ -205,7 +204,7 @@ public sealed class KR_ValueLevelTests
         w.StartToMainMenu();
         if (videoReady)
         {
-            KR_AD_Logic.instance._readyPlacements.Add(KR_ValueLevel.AD_Upgrade);
+            KR_AD_Logic.instance._availablePlacements.Add(KR_ValueLevel.AD_Upgrade);
         }
 
         KR_CoreData.instance.LevelNumber = level;
@@ -224,7 +223,7 @@ public sealed class KR_ValueLevelTests
     {
         using var w = new GameWorld(Rows(5));
         var game = w.StartToMainMenu();
-        KR_AD_Logic.instance._readyPlacements.Add(KR_ValueLevel.AD_Upgrade);
+        KR_AD_Logic.instance._availablePlacements.Add(KR_ValueLevel.AD_Upgrade);
         KR_CoreData.instance.LevelNumber = 5;
         var v = KR_ValueLevel.instance;
         for (var i = 0; i < 40 && !v._isOpenPropertyAD; i++)

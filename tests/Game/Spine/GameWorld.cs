@@ -30,6 +30,19 @@ internal sealed class GameWorld : IDisposable
             File.WriteAllText(Path.Combine(json, name + ".json"), obj.ToJsonString());
         }
 
+        // The rest of the content (form registry, fonts, art) as shipped.
+        var shipped = Path.Combine(AppContext.BaseDirectory, "resources");
+        foreach (var f in Directory.GetFiles(shipped, "*", SearchOption.AllDirectories))
+        {
+            var rel = Path.GetRelativePath(shipped, f);
+            if (!rel.StartsWith("Json" + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+            {
+                var to = Path.Combine(_root, "resources", rel);
+                Directory.CreateDirectory(Path.GetDirectoryName(to)!);
+                File.Copy(f, to);
+            }
+        }
+
         DataDir = dataDir ?? Path.Combine(_root, "data");
         Clock = new ManualClock(nowUtc ?? new DateTime(2026, 12, 1, 10, 0, 0, DateTimeKind.Utc));
         Host = new HeadlessHost(new EngineOptions

@@ -72,18 +72,24 @@ public sealed class KR_GameTests
     [InlineData(new[] { ETipsType.None }, new string[0])]
     public void QueuedTipsOpenInTheirOrderOnTheWayBackToTheMainMenu(ETipsType[] queued, string[] opened)
     {
-        using var w = new GameWorld();
-        var game = w.StartToMainMenu();
+        // Stacked dialogs, so every request shows as one display even when a name repeats.
+        using var f = new Flow.FlowWorld();
+        foreach (var name in (string[])["CoinBag", "UnlockTips", "RateUs"])
+        {
+            f.Form(name, mode: UIFormShowMode.ReverseChange);
+        }
+
+        var game = f.World.StartToMainMenu();
         game.GameState = EGameState.Playing;
         foreach (var t in queued)
         {
             game.AddTips(t, t == ETipsType.SceneUnlock ? "scene" : null);
         }
 
-        w.Log.Clear();
+        f.Journal.Clear();
         game.GameState = EGameState.Settlement;
         game.GameState = EGameState.GameMain;
-        Assert.Equal(opened, w.Log.Where(l => l.StartsWith("~~~ShowUI ", StringComparison.Ordinal)).Select(l => l.Split(' ')[1].TrimEnd(':')));
+        Assert.Equal(opened, f.Journal);
         Assert.Empty(game._tipsList);
     }
 

@@ -3,7 +3,8 @@ namespace RingSiege.Game;
 /// <summary>Stand-in until the tutorials land: no tutorial is ever running and none reacts.</summary>
 public sealed class KR_NewbieGuide : Singleton<KR_NewbieGuide>
 {
-    public SNewbieGuideInfo _guideInfo = new();
+    // No grenade lesson exists yet to hand the bomb over, so the bomb is there from the start.
+    public SNewbieGuideInfo _guideInfo = new() { _guideGrenade = -1 };
     public bool _isInGuide;
 
     public void CheckGrenadeGuide()
@@ -11,6 +12,10 @@ public sealed class KR_NewbieGuide : Singleton<KR_NewbieGuide>
     }
 
     public void StartFirstGuideContinue()
+    {
+    }
+
+    public void CheckBuddyGuide()
     {
     }
 }

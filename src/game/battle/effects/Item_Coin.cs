@@ -22,6 +22,12 @@ public sealed class Item_Coin : KR_ObjectBase
     public float targetScale;
     public bool isToTarget;
 
+    /// <summary>Window pixels per unit of the coin's motion: its speeds and offsets are in world units.</summary>
+    public float _unitSize = 1f;
+
+    /// <summary>The unit that keeps a burst the same share of the screen at any window height.</summary>
+    public static float UnitPixels(int screenHeight) => MathF.Max(1f, screenHeight / 80f);
+
     public void Init(Vector3 pos1, Vector3 pos2, float waitTime)
     {
         _pos1 = pos1;
@@ -43,7 +49,7 @@ public sealed class Item_Coin : KR_ObjectBase
             return;
         }
 
-        Node.Position += Node.TransformDirection(_startSpeed * MoveCurve.Evaluate(timer));
+        Node.Position += Node.TransformDirection(_startSpeed * (MoveCurve.Evaluate(timer) * _unitSize));
         timer += Engine.Time.DeltaTime;
         if (!isToTarget && timer >= ScatterTime)
         {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using RingSiege.Platform;
+using RingSiege.Platform.Rendering;
 using RingSiege.Platform.UI;
 
 namespace RingSiege.Game;
@@ -9,6 +10,8 @@ public static class UICanvasTemplate
 {
     /// <summary>The instance's name; lookups by name use it.</summary>
     public const string RootName = "Canvas(Clone)";
+
+    public const string UICameraName = "UICamera";
 
     public static void Register(Engine engine)
     {
@@ -37,6 +40,18 @@ public static class UICanvasTemplate
         mask.SetActive(false);
 
         Layer(engine, root, SysDefine.SYS_SCRIPTMANAGER_NODE);
+
+        // The canvas is drawn by the window's UI pass, not through a camera; this camera only carries the
+        // tag and the depth the mask manager keeps, and the canvas-to-screen conversions. It stays disabled so
+        // it never renders a pass of its own.
+        var cameraNode = engine.CreateNode(UICameraName, root);
+        cameraNode.Tag = SysDefine.SYS_TAG_UICAMERA;
+        var camera = cameraNode.AddComponent<Camera>();
+        camera.Orthographic = true;
+        camera.CullingMask = 0;
+        camera.ClearFlags = CameraClearFlags.Nothing;
+        camera.Depth = 10;
+        camera.Enabled = false;
         return root;
     }
 

@@ -73,7 +73,16 @@ public sealed class UIManager : Component
             Engine.DontDestroyOnLoad(Node);
         }
 
-        _ = new ConfigManagerByJson(SysDefine.SYS_PATH_UIFORMS_CONFIG_INFO);
+        try
+        {
+            _ = new ConfigManagerByJson(SysDefine.SYS_PATH_UIFORMS_CONFIG_INFO);
+        }
+        catch (JsonAnlysisException ex)
+        {
+            // Without the registry no form can be opened, but the game still runs.
+            Engine.Log.Error(ex.Message);
+        }
+
         foreach (var pair in ConfigManagerByJson.AppSetting)
         {
             _DicFormsPaths[pair.Key] = pair.Value;
@@ -221,6 +230,13 @@ public sealed class UIManager : Component
         Node? clone = null;
         if (_DicFormsPaths.TryGetValue(uiFormName, out var path) && !string.IsNullOrEmpty(path))
         {
+            if (Engine.Templates.Find(path) == null)
+            {
+                // Named by the registry but not built (yet): one line, not the loader's chain of errors.
+                Engine.Log.Warning($"~~~form '{uiFormName}' has no layout under '{path}'; not shown");
+                return null;
+            }
+
             clone = ResourcesMgr.GetInstance().LoadAsset(path, false);
         }
 

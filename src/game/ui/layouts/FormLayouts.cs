@@ -7,5 +7,7 @@ public static class FormLayouts
 {
     public static void RegisterAll(Engine engine)
     {
+        LoadingLayouts.Register(engine);
+        BattleLayouts.Register(engine);
     }
 }

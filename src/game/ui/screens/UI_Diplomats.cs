@@ -1,11 +1,17 @@
 namespace RingSiege.Game;
 
 /// <summary>
-/// The one way from game logic to the screens. It follows the game state through the event bus; the
-/// screens themselves are connected as they are built.
+/// The one way from game logic to the screens: forms are opened and closed by name through the form
+/// manager, and a request for a form that is not up is dropped. It follows the game state through the
+/// event bus and swaps the screens on every change.
 /// </summary>
 public sealed partial class UI_Diplomats : PersistentSingleton<UI_Diplomats>
 {
+    /// <summary>The death animation plays this long before the run-end or revive screen opens.</summary>
+    public const float DeathScreenDelay = 2f;
+
+    public const string MoreCoinPlacement = "MoreCoin";
+
     public EGameState _lastGameState = EGameState.None;
     private bool _initialised;
 
@@ -28,33 +34,106 @@ public sealed partial class UI_Diplomats : PersistentSingleton<UI_Diplomats>
         }
 
         var state = p._param;
-        if (state == EGameState.GameMain)
+        switch (state)
         {
-            // The director's frame update starts once the main menu has been shown.
-            KR_Game.instance._isInitLoading = true;
+            case EGameState.GameMain:
+                CloseAllNormalUI();
+                ShowUI(SysDefine.UI_Main, null);
+                // The director's frame update starts once the main menu has been shown.
+                KR_Game.instance._isInitLoading = true;
+                break;
+            case EGameState.Playing:
+                KR_NewbieGuide.instance.CheckBuddyGuide();
+                CloseAllNormalUI();
+                break;
+            case EGameState.Settlement:
+                CloseAllNormalUI();
+                if (_lastGameState == EGameState.Playing)
+                {
+                    // Timers on the mediator itself: a later state change doesn't cancel them.
+                    Invoke(nameof(OpenSettlement), DeathScreenDelay, OpenSettlement);
+                }
+                else
+                {
+                    OpenSettlement();
+                }
+
+                break;
+            case EGameState.SettlementSucceed:
+                CloseAllNormalUI();
+                ShowUI(SysDefine.UI_SettlementSucceed, null);
+                break;
+            case EGameState.Loading:
+                ShowUI(SysDefine.UI_IF_Loading, null);
+                break;
+            case EGameState.GameRevive:
+                CloseAllNormalUI();
+                Invoke(nameof(OpenGameRevive), DeathScreenDelay, OpenGameRevive);
+                break;
         }
 
         _lastGameState = state;
     }
 
-    /// <summary>Opens a form by name. Until the form manager exists there is none to open; the request is logged.</summary>
-    public void ShowUI(string path, object? initdata)
+    public void ShowUI(string path, object? initdata) => GetUIManager().ShowUIForms(path, initdata);
+
+    public void CloseUI(string path) => GetUIManager().CloseUIForms(path);
+
+    /// <summary>Closes every loaded Normal form; the HUD, the guide overlay and pop-ups stay.</summary>
+    public void CloseAllNormalUI() => GetUIManager().CloseAllUI_NormalForms();
+
+    public UIManager GetUIManager() => UIManager.GetInstance();
+
+    public void OpenSettlement() => ShowUI(SysDefine.UI_Settlement, null);
+
+    public void OpenGameRevive() => ShowUI(SysDefine.UI_GameRevive, null);
+
+    public void ShowTips(string tittle, string tips) => ShowUI(SysDefine.UI_Tips, new object[] { tittle, tips });
+
+    public void showGuide(EGuideType type) => ShowUI(SysDefine.UI_Guide, new object[] { type });
+
+    /// <summary>The blocking panel while a rewarded video is being fetched.</summary>
+    public void ShowLoadingAD() => ShowUI(SysDefine.UI_LoadingAD, null);
+
+    public void CloseLoadingAD() => CloseUI(SysDefine.UI_LoadingAD);
+
+    /// <summary>Offers the missing coins for a video, rounded up; without a video the player gets no offer.</summary>
+    public void GetMoreCoins(float CoinsNum)
     {
-        Engine.Log.Info($"~~~ShowUI {path}: no form manager yet");
+        if (KR_AD_Logic.instance.IsAvailableAD(MoreCoinPlacement, 1))
+        {
+            ShowUI(SysDefine.UI_GetMoreMoney, (int)MathF.Ceiling(CoinsNum));
+        }
     }
 
-    /// <summary>Opens a page of the guide overlay, when that form is shown.</summary>
-    public void showGuide(EGuideType type)
+    /// <summary>The guard details, when shown.</summary>
+    public void RefreshGuardInfo()
     {
+        // The guard details screen isn't built yet: nothing to refresh.
     }
 
-    public void CB_OfflineMulti()
+    /// <summary>The gift dialog after the gift is opened, when shown.</summary>
+    public void RefreshSettlementGiftUI()
     {
+        // The gift dialog isn't built yet: nothing to refresh.
     }
 
-    /// <summary>The gun selection screen, when it is shown.</summary>
+    /// <summary>The gun selection screen, when shown.</summary>
     public void CB_UnlockWeapon(int id)
     {
+        // The gun selection screen isn't built yet: nothing to tell.
+    }
+
+    /// <summary>The skin selection screen, when shown.</summary>
+    public void CB_UnlockSkin(int id, ESkinType type)
+    {
+        // The skin selection screen isn't built yet: nothing to tell.
+    }
+
+    /// <summary>The offline-earnings dialog after its video reward, when shown.</summary>
+    public void CB_OfflineMulti()
+    {
+        // The offline-earnings dialog isn't built yet: nothing to tell.
     }
 
     /// <summary>

@@ -306,17 +306,30 @@ public sealed class CanvasSystem : EngineSystem
         var g = parts.Graphic;
         var childClipped = clipped;
         var childClip = clip;
-        if (rt != null && parts.HasMask)
+        var masked = rt != null && parts.HasMask;
+        if (masked)
         {
-            var r = rt.ScreenRect;
+            var r = rt!.ScreenRect;
             childClip = clipped ? UiMath.Intersect(clip, r) : r;
             childClipped = true;
         }
 
         var children = node.ChildList;
-        if (children.Count > 0 && (!childClipped || UiMath.ContainsInclusive(childClip, p)))
+        var inside = !childClipped || UiMath.ContainsInclusive(childClip, p);
+        for (var i = children.Count - 1; i >= 0; i--)
         {
-            for (var i = children.Count - 1; i >= 0; i--)
+            // Under a mask an inverting child is hit outside the hole, everything else only inside it.
+            if (masked && InvertsMask(children[i]))
+            {
+                if (!UiMath.ContainsInclusive(rt!.ScreenRect, p) && (!clipped || UiMath.ContainsInclusive(clip, p)))
+                {
+                    RaycastNode(children[i], layer, false, p, clipped, clip, blocks, results);
+                }
+
+                continue;
+            }
+
+            if (inside)
             {
                 RaycastNode(children[i], layer, false, p, childClipped, childClip, blocks, results);
             }
@@ -437,20 +450,55 @@ public sealed class CanvasSystem : EngineSystem
             return;
         }
 
-        if (masks)
+        if (!masks)
         {
-            var r = rt!.ScreenRect;
-            clip = clipped ? UiMath.Intersect(clip, r) : r;
-            clipped = true;
-            if (clip.Width <= 0 || clip.Height <= 0)
+            for (var i = 0; i < children.Count; i++)
             {
-                return;
+                EmitNode(children[i], false, scale, clipped, clip, alpha);
             }
+
+            return;
         }
 
+        var hole = rt!.ScreenRect;
+        var inner = clipped ? UiMath.Intersect(clip, hole) : hole;
+        var innerVisible = inner.Width > 0 && inner.Height > 0;
         for (var i = 0; i < children.Count; i++)
         {
-            EmitNode(children[i], false, scale, clipped, clip, alpha);
+            if (InvertsMask(children[i]))
+            {
+                EmitOutside(children[i], scale, clipped, clip, hole, alpha);
+            }
+            else if (innerVisible)
+            {
+                EmitNode(children[i], false, scale, true, inner, alpha);
+            }
+        }
+    }
+
+    private bool InvertsMask(Node child)
+    {
+        var g = PartsOf(child, out _).Graphic;
+        return g != null && g.InvertsParentMask;
+    }
+
+    // Draws a subtree in the four bands of the outer clip that lie around the hole: below, above, left, right.
+    private void EmitOutside(Node child, float scale, bool clipped, Rect clip, Rect hole, float alpha)
+    {
+        var outer = clipped ? clip : _screen;
+        Span<Rect> bands = stackalloc Rect[4];
+        bands[0] = Rect.FromMinMax(new Vector2(outer.XMin, outer.YMin), new Vector2(outer.XMax, MathF.Min(hole.YMin, outer.YMax)));
+        bands[1] = Rect.FromMinMax(new Vector2(outer.XMin, MathF.Max(hole.YMax, outer.YMin)), new Vector2(outer.XMax, outer.YMax));
+        var yMin = MathF.Max(hole.YMin, outer.YMin);
+        var yMax = MathF.Min(hole.YMax, outer.YMax);
+        bands[2] = Rect.FromMinMax(new Vector2(outer.XMin, yMin), new Vector2(MathF.Min(hole.XMin, outer.XMax), yMax));
+        bands[3] = Rect.FromMinMax(new Vector2(MathF.Max(hole.XMax, outer.XMin), yMin), new Vector2(outer.XMax, yMax));
+        foreach (var band in bands)
+        {
+            if (band.Width > 0 && band.Height > 0)
+            {
+                EmitNode(child, false, scale, true, band, alpha);
+            }
         }
     }
 

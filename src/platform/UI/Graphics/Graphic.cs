@@ -118,6 +118,12 @@ public abstract class Graphic : Component
     /// <summary>True when the cached triangles are out of date for reasons only the subclass knows.</summary>
     protected virtual bool NeedsRebuild(float pixelScale) => false;
 
+    /// <summary>
+    /// A graphic placed directly under a mask that draws (and takes hits) outside the mask's rectangle instead of
+    /// inside it; it is clipped only by what clips the mask itself.
+    /// </summary>
+    protected internal virtual bool InvertsParentMask => false;
+
     /// <summary>Whether the triangles should snap to whole pixels when drawn unrotated (text).</summary>
     protected internal virtual bool SnapToPixels => false;
 

@@ -1,0 +1,88 @@
+using RingSiege.Game;
+using RingSiege.Platform;
+
+namespace RingSiege.Desktop;
+
+/// <summary>
+/// Shows chosen forms at chosen frames (for screenshots and checking a screen by eye), entering the game state
+/// each belongs to the way play would: a death for the defeat and revive screens, a cleared level for victory,
+/// a pause for the countdown.
+/// </summary>
+public sealed class FormShowcase : EngineSystem
+{
+    private readonly List<(string Name, int Frame)> _pending;
+    private int _frame;
+
+    public FormShowcase(IEnumerable<(string Name, int Frame)> forms) => _pending = forms.OrderBy(f => f.Frame).ToList();
+
+    public override void EarlyUpdate()
+    {
+        _frame++;
+        if (_pending.Count == 0 || !KR_Game.HasInstance || !KR_Game.instance._isInitLoading)
+        {
+            return;
+        }
+
+        while (_pending.Count > 0 && _pending[0].Frame <= _frame)
+        {
+            var name = _pending[0].Name;
+            _pending.RemoveAt(0);
+            Show(name);
+        }
+    }
+
+    private void Show(string name)
+    {
+        var game = KR_Game.instance;
+        if (name is SysDefine.UI_Settlement or SysDefine.UI_SettlementSucceed or SysDefine.UI_GameRevive && Engine.GetSystem<AutoplayBot>() is { } bot)
+        {
+            // The screen stays up to be seen, with the coins the bot's run earned.
+            bot.ReturnToMenu = false;
+        }
+
+        switch (name)
+        {
+            case SysDefine.UI_Settlement:
+                EnsureRun(game);
+                game.CharacterDead();
+                break;
+            case SysDefine.UI_GameRevive:
+                EnsureRun(game);
+                KR_Character.instance.CharacterState = ECharacterState.Dead;
+                KR_SceneManager.instance.StopAllBricks();
+                game.GameState = EGameState.GameRevive;
+                break;
+            case SysDefine.UI_SettlementSucceed:
+                EnsureRun(game);
+                game.GamePass();
+                break;
+            case "Pause":
+                // Not a form: the frozen run with its "tap to continue" hint on the HUD.
+                EnsureRun(game);
+                KR_PauseWatcher.instance.Pause();
+                Engine.Log.Info("FormShowcase: paused");
+                return;
+            case SysDefine.UI_PauseCountDown:
+                EnsureRun(game);
+                KR_PauseWatcher.instance.Pause();
+                KR_PauseWatcher.instance.Resume();
+                Engine.Log.Info("FormShowcase: paused, counting down");
+                return;
+        }
+
+        UIManager.GetInstance().ShowUIForms(name, null);
+        Engine.Log.Info($"FormShowcase: {name} shown at frame {_frame}");
+    }
+
+    /// <summary>Into a run from wherever the game is (a run that just ended goes back through the main menu).</summary>
+    private static void EnsureRun(KR_Game game)
+    {
+        if (game.GameState == EGameState.Playing)
+        {
+            return;
+        }
+
+        game.GameState = EGameState.GameMain;
+        game.GameState = EGameState.Playing;
+    }
+}

@@ -1,0 +1,9 @@
+namespace RingSiege.Game;
+
+public enum UiButtonStyle
+{
+    Primary,
+    Secondary,
+    Video,
+    Disabled,
+}

@@ -1,0 +1,393 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using RingSiege.Platform;
+using RingSiege.Platform.UI;
+
+namespace RingSiege.Game;
+
+/// <summary>
+/// The battle HUD over the arena: the coin counter (always), and during a run the level bar, the bomb button
+/// with its recharge ring and the floating stick under the finger. It also flies reward coins into the counter.
+/// Opened once by the main screen and never closed.
+/// </summary>
+public sealed class UI_IF_Game : BaseUIForm
+{
+    public const float StickReach = 115f;
+    public const int CoinWarmCount = 30;
+    public const int CoinBatches = 10;
+    public const int CoinsPerBatch = 3;
+    public const float CoinBatchGap = 0.04f;
+    public const float CountUpWait = 1f;
+    public const float CountUpTime = 0.6f;
+
+    // Set by the layout.
+    public Template? _itemCoin;
+    public Template? _effectCoin;
+
+    public Text? _textCoin;
+    public Text? _textCurrLevel;
+    public Text? _textNextLevel;
+    public Text? _textBombNum;
+    public Image? _imgLevelProgress;
+    public Image? _imgBigSkillProgress;
+    public Button? _btnBigSkill;
+    public Node? _imgSkillReady;
+    public RectTransform? _rockerBG;
+    public RectTransform? _rocker;
+    public Node? _levelRoot;
+    public RectTransform? _rootItemCoin;
+    public Node? _pauseHint;
+
+    public int curMoney;
+
+    /// <summary>Count-up routines started so far; the tests read it to see that an unchanged total starts none.</summary>
+    public int CountUpsStarted { get; private set; }
+
+    private readonly List<Item_Coin> _warm = new(CoinWarmCount);
+
+    public override void Init()
+    {
+        CurrentUIType.UIForms_ShowMode = UIFormShowMode.Normal;
+        CurrentUIType.UIForms_Type = UIFormType.Fixed;
+        CurrentUIType.UIForm_LucencyType = UIFormLucenyType.ImPenetrable;
+
+        _textCoin = NodeHelper.GetTheChildNodeComponetScripts<Text>(Node, "TextCion");
+        _textCurrLevel = NodeHelper.GetTheChildNodeComponetScripts<Text>(Node, "TextCurLevel");
+        _textNextLevel = NodeHelper.GetTheChildNodeComponetScripts<Text>(Node, "TextNextLevel");
+        _textBombNum = NodeHelper.GetTheChildNodeComponetScripts<Text>(Node, "TextBombNum");
+        _imgLevelProgress = NodeHelper.GetTheChildNodeComponetScripts<Image>(Node, "LevelProgress");
+        _imgBigSkillProgress = NodeHelper.GetTheChildNodeComponetScripts<Image>(Node, "BigSkillProgress");
+        _btnBigSkill = NodeHelper.GetTheChildNodeComponetScripts<Button>(Node, "BigSkill");
+        _imgSkillReady = NodeHelper.FindTheChildNode(Node, "ImageReady");
+        _rockerBG = NodeHelper.GetTheChildNodeComponetScripts<RectTransform>(Node, "RockerBG");
+        _rocker = NodeHelper.GetTheChildNodeComponetScripts<RectTransform>(Node, "Rocker");
+        _levelRoot = NodeHelper.FindTheChildNode(Node, "Level");
+        _rootItemCoin = NodeHelper.GetTheChildNodeComponetScripts<RectTransform>(Node, "RootItemCoin");
+        _pauseHint = NodeHelper.FindTheChildNode(Node, "PauseHint");
+
+        EnsureEventSystem(Engine);
+        RigisterButtonObjectEvent("BigSkill", _ => OnClickBigSkill());
+        WarmCoins();
+    }
+
+    /// <summary>Presses reach the controls through the event system; the first form up brings it.</summary>
+    internal static void EnsureEventSystem(Engine engine)
+    {
+        if (engine.GetSystem<EventSystem>() == null)
+        {
+            engine.AddSystem(new EventSystem());
+        }
+    }
+
+    public override void RefreshLanguage()
+    {
+    }
+
+    public override void Refresh()
+    {
+    }
+
+    public override void OnHide()
+    {
+    }
+
+    /// <summary>Takes a burst's worth of coins and returns them at once, so the first burst creates nothing.</summary>
+    private void WarmCoins()
+    {
+        if (_itemCoin == null)
+        {
+            Engine.Log.Warning("UI_IF_Game: no coin template; the coin burst is off.");
+            return;
+        }
+
+        _warm.Clear();
+        for (var i = 0; i < CoinWarmCount; i++)
+        {
+            var coin = KR_ResourcePool.instance.TakeObject<Item_Coin>(_itemCoin);
+            if (coin != null)
+            {
+                _warm.Add(coin);
+            }
+        }
+
+        foreach (var coin in _warm)
+        {
+            coin.Resource_Destory();
+        }
+
+        _warm.Clear();
+    }
+
+    private void OnClickBigSkill()
+    {
+        var bombs = KR_BombSystem.instance;
+        if (bombs.BombNumber > 0)
+        {
+            bombs.UseBomb(false);
+        }
+    }
+
+    // ----- coins -----
+
+    public void RefreshMoneyNum(bool isDelay)
+    {
+        var total = (int)KR_CoreData.instance.MoneyNumber;
+        if (!isDelay)
+        {
+            curMoney = total;
+            SetCoinText(curMoney);
+            return;
+        }
+
+        if (total == curMoney)
+        {
+            return;
+        }
+
+        var start = curMoney;
+        curMoney = total;
+        CountUpsStarted++;
+        StartCoroutine(NumChange(start, total, total > start ? CountUpWait : 0f, CountUpTime));
+    }
+
+    /// <summary>Waits, then counts the shown total from start to end; overlapping routines are left to run.</summary>
+    public IEnumerator NumChange(int startNum, int endNum, float waitTime, float durTime)
+    {
+        if (waitTime > 0f)
+        {
+            yield return new WaitForSeconds(waitTime);
+        }
+
+        var elapsed = 0f;
+        while (true)
+        {
+            elapsed = MathF.Min(elapsed + Engine.Time.DeltaTime, durTime);
+            var t = durTime > 0f ? elapsed / durTime : 1f;
+            SetCoinText((long)(startNum + (endNum - (double)startNum) * t));
+            yield return null;
+            if (elapsed >= durTime)
+            {
+                yield break;
+            }
+        }
+    }
+
+    private void SetCoinText(long value)
+    {
+        if (_textCoin != null)
+        {
+            _textCoin.Value = KR_Tools.GetCionNumberAbbreviation(value);
+        }
+    }
+
+    public void PlayCoinEffect(Vector3 startPos)
+    {
+        StartCoroutine(CoinEffect(startPos));
+        Kr_EffectManager.instance.PlayEffect(_effectCoin, null, startPos);
+    }
+
+    /// <summary>Ten batches of three coins, 0.04 s apart.</summary>
+    public IEnumerator CoinEffect(Vector3 startPos)
+    {
+        for (var batch = 0; batch < CoinBatches; batch++)
+        {
+            for (var i = 0; i < CoinsPerBatch; i++)
+            {
+                CreateCoin(startPos);
+            }
+
+            yield return new WaitForSeconds(CoinBatchGap);
+        }
+    }
+
+    private void CreateCoin(Vector3 startPos)
+    {
+        if (_itemCoin == null || _rootItemCoin == null)
+        {
+            return;
+        }
+
+        var rnd = Engine.Random;
+        var x = -0.7f + (float)rnd.NextDouble() * 1.4f;
+        var y = -0.2f + (float)rnd.NextDouble() * 0.7f;
+        var coin = KR_ResourcePool.instance.TakeObject<Item_Coin>(_itemCoin);
+        if (coin == null)
+        {
+            return;
+        }
+
+        // The HUD works in window pixels; the coin's world units are scaled to the window.
+        var unit = Item_Coin.UnitPixels(Engine.Input.ScreenHeight);
+        coin._unitSize = unit;
+        coin.Node.SetParent(_rootItemCoin.Node);
+        coin.Node.LocalScale = Vector3.One;
+        coin.Node.Position = startPos;
+        coin.Init(startPos + new Vector3(x, y, 0f) * unit, _rootItemCoin.Node.Position, 0f);
+    }
+
+    // ----- per frame -----
+
+    public override void onUpdate()
+    {
+        var state = KR_Game.instance.GameState;
+        var playing = state == EGameState.Playing;
+        UpdateLevel(playing);
+        UpdateBomb(playing);
+        UpdateStick();
+        UpdatePauseHint(state);
+    }
+
+    /// <summary>A run frozen by Esc or a lost focus says so until the countdown to resume starts.</summary>
+    private void UpdatePauseHint(EGameState state)
+    {
+        if (_pauseHint == null)
+        {
+            return;
+        }
+
+        var watcher = KR_PauseWatcher.HasInstance ? KR_PauseWatcher.instance : null;
+        var show = state == EGameState.Pause && watcher is { OwnPause: true, CountingDown: false };
+        if (_pauseHint.ActiveSelf != show)
+        {
+            _pauseHint.SetActive(show);
+        }
+    }
+
+    private void UpdateLevel(bool playing)
+    {
+        if (_levelRoot == null)
+        {
+            return;
+        }
+
+        if (_levelRoot.ActiveSelf != playing)
+        {
+            _levelRoot.SetActive(playing);
+        }
+
+        if (!playing)
+        {
+            return;
+        }
+
+        if (_imgLevelProgress != null)
+        {
+            _imgLevelProgress.FillAmount = KR_SceneManager.instance.LevelPer;
+        }
+
+        var level = KR_CoreData.instance.LevelNumber;
+        SetNumber(_textCurrLevel, level);
+        SetNumber(_textNextLevel, level + 1);
+    }
+
+    private void UpdateBomb(bool playing)
+    {
+        if (_btnBigSkill == null)
+        {
+            return;
+        }
+
+        var show = playing && KR_NewbieGuide.instance._guideInfo._guideGrenade == -1;
+        if (_btnBigSkill.Node.ActiveSelf != show)
+        {
+            _btnBigSkill.Node.SetActive(show);
+        }
+
+        if (!show)
+        {
+            return;
+        }
+
+        var bombs = KR_BombSystem.instance;
+        var ready = bombs.CanUseBomb && bombs.BombNumber > 0;
+        if (_imgSkillReady != null && _imgSkillReady.ActiveSelf != ready)
+        {
+            _imgSkillReady.SetActive(ready);
+        }
+
+        if (_imgBigSkillProgress != null)
+        {
+            _imgBigSkillProgress.FillAmount = bombs.GetBombCDPer();
+        }
+
+        SetNumber(_textBombNum, bombs.BombNumber);
+    }
+
+    private void UpdateStick()
+    {
+        if (_rockerBG == null)
+        {
+            return;
+        }
+
+        var fingers = KR_Import.GetFingers(true);
+        if (fingers.Count == 0)
+        {
+            if (_rockerBG.Node.ActiveSelf)
+            {
+                _rockerBG.Node.SetActive(false);
+            }
+
+            return;
+        }
+
+        var finger = fingers[0];
+        if (!finger.Set || finger.Down)
+        {
+            return;
+        }
+
+        if (!_rockerBG.Node.ActiveSelf)
+        {
+            _rockerBG.Node.SetActive(true);
+        }
+
+        var centre = KR_Character.instance.LastCenterPos;
+        PlaceAtScreenPoint(_rockerBG, centre);
+        if (_rocker != null)
+        {
+            _rocker.AnchoredPosition = KnobOffset(finger.ScreenPosition - centre);
+        }
+    }
+
+    /// <summary>The knob's offset from the base for a finger offset in screen pixels: same direction, at most 115 units.</summary>
+    public static Vector2 KnobOffset(Vector2 d)
+    {
+        var len = d.Length();
+        if (len < 1e-5f)
+        {
+            return Vector2.Zero;
+        }
+
+        return d / len * MathF.Min(len, StickReach);
+    }
+
+    /// <summary>Puts a rectangle's pivot on a window point, through its parent's rectangle.</summary>
+    private static void PlaceAtScreenPoint(RectTransform rt, Vector2 screen)
+    {
+        var parent = rt.ParentRect;
+        if (parent == null || !parent.ScreenPointToLocal(screen, out var local))
+        {
+            return;
+        }
+
+        var pr = parent.Rect;
+        var anchor = new Vector2(pr.X + rt.AnchorMin.X * pr.Width, pr.Y + rt.AnchorMin.Y * pr.Height);
+        rt.AnchoredPosition = local - anchor;
+    }
+
+    private readonly Dictionary<Text, int> _shownNumbers = new();
+
+    /// <summary>Writes a whole number only when it changed, so the steady frame makes no new strings.</summary>
+    private void SetNumber(Text? text, int value)
+    {
+        if (text == null || (_shownNumbers.TryGetValue(text, out var shown) && shown == value && text.Value.Length > 0))
+        {
+            return;
+        }
+
+        _shownNumbers[text] = value;
+        text.Value = value.ToString(CultureInfo.InvariantCulture);
+    }
+}
