@@ -64,6 +64,7 @@ public sealed class KR_Game : PersistentSingleton<KR_Game>
                 KR_SceneManager.instance.RefreshLevel();
                 KR_Camera.instance.RefreshMainPosAndRotation();
                 KR_Character.instance.CharacterState = ECharacterState.Spawn;
+                KR_ValueLevel.instance.RefreshCoinBag();
                 RefreshShowRemind();
                 if (prev != EGameState.None && prev != EGameState.Loading)
                 {
@@ -103,6 +104,7 @@ public sealed class KR_Game : PersistentSingleton<KR_Game>
         var dt = _gameState == EGameState.Pause ? 0f : Engine.Time.DeltaTime;
         KR_Import.instance.DoUpdate();
         Kr_EffectManager.instance.DoUpdate(dt);
+        KR_ValueLevel.instance.DoUpdate(dt);
         KR_BombSystem.instance.DoUpdate(dt);
         KR_SceneManager.instance.DoUpdate(dt);
 
@@ -169,6 +171,7 @@ public sealed class KR_Game : PersistentSingleton<KR_Game>
     public void GamePass()
     {
         KR_CoreData.instance.AddLevelNumber(1);
+        KR_ValueLevel.instance.RandowUpdradeAD_Property();
         KR_Character.instance.CharacterState = ECharacterState.Idle;
         GameState = EGameState.SettlementSucceed;
     }

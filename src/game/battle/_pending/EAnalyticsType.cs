@@ -1,7 +1,11 @@
 namespace RingSiege.Game;
 
-/// <summary>Stand-in until the analytics logic lands: only the event the gun depot sends.</summary>
+/// <summary>Stand-in until the analytics logic lands: the events sent so far.</summary>
 public enum EAnalyticsType
 {
     UnlockGun = 5,
+    Speed = 6,
+    Damage = 7,
+    CoinValue = 8,
+    OfflineTime = 9,
 }

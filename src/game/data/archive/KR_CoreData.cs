@@ -168,12 +168,7 @@ public sealed class KR_CoreData : Singleton<KR_CoreData>
         RecordMinute();
     }
 
-    /// <summary>The coin value of the player's coin-value level in the value-level table.</summary>
-    private float CurrentCoinValue()
-    {
-        var rows = DataModuleManager.instance.TableValueLevelData_Dictionary;
-        return rows != null && rows.TryGetValue(_archivedData._coinValueLevel, out var row) ? row.CoinValue : 0f;
-    }
+    private static float CurrentCoinValue() => KR_ValueLevel.instance.CoinValue;
 
     // ----- level -----
 

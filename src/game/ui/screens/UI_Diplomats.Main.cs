@@ -12,4 +12,12 @@ public sealed partial class UI_Diplomats
     public void RefreshMainRedPoint()
     {
     }
+
+    public void PlayUpgradeEffect(EValueType type)
+    {
+    }
+
+    public void CB_CoinBag()
+    {
+    }
 }
