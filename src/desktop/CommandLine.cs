@@ -34,7 +34,9 @@ public sealed class CommandLine
 
         Commands:
           save show [FILE] [--data-dir DIR]   print a save file as JSON (default: the one in the data folder)
-          simulate --levels A-B [--seed N]    play levels headless with the autoplay bot and print the results
+          simulate --levels A-B [--seed N] [--tries N] [--no-upgrades] [--verbose]
+                                              play levels headless with the autoplay bot, retrying a lost level
+                                              and upgrading between runs, and print the results
         """;
 
     public string? DataDir { get; private set; }

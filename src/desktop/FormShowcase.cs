@@ -31,8 +31,16 @@ public sealed class FormShowcase : EngineSystem
         }
     }
 
+    private const string ShowOnly = "!";
+
     private void Show(string name)
     {
+        if (name.StartsWith(ShowOnly, StringComparison.Ordinal))
+        {
+            Display(name[ShowOnly.Length..]);
+            return;
+        }
+
         var game = KR_Game.instance;
         if (name is SysDefine.UI_Settlement or SysDefine.UI_SettlementSucceed or SysDefine.UI_GameRevive && Engine.GetSystem<AutoplayBot>() is { } bot)
         {
@@ -70,6 +78,20 @@ public sealed class FormShowcase : EngineSystem
                 return;
         }
 
+        if (name is SysDefine.UI_Settlement or SysDefine.UI_SettlementSucceed or SysDefine.UI_GameRevive)
+        {
+            // The state change closes the normal forms once its event is delivered; the run-end screens would then
+            // open after the death animation. The showcase opens them a couple of frames later instead, at once.
+            var at = _pending.FindIndex(p => p.Frame > _frame + 2);
+            _pending.Insert(at < 0 ? _pending.Count : at, (ShowOnly + name, _frame + 2));
+            return;
+        }
+
+        Display(name);
+    }
+
+    private void Display(string name)
+    {
         UIManager.GetInstance().ShowUIForms(name, null);
         Engine.Log.Info($"FormShowcase: {name} shown at frame {_frame}");
     }

@@ -16,6 +16,9 @@ internal sealed class MainScreenScript : Component
     /// </summary>
     public const int ActionLead = 4;
 
+    /// <summary>The coin bag is claimed earlier, so its sparkle and coin flight are over and the countdown shows clearly.</summary>
+    public const int CoinBagLead = 24;
+
     private float? _money;
     private string? _tab;
     private string? _action;
@@ -73,7 +76,8 @@ internal sealed class MainScreenScript : Component
             }
         }
 
-        var due = _lastFrame is { } last ? _frames >= last - ActionLead : true;
+        var lead = _action == "coin-bag" ? CoinBagLead : ActionLead;
+        var due = _lastFrame is { } last ? _frames >= last - lead : true;
         if (_acted || _action == null || !due)
         {
             return;

@@ -21,23 +21,26 @@ INTERVAL_1, INTERVAL_STEP, INTERVAL_MIN = 5.0, 0.015, 2.0
 BUDGET_1, BUDGET_STEP = 2.0, 0.07
 
 # Value levels.
-SPEED_1, SPEED_STEP = 6, 0.25
+# Fire rate climbs fast while the early formations are one-shot crowds, then settles.
+SPEED_1, SPEED_STEP, SPEED_KNEE, SPEED_STEP_LATE = 6, 0.5, 41, 0.25
 POWER_GROWTH = 1.038
 COST_1, COST_GROWTH = 20, 1.06
-COIN_VALUE_STEP = 0.02
+# Coin value pays back over many levels, so its first levels are worth buying early.
+COIN_VALUE_STEP_EARLY, COIN_VALUE_KNEE, COIN_VALUE_STEP = 0.05, 21, 0.02
 OFFLINE_1, OFFLINE_STEP, OFFLINE_MAX = 30, 3, 720
 
 # Zombie kinds, by formation entry 1..11 (the builder's code is the entry - 1).
 # name, spawn weight, speed, size, blood ratio, zombies, level introduced
 KINDS = {
     1: ("LongBrick", 0.08, 1.0, 0.9, 0.12, 10, 2),
-    2: ("RefreshSurroundBrick", 0.06, 0.85, 0.8, 0.06, 18, 9),
-    3: ("RefreshDoubleSurroundBrick", 0.03, 0.85, 0.8, 0.06, 36, 25),
-    4: ("RefreshTripleSurroundBrick", 0.02, 0.85, 0.8, 0.06, 54, 50),
+    # Rings walk in slowly: every zombie of a closing ring is a separate shot for a gun that must turn.
+    2: ("RefreshSurroundBrick", 0.06, 0.65, 0.8, 0.06, 18, 12),
+    3: ("RefreshDoubleSurroundBrick", 0.03, 0.55, 0.8, 0.06, 36, 25),
+    4: ("RefreshTripleSurroundBrick", 0.02, 0.55, 0.8, 0.06, 54, 50),
     5: ("RefreshJiuGongBrick", 0.06, 0.8, 1.0, 0.14, 9, 5),
     6: ("RefreshPyramidBrick", 0.06, 0.8, 1.0, 0.14, 10, 15),
     7: ("RefreshFourSidesBrick", 0.08, 1.0, 1.0, 0.25, 4, 1),
-    8: ("RefreshAroundBrick", 0.05, 1.1, 0.9, 1.0, 2, 7),
+    8: ("RefreshAroundBrick", 0.05, 1.0, 0.9, 1.0, 2, 7),
     9: ("RefreshHighBloodBrick", 0.05, 0.7, 1.5, 0.8, 1, 3),
     10: ("RefreshBombBrick", 0.04, 0.9, 1.1, 0.4, 1, 12),
     11: ("RefreshFiveHighBloodBrick", 0.02, 0.7, 1.5, 0.8, 5, 60),
@@ -110,13 +113,18 @@ def level_units(entries):
     return 1.0 + sum(1.0 if (e == 1 and i == len(entries) - 1) else units(e) for i, e in enumerate(entries))
 
 
+def fire_rate(n):
+    """Shots per second at value level n (n may be fractional)."""
+    return SPEED_1 + SPEED_STEP * (min(n, SPEED_KNEE) - 1) + SPEED_STEP_LATE * max(0.0, n - SPEED_KNEE)
+
+
 def power(n):
     v = POWER_GROWTH ** (n - 1)
     return round(v, 2) if v < 100 else (round(v, 1) if v < 1000 else float(round(v)))
 
 
 def coin_value(n):
-    return round(COIN_VALUE_STEP * (n - 1), 2)
+    return round(COIN_VALUE_STEP_EARLY * (min(n, COIN_VALUE_KNEE) - 1) + COIN_VALUE_STEP * max(0, n - COIN_VALUE_KNEE), 2)
 
 
 def stage_rows():
@@ -144,7 +152,7 @@ def value_rows():
     for n in range(1, N_VALUE + 1):
         rows[n] = {
             "ID": n,
-            "WeaponSpeed": int(round(SPEED_1 + SPEED_STEP * (n - 1))),
+            "WeaponSpeed": int(round(fire_rate(n))),
             "WeaponPower": power(n),
             "CoinValue": coin_value(n),
             "Offline": float(min(OFFLINE_MAX, OFFLINE_1 + OFFLINE_STEP * (n - 1))),
@@ -210,7 +218,7 @@ def guard_level_rows(stages):
     rows = {}
     for g in range(0, N_GUARD_LEVEL + 1):
         stage = max(1, min(N_STAGE, 2 * g))
-        gun_dps = (SPEED_1 + SPEED_STEP * 0.86 * (stage - 1)) * POWER_GROWTH ** (0.86 * (stage - 1))
+        gun_dps = fire_rate(1 + 0.86 * (stage - 1)) * POWER_GROWTH ** (0.86 * (stage - 1))
         dps = 0.25 * gun_dps
         speed = round(2.0 + 0.06 * g, 2)
         costs.append(nice(0.6 * base_coins(stage, stages) + 40))

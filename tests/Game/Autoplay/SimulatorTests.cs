@@ -7,16 +7,45 @@ namespace RingSiege.Tests.Game.Autoplay;
 public sealed class SimulatorTests
 {
     [Fact]
-    public void TheBotWinsTheFirstLevelAndTheCommandPrintsALinePerLevelAndASummary()
+    public void TheBotWinsTheFirstLevelsAndTheCommandPrintsALinePerLevelAndASummary()
     {
         var output = new StringWriter();
         Assert.Equal(0, SimulateCommand.Run(["--levels", "1-3", "--seed", "1"], output));
         var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
-        Assert.Equal(4, lines.Length);
-        Assert.StartsWith("level 1: won", lines[0]);
+        Assert.Equal(5, lines.Length);
+        Assert.StartsWith("level 1: won after 1 try", lines[0]);
+        Assert.Contains("fire rate ", lines[0]);
+        Assert.Contains(" coins left", lines[0]);
         Assert.StartsWith("level 2: ", lines[1]);
-        Assert.StartsWith("levels 1-3: ", lines[3]);
+        Assert.StartsWith("tries per level 1-3: 1 ", lines[3]);
+        Assert.StartsWith("levels 1-3: 3 won, 0 given up, 3 tries, mean 1.00, max 1", lines[4]);
         Assert.Equal(2, SimulateCommand.Run(["--levels", "5-2"], new StringWriter()));
+
+        // Verbose: every run before its level's line.
+        var verbose = new StringWriter();
+        Assert.Equal(0, SimulateCommand.Run(["--levels", "1", "--seed", "1", "--verbose"], verbose));
+        var vlines = verbose.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.StartsWith("  level 1: won, ", vlines[0]);
+        Assert.StartsWith("level 1: won after 1 try", vlines[1]);
+        Assert.Equal(2, SimulateCommand.Run(["--levels", "1", "--tries", "0"], new StringWriter()));
+    }
+
+    [Fact]
+    public void BetweenRunsThePlayerSpendsTheCoinsUnlessUpgradesAreOff()
+    {
+        using var sim = new Simulator(2);
+        var strategy = new UpgradeStrategy();
+        var first = sim.PlayUntilWon(1, 3, strategy);
+        Assert.True(first.Won);
+        // The starting coins buy levels before the first run.
+        Assert.True(first.Bought > 0);
+        Assert.True(first.SpeedLevel + first.PowerLevel > 2);
+        Assert.Equal(strategy.Bought, first.Bought);
+
+        using var control = new Simulator(2);
+        var none = control.PlayUntilWon(1, 1, new UpgradeStrategy { Enabled = false });
+        Assert.Equal((1, 1, 1, 1, 0), (none.SpeedLevel, none.PowerLevel, none.CoinValueLevel, none.OfflineLevel, none.Bought));
+        Assert.True(none.MoneyLeft > first.MoneyLeft);
     }
 
     [Fact]

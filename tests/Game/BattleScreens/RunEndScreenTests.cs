@@ -12,7 +12,7 @@ public sealed class RunEndScreenTests
         using var w = new BattleWorld();
         w.Play();
         w.Game.GameState = EGameState.GameRevive;
-        var revive = w.Show<UI_IF_GameRevive>(SysDefine.UI_GameRevive);
+        var revive = WaitForRevive(w);
         Assert.Equal("5", revive._textNum!.Value);
         Assert.False(revive._btnClose!.Node.ActiveSelf);
 
@@ -56,10 +56,24 @@ public sealed class RunEndScreenTests
         using var w = new BattleWorld();
         w.Play();
         w.Game.GameState = EGameState.GameRevive;
-        var revive = w.Show<UI_IF_GameRevive>(SysDefine.UI_GameRevive);
+        var revive = WaitForRevive(w);
         w.Seconds(2.5f);
         w.Click(revive._btnClose!.Node);
         Assert.Equal(EGameState.Settlement, w.Game.GameState);
+    }
+
+    // The revive screen opens two seconds after the state change, as the character's death plays.
+    private static UI_IF_GameRevive WaitForRevive(BattleWorld w)
+    {
+        var waited = 0f;
+        while (!UI_Diplomats.TryGetShown<UI_IF_GameRevive>(SysDefine.UI_GameRevive, out _) && waited < 3f)
+        {
+            w.Step();
+            waited += w.Frame;
+        }
+
+        Assert.InRange(waited, 1.95f, 2.1f);
+        return (UI_IF_GameRevive)UIManager.GetInstance().GetUI(SysDefine.UI_GameRevive)!;
     }
 
     public static TheoryData<string, float, string> Coins => new()

@@ -104,9 +104,8 @@ public sealed class UIManagerTests
     public void TwoPopUpsStackAboveTheMaskAndClosingOneDarkensAtOnce()
     {
         using var f = new FormFixture();
-        var cam = f.Engine.CreateNode("UICamera");
-        cam.Tag = SysDefine.SYS_TAG_UICAMERA;
-        var camera = cam.AddComponent<Camera>();
+        _ = f.Ui; // the root canvas brings the tagged UI camera
+        var camera = NodeHelper.FindWithTag(f.Engine, SysDefine.SYS_TAG_UICAMERA)!.GetComponent<Camera>()!;
         camera.Depth = 5;
         f.Layout("Gift", UIFormType.PopUp, UIFormShowMode.ReverseChange, UIFormLucenyType.Translucence);
         f.Layout("CoinBag", UIFormType.PopUp, UIFormShowMode.Normal, UIFormLucenyType.Lucency);

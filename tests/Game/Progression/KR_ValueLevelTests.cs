@@ -71,6 +71,7 @@ public sealed class KR_ValueLevelTests
     public void APurchaseTakesExactlyThePriceAndAShortfallOnlyOffersCoins(EValueType type, float coinsShort, bool moreCoinVideo)
     {
         using var w = new GameWorld(Rows(5));
+        AddMoreCoinsDialog(w);
         w.StartToMainMenu();
         if (moreCoinVideo)
         {
@@ -83,13 +84,12 @@ public sealed class KR_ValueLevelTests
         Assert.False(core._isSave);
         var info = KR_ValueLevel.instance.GetUpgradeInfo(type)!;
         Buy(type, true);
-        var offers = w.Log.Where(l => l.Contains("~~~more coins offered", StringComparison.Ordinal)).ToList();
         if (coinsShort == 0)
         {
             Assert.Equal(0f, core.MoneyNumber);
             Assert.Equal(2, info._curLevel);
             Assert.Equal(2, ArchiveLevel(type));
-            Assert.Empty(offers);
+            Assert.Null(MoreCoinsOffer());
             return;
         }
 
@@ -97,8 +97,7 @@ public sealed class KR_ValueLevelTests
         Assert.Equal((1, Cost(1)), (info._curLevel, info._curCost));
         Assert.Equal(1, ArchiveLevel(type));
         Assert.False(core._isSave);
-        Assert.Equal(moreCoinVideo ? 1 : 0, offers.Count);
-        Assert.All(offers, l => Assert.EndsWith("~~~more coins offered: 1 short", l, StringComparison.Ordinal));
+        Assert.Equal(moreCoinVideo ? 1 : null, MoreCoinsOffer());
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using RingSiege.Game;
+using RingSiege.Tests.Game.Flow;
 using RingSiege.Tests.Game.Spine;
 
 namespace RingSiege.Tests.Game.Progression;
@@ -40,6 +41,21 @@ internal static class ValueWorld
         EValueType.CoinValue => Coin(n),
         _ => Offline(n),
     };
+
+    /// <summary>A stand-in for the get-more-coins dialog that keeps what it was opened with.</summary>
+    public static void AddMoreCoinsDialog(GameWorld w)
+    {
+        UICanvasTemplate.Register(w.Engine);
+        w.Engine.Templates.Register("UIForms/UI_IF_" + SysDefine.UI_GetMoreMoney, e =>
+        {
+            var n = e.CreateNode("UI_IF_" + SysDefine.UI_GetMoreMoney);
+            n.AddComponent(new JournalForm(SysDefine.UI_GetMoreMoney, new List<string>(), UIFormType.PopUp, UIFormShowMode.Normal));
+            return n;
+        });
+    }
+
+    /// <summary>What the get-more-coins dialog was opened with, or null when it never opened.</summary>
+    public static object? MoreCoinsOffer() => (UIManager.GetInstance().GetUI(SysDefine.UI_GetMoreMoney) as JournalForm)?.Data;
 
     public static void Buy(EValueType type, bool isSpend)
     {

@@ -40,10 +40,10 @@ public sealed class Simulator : IDisposable
     /// <summary>Game seconds after which an undecided run counts as lost.</summary>
     public float TimeLimit { get; set; } = 600f;
 
-    public readonly record struct LevelResult(int Level, bool Won, float Seconds, int Kills, float Coins)
+    public readonly record struct LevelResult(int Level, bool Won, float Seconds, int Kills, float Coins, string? Killer = null)
     {
         public override string ToString() => string.Create(CultureInfo.InvariantCulture,
-            $"level {Level}: {(Won ? "won" : "lost")}, {Seconds:0.0} s, {Kills} kills, {Coins:0} coins");
+            $"level {Level}: {(Won ? "won" : "lost")}, {Seconds:0.0} s, {Kills} kills, {Coins:0} coins{(Killer != null ? ", caught by " + Killer : "")}");
     }
 
     /// <summary>Plays one run of the given level from the main menu.</summary>
@@ -78,10 +78,67 @@ public sealed class Simulator : IDisposable
         var seconds = (float)(Engine.Time.TimeAsDouble - start);
         var kills = KR_SceneManager.instance._currBreakBrickNumber;
         var coins = core._curGameData._coinNumber;
+        var killer = won ? null : NearestZombie();
         // The run-end screen closes, as the player would close it.
         game.GameState = EGameState.GameMain;
         _host.Step();
-        return new LevelResult(level, won, seconds, kills, coins);
+        return new LevelResult(level, won, seconds, kills, coins, killer);
+    }
+
+    /// <summary>The kind of the live zombie nearest the hero: after a lost run, the one that caught him.</summary>
+    private static string? NearestZombie()
+    {
+        KR_BrickBase? nearest = null;
+        var best = float.MaxValue;
+        foreach (var b in KR_SceneManager.instance.BrickList)
+        {
+            if (b.BrickState == EBrickState.Dead || !b.Node.ActiveInHierarchy || b.DistanceToCentre >= best)
+            {
+                continue;
+            }
+
+            best = b.DistanceToCentre;
+            nearest = b;
+        }
+
+        return nearest?.Node.Name;
+    }
+
+    /// <summary>How a level went for a player who retries it until it is won, upgrading before every try.</summary>
+    public readonly record struct CampaignLevel(int Level, int Tries, bool Won, LevelResult Last, int SpeedLevel, int PowerLevel,
+        int CoinValueLevel, int OfflineLevel, int Bought, float MoneyLeft, float PlaySeconds, float CoinsEarned)
+    {
+        public override string ToString() => string.Create(CultureInfo.InvariantCulture,
+            $"level {Level}: {(Won ? "won" : "lost")} after {Tries} {(Tries == 1 ? "try" : "tries")}, {Last.Seconds:0.0} s, {Last.Kills} kills, {Last.Coins:0} coins; "
+            + $"fire rate {SpeedLevel}, damage {PowerLevel}, coin value {CoinValueLevel}, offline {OfflineLevel} (+{Bought}); {MoneyLeft:0} coins left");
+    }
+
+    /// <summary>
+    /// Plays the level the player is on until it is won or <paramref name="maxTries"/> runs are lost, spending
+    /// coins with <paramref name="strategy"/> before every run, as a player would between runs.
+    /// </summary>
+    public CampaignLevel PlayUntilWon(int level, int maxTries, UpgradeStrategy strategy, Action<LevelResult>? eachTry = null)
+    {
+        Engine.MakeCurrent();
+        var tries = 0;
+        var bought = 0;
+        float seconds = 0, coins = 0;
+        LevelResult last;
+        do
+        {
+            KR_CoreData.instance.LevelNumber = level;
+            bought += strategy.Spend();
+            last = PlayLevel(level);
+            eachTry?.Invoke(last);
+            tries++;
+            seconds += last.Seconds;
+            coins += last.Coins;
+        }
+        while (!last.Won && tries < maxTries);
+
+        var values = KR_ValueLevel.instance;
+        return new CampaignLevel(level, tries, last.Won, last, values._weaponSpeedUpgrade._curLevel, values._weaponPowerUpgrade._curLevel,
+            values._coinValueUpgrade._curLevel, values._offlineTimeUpgrade._curLevel, bought, KR_CoreData.instance.MoneyNumber, seconds, coins);
     }
 
     /// <summary>One frame at the fixed step.</summary>
