@@ -102,9 +102,7 @@ public sealed partial class UI_Diplomats : PersistentSingleton<UI_Diplomats>
     {
         if (KR_AD_Logic.instance.IsAvailableAD(MoreCoinPlacement, 1))
         {
-            var shortfall = (int)MathF.Ceiling(CoinsNum);
-            Engine.Log.Info($"~~~more coins offered: {shortfall} short");
-            ShowUI(SysDefine.UI_GetMoreMoney, shortfall);
+            ShowUI(SysDefine.UI_GetMoreMoney, (int)MathF.Ceiling(CoinsNum));
         }
     }
 
