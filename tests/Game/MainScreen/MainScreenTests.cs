@@ -284,4 +284,56 @@ public sealed class MainScreenTests
         var head = w.Main._headRoot!;
         Assert.Single(Enumerable.Range(0, head.ChildCount), i => head.GetChild(i).ActiveSelf);
     }
+
+    [Theory]
+    [InlineData("BtnGun", "SelectGun", true)]
+    [InlineData("BtnSkin", "SelectSkin", true)]
+    [InlineData("BtnScene", "SelectScene", true)]
+    [InlineData("BtnSetting", "Setting", false)]
+    [InlineData("BtnGift", "Gift", false)]
+    [InlineData("BtnAddBomb", "GetMoreBombs", false)]
+    public void EachButtonOpensItsFormByName(string button, string form, bool leavesTheScreen)
+    {
+        using var w = new MainScreenWorld();
+        w.Probe(form, UIFormType.PopUp);
+        KR_WeaponsDepot.instance._isShowRemind = true;
+        KR_SkinSystem.instance._isShowRemind = true;
+
+        w.Click(button);
+
+        Assert.True(w.Shown(form), button + " did not open " + form);
+        Assert.Equal(!leavesTheScreen, w.Shown("Main"));
+        // Looking at the guns or the skins is what settles their reminder.
+        Assert.Equal(button != "BtnGun", KR_WeaponsDepot.instance._isShowRemind);
+        Assert.Equal(button != "BtnSkin", KR_SkinSystem.instance._isShowRemind);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheSteadyFrameUpdateAllocatesNothing(bool bagCoolingDown)
+    {
+        using var w = new MainScreenWorld();
+        if (bagCoolingDown)
+        {
+            KR_ValueLevel.instance.CB_CoinBag(true);
+        }
+
+        w.Host.Step(3);
+        var main = w.Main;
+        var values = KR_ValueLevel.instance;
+        main.onUpdate();
+        values.DoUpdate(0.016f);
+
+        // Over two seconds of frames, so the once-a-second question about the bag's video is among them.
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 150; i++)
+        {
+            values.DoUpdate(0.016f);
+            main.onUpdate();
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(bagCoolingDown, w.Active("TextCoinBagTime"));
+    }
 }

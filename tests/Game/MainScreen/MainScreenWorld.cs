@@ -91,7 +91,8 @@ internal sealed class MainScreenWorld : IDisposable
         return found;
     }
 
-    private void Probe(string name, UIFormType type) =>
+    /// <summary>Stands a probe in for a form, so a test sees whether it was opened.</summary>
+    public void Probe(string name, UIFormType type) =>
         Engine.Templates.Register("UIForms/UI_IF_" + name, e =>
         {
             var n = e.CreateNode("UI_IF_" + name);

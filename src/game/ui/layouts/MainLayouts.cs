@@ -71,12 +71,14 @@ public static class MainLayouts
         var gun = SideButton(root, "BtnGun", UiIcons.Gun, "GUNS", new Vector2(120, -360));
         UiKit.RedDot(gun, "ImgRedPoint_Weapon");
 
-        var skin = SideButton(root, "BtnSkin", UiIcons.Skin, "", new Vector2(120, -590));
+        var skin = SideButton(root, "BtnSkin", UiIcons.Skin, "SKINS", new Vector2(120, -590));
         UiKit.RedDot(skin, "ImgRedPoint_Skin");
-        var previews = UiKit.Rect(skin, "SkinPreview");
-        Place(previews, new Vector2(0.5f, 0f), new Vector2(0, -22), new Vector2(240, 50));
-        form._headRoot = SkinPreviewRoot(previews, "HeadRoot", TableSkinHeadData.dic, -62);
-        form._bodyRoot = SkinPreviewRoot(previews, "BodyRoot", TableSkinBodyData.dic, 62);
+        // What the hero wears, on a tag beside the button: the head over the body. Part of the button, so a
+        // press on the tag opens the skins too.
+        var previews = UiKit.Panel(skin, "SkinPreview", new Vector2(230, 116), dark: true);
+        Place(previews, new Vector2(1f, 0.5f), new Vector2(122, 0));
+        form._headRoot = SkinPreviewRoot(previews, "HeadRoot", TableSkinHeadData.dic, 26);
+        form._bodyRoot = SkinPreviewRoot(previews, "BodyRoot", TableSkinBodyData.dic, -26);
 
         var scene = SideButton(root, "BtnScene", null, "ARENA", new Vector2(120, -820));
         var icon = EngineOf(scene).CreateNode("ImgSceneIcon", scene);
@@ -87,10 +89,10 @@ public static class MainLayouts
     }
 
     /// <summary>One caption per skin, named by the skin's model, so the screen shows the one worn.</summary>
-    private static Node SkinPreviewRoot<T>(Node parent, string name, Dictionary<int, T>? rows, float x) where T : DataModuleBase
+    private static Node SkinPreviewRoot<T>(Node parent, string name, Dictionary<int, T>? rows, float y) where T : DataModuleBase
     {
         var holder = UiKit.Rect(parent, name);
-        Place(holder, new Vector2(0.5f, 0.5f), new Vector2(x, 0), new Vector2(124, 50));
+        Place(holder, new Vector2(0.5f, 0.5f), new Vector2(0, y), new Vector2(206, 50));
         if (rows == null)
         {
             return holder;
@@ -106,7 +108,13 @@ public static class MainLayouts
             };
             var cut = site.IndexOf('_');
             var caption = (cut >= 0 ? site[(cut + 1)..] : site).ToUpperInvariant();
-            var label = UiKit.Label(holder, site, caption, 28, UiPalette.TextLight);
+            var label = UiKit.Label(holder, site, caption, 32, UiPalette.TextLight);
+            // The longest names shrink to fit the tag rather than run past it.
+            var text = label.GetComponent<Text>()!;
+            text.BestFit = true;
+            text.MaxSize = 32;
+            text.MinSize = 20;
+            text.HorizontalOverflow = HorizontalWrapMode.Overflow;
             label.SetActive(false);
         }
 
@@ -148,7 +156,8 @@ public static class MainLayouts
             .Float("BagVideo", badgeShown, (0f, 0f));
         Animate(bag, (UI_IF_Main.StateBagOff, off), (UI_IF_Main.StateBagOn, on));
         badge.SetActive(false);
-        var caption = UiKit.Label(slot, "CoinBagCaption", "FREE", 36, UiPalette.Gold);
+        // Under the button, so "FREE" goes with it while the bag cools down.
+        var caption = UiKit.Label(bag, "CoinBagCaption", "FREE", 36, UiPalette.Gold);
         Place(caption, new Vector2(0.5f, 0f), new Vector2(0, -22), new Vector2(200, 50));
 
         SideButton(root, "BtnGift", UiIcons.Gift, "GIFT", new Vector2(-120, -620), right: true, style: UiButtonStyle.Primary);
