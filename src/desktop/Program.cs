@@ -41,11 +41,6 @@ public static class Program
                 RaylibUiPass.Install(renderer);
             }
 
-            if (engine.GetSystem<EventSystem>() == null)
-            {
-                engine.AddSystem(new EventSystem());
-            }
-
             LoadingScenes.Register(engine);
             LoadingScenes.BuildLaunch(engine);
         }
