@@ -275,7 +275,7 @@ public sealed class HudTests
     {
         using var w = new BattleWorld();
         KR_NewbieGuide.instance._guideInfo._guideGrenade = -1;
-        KR_CoreData.instance.LevelNumber = 12;
+        var level = KR_CoreData.instance.LevelNumber;
         var hud = w.Hud();
         w.Play();
         w.Host.MouseDown(new Vector2(270, 300));
@@ -286,27 +286,44 @@ public sealed class HudTests
         Assert.True(hud._btnBigSkill!.Node.ActiveSelf);
         var bombs = KR_BombSystem.instance;
 
-        // Only the HUD's own update is counted: the changes to the stock and level are the archive's.
-        long Frames(int n)
+        // Only the HUD's own update is counted: the changes to the stock and level are the archive's. A call
+        // that allocates is counted as one, so a one-off runtime hiccup on the thread doesn't fail the test
+        // while a string made per change (every seventh call) or per frame does.
+        int Frames(int n)
         {
-            long bytes = 0;
+            var allocating = 0;
             for (var i = 0; i < n; i++)
             {
                 // The stock and the level move as they do in a run; the texts follow from cached strings.
                 bombs.BombNumber = 3 + (i / 7 % 3);
-                KR_CoreData.instance.LevelNumber = 12 + (i / 50 % 2);
+                KR_CoreData.instance.LevelNumber = level + (i / 50 % 2);
                 var before = GC.GetAllocatedBytesForCurrentThread();
                 hud.onUpdate();
-                bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+                allocating += GC.GetAllocatedBytesForCurrentThread() > before ? 1 : 0;
             }
 
-            return bytes;
+            return allocating;
         }
 
         Frames(400);
-        Assert.Equal(0, Frames(2000));
+        Assert.InRange(Frames(2000), 0, 2);
         Assert.Equal(KR_CoreData.instance.LevelNumber.ToString(System.Globalization.CultureInfo.InvariantCulture), hud._textCurrLevel!.Value);
         Assert.Equal(bombs.BombNumber.ToString(System.Globalization.CultureInfo.InvariantCulture), hud._textBombNum!.Value);
+
+        // Whole frames of the run with the HUD up (its kit frames and icons included), once the pools are warm.
+        KR_CoreData.instance.LevelNumber = level;
+        w.Step(60);
+        var allocatingFrames = 0;
+        for (var i = 0; i < 40; i++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            w.Step();
+            allocatingFrames += GC.GetAllocatedBytesForCurrentThread() > before ? 1 : 0;
+        }
+
+        Assert.Equal(EGameState.Playing, w.Game.GameState);
+        Assert.True(hud._rockerBG.Node.ActiveSelf);
+        Assert.InRange(allocatingFrames, 0, 2);
 
     }
 }

@@ -35,6 +35,10 @@ public sealed class UiSharpFrame : Component
         _scale = scale;
     }
 
+    // Apart from the frame update: the lambda's captures would otherwise be allocated on every call.
+    private Sprite? Rasterise(UiSpriteCache cache, Func<int, int, string> svg, int w, int h) =>
+        cache.Frame(_followRect ? UiKit.SizedKey(_key, w, h) : _key, () => svg(w, h), w, h, _border);
+
     protected override void LateUpdate()
     {
         if (_svg == null || _mine == null)
@@ -67,8 +71,7 @@ public sealed class UiSharpFrame : Component
             return;
         }
 
-        var svg = _svg;
-        var sprite = _cache.Frame(_followRect ? UiKit.SizedKey(_key, w, h) : _key, () => svg(w, h), w, h, _border);
+        var sprite = Rasterise(_cache, _svg, w, h);
         _scale = scale;
         _w = w;
         _h = h;
