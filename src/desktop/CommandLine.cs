@@ -21,7 +21,8 @@ public sealed class CommandLine
           --seed N            seed of the random numbers
           --show-form NAME[@FRAME]  at FRAME (default 5) show the form NAME, entering its game state
                               first (Game, GameRevive, Settlement, SettlementSucceed, PauseCountDown;
-                              Pause freezes the run without a form);
+                              Pause freezes the run without a form; Reward pays a run-end
+                              screen's four-times coins);
                               may be repeated
           --scene NAME        game (default), demo (the engine demo), axes (a calibration view), or the
                               viewers hero, zombies, world and kit (the UI kit)

@@ -70,6 +70,11 @@ public sealed class FormShowcase : EngineSystem
                 KR_PauseWatcher.instance.Pause();
                 Engine.Log.Info("FormShowcase: paused");
                 return;
+            case "Reward":
+                // Not a form: the run-end screen's four-times coins paid, so the burst flies from its glow.
+                game.CB_GameOverMulti();
+                Engine.Log.Info("FormShowcase: reward paid");
+                return;
             case SysDefine.UI_PauseCountDown:
                 EnsureRun(game);
                 KR_PauseWatcher.instance.Pause();

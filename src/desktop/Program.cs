@@ -41,11 +41,9 @@ public static class Program
                 RaylibUiPass.Install(renderer);
             }
 
-            if (engine.GetSystem<EventSystem>() == null)
-            {
-                engine.AddSystem(new EventSystem());
-            }
-
+            // The form manager brings the event system when its canvas is made; here it comes first, so the UI
+            // reads the window's input before the autoplay writes its own (the bot plays the arena, not the UI).
+            engine.GetOrAddSystem<EventSystem>();
             LoadingScenes.Register(engine);
             LoadingScenes.BuildLaunch(engine);
         }

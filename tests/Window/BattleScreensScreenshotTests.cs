@@ -84,6 +84,14 @@ public sealed class BattleScreensScreenshotTests
     }
 
     [SkippableFact]
+    public void TheRewardBurstStartsVisiblyOverTheVideoButton()
+    {
+        var img = Shoot("reward", "--frames", "143", "--autoplay", "--seed", "5", "--show-form", "Game", "--show-form", "Settlement@100", "--show-form", "Reward@140");
+        Assert.True(Count(img, 110, 610, 320, 80, Video, 0.12f) > 2000, "the video button is missing");
+        Assert.True(Count(img, 150, 590, 220, 140, Gold, 0.16f) > 500, "no sparkle or coins where the burst starts");
+    }
+
+    [SkippableFact]
     public void ThePauseCountdownShowsOverTheFrozenRun()
     {
         var img = Shoot("pause", "--frames", "88", "--autoplay", "--seed", "5", "--show-form", "Game", "--show-form", "PauseCountDown@80");

@@ -9,6 +9,13 @@ public sealed class HudTests
 {
     private static string Abbr(long n) => KR_Tools.GetCionNumberAbbreviation(n);
 
+    private static List<T> Below<T>(RingSiege.Platform.Node node) where T : RingSiege.Platform.Component
+    {
+        var list = new List<T>();
+        node.GetComponentsInChildren(list);
+        return list;
+    }
+
     /// <summary>The counter's text each frame after a delayed refresh, with the frame's end time.</summary>
     private static List<(float T, string Text)> CountFrom(BattleWorld w, UI_IF_Game hud, int from, int to, float seconds)
     {
@@ -231,5 +238,98 @@ public sealed class HudTests
         flying.Clear();
         hud._rootItemCoin.Node.GetComponentsInChildren(flying);
         Assert.Empty(flying);
+    }
+
+    [Fact]
+    public void TheBurstStartsWithASparkleDrawnOverTheScreenThatPaidTheCoins()
+    {
+        using var w = new BattleWorld();
+        var hud = w.Hud();
+        var defeat = w.Show<UI_IF_Settlement>(SysDefine.UI_Settlement);
+        w.Step();
+        var start = new Vector3(300, 420, 0);
+        UI_Diplomats.instance.PlayCoinEffect(start);
+        w.Step(4);
+
+        var sparkle = Assert.Single(Below<CoinSparkleUi>(hud._rootItemCoin!.Node));
+        Assert.True(sparkle.Node.ActiveInHierarchy);
+        Assert.Contains(sparkle, Kr_EffectManager.instance._lifeEffectList); // its life is the effect manager's
+        Assert.Equal(start.X, sparkle.Node.Position.X, 1);
+        Assert.Equal(start.Y, sparkle.Node.Position.Y, 1);
+
+        // Drawn as UI, above the run-end screen, with its stars out and showing.
+        var layer = sparkle.Node.GetComponentInParent<Canvas>()!.EffectiveSortingOrder;
+        Assert.True(layer > defeat.Node.GetComponent<Canvas>()!.EffectiveSortingOrder, $"sparkle layer {layer}");
+        var stars = Below<Image>(sparkle.Node);
+        Assert.Equal(BattleLayouts.SparkleStars + 1, stars.Count);
+        Assert.All(stars, i => Assert.True(i.Color.A > 0.3f && i.Node.LocalScale.X > 0.1f, i.Node.Name));
+        Assert.True(stars.Count(i => i.Node.Name == "Star" && i.GetComponent<RectTransform>()!.AnchoredPosition.Length() > 20f) == BattleLayouts.SparkleStars);
+        // The flying coins share that layer.
+        var coin = Below<Item_Coin>(hud._rootItemCoin.Node)[0];
+        Assert.Equal(layer, coin.Node.GetComponentInChildren<Image>()!.Node.GetComponentInParent<Canvas>()!.EffectiveSortingOrder);
+
+        w.Seconds(CoinSparkleUi.Life + 0.2f);
+        Assert.False(sparkle.Node.ActiveInHierarchy); // back in the pool
+        Assert.DoesNotContain(sparkle, Kr_EffectManager.instance._lifeEffectList);
+        UI_Diplomats.instance.PlayCoinEffect(start);
+        w.Step();
+        Assert.Same(sparkle, Assert.Single(Below<CoinSparkleUi>(hud._rootItemCoin.Node))); // reused
+    }
+
+    [Fact]
+    public void ARunsHudUpdateAllocatesNothingEvenAsItsNumbersChange()
+    {
+        using var w = new BattleWorld();
+        KR_NewbieGuide.instance._guideInfo._guideGrenade = -1;
+        var level = KR_CoreData.instance.LevelNumber;
+        var hud = w.Hud();
+        w.Play();
+        w.Host.MouseDown(new Vector2(270, 300));
+        w.Step(2);
+        w.Host.MoveMouse(new Vector2(330, 340));
+        w.Step(2);
+        Assert.True(hud._rockerBG!.Node.ActiveSelf);
+        Assert.True(hud._btnBigSkill!.Node.ActiveSelf);
+        var bombs = KR_BombSystem.instance;
+
+        // Only the HUD's own update is counted: the changes to the stock and level are the archive's. A call
+        // that allocates is counted as one, so a one-off runtime hiccup on the thread doesn't fail the test
+        // while a string made per change (every seventh call) or per frame does.
+        int Frames(int n)
+        {
+            var allocating = 0;
+            for (var i = 0; i < n; i++)
+            {
+                // The stock and the level move as they do in a run; the texts follow from cached strings.
+                bombs.BombNumber = 3 + (i / 7 % 3);
+                KR_CoreData.instance.LevelNumber = level + (i / 50 % 2);
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                hud.onUpdate();
+                allocating += GC.GetAllocatedBytesForCurrentThread() > before ? 1 : 0;
+            }
+
+            return allocating;
+        }
+
+        Frames(400);
+        Assert.InRange(Frames(2000), 0, 2);
+        Assert.Equal(KR_CoreData.instance.LevelNumber.ToString(System.Globalization.CultureInfo.InvariantCulture), hud._textCurrLevel!.Value);
+        Assert.Equal(bombs.BombNumber.ToString(System.Globalization.CultureInfo.InvariantCulture), hud._textBombNum!.Value);
+
+        // Whole frames of the run with the HUD up (its kit frames and icons included), once the pools are warm.
+        KR_CoreData.instance.LevelNumber = level;
+        w.Step(60);
+        var allocatingFrames = 0;
+        for (var i = 0; i < 40; i++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            w.Step();
+            allocatingFrames += GC.GetAllocatedBytesForCurrentThread() > before ? 1 : 0;
+        }
+
+        Assert.Equal(EGameState.Playing, w.Game.GameState);
+        Assert.True(hud._rockerBG.Node.ActiveSelf);
+        Assert.InRange(allocatingFrames, 0, 2);
+
     }
 }

@@ -134,13 +134,16 @@ public sealed class RunEndScreenTests
         KR_CoreData.instance._curGameData._coinNumber = 100;
         var money = KR_CoreData.instance.MoneyNumber;
         var form = w.Show<UI_IF_SettlementBase>(screen);
-        w.Step();
+        w.Seconds(UI_IF_SettlementBase.CloseDelay + HiddenButtonFade.FadeTime + 0.1f);
+        Assert.True(form.CloseShown);
         var pool = KR_ResourcePool.instance._objectPool[hud._itemCoin!.Key];
 
         w.Game.CB_GameOverMulti();
         Assert.True(form._imgDontTouch!.Node.ActiveSelf);
         Assert.Equal(form.Node.ChildCount - 1, form._imgDontTouch.Node.GetSiblingIndex()); // on top of every control
-        w.Seconds(0.45f);
+        w.Click(form._btnClose!.Node); // a press on the close button meanwhile reaches the blocker only
+        Assert.Equal(end, w.Game.GameState);
+        w.Seconds(0.45f - 3 * w.Frame);
         Assert.Equal(end, w.Game.GameState);
         Assert.Empty(pool); // the coins fly to the counter meanwhile
         w.Seconds(0.1f);

@@ -1,4 +1,5 @@
 using RingSiege.Platform;
+using RingSiege.Platform.UI;
 
 namespace RingSiege.Game;
 
@@ -63,6 +64,9 @@ public sealed class UIManager : Component
         {
             Node.SetParent(_TraUIScripts, false);
         }
+
+        // The canvas comes with its pointer events, in every host; a host that brought its own keeps it.
+        Engine.GetOrAddSystem<EventSystem>();
 
         if (_TraCanvasTransfrom != null)
         {

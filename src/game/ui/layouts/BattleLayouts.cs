@@ -18,11 +18,18 @@ public static class BattleLayouts
     public const string SucceedPath = "UIForms/UI_IF_SettlementSucceed";
     public const string PauseCountDownPath = "UIForms/UI_IF_PauseCountDown";
     public const string ItemCoinPath = "Prefab/Item/Item_Coin";
+    public const string CoinSparklePath = "Prefab/Effect/UI_CoinSparkle";
+
+    /// <summary>Reward coins fly over every screen (run-end 4, resume countdown 6), so a burst is seen from where it starts.</summary>
+    public const int CoinFlightSortingOrder = 9;
+
+    public const int SparkleStars = 8;
 
     public static void Register(Engine engine)
     {
         var t = engine.Templates;
         t.Register(ItemCoinPath, BuildCoin);
+        t.Register(CoinSparklePath, BuildCoinSparkle);
         t.Register(GamePath, BuildGame);
         t.Register(RevivePath, BuildRevive);
         t.Register(SettlementPath, e => BuildSettlement(e, victory: false));
@@ -111,13 +118,29 @@ public static class BattleLayouts
         return root;
     }
 
+    /// <summary>The sparkle where a burst starts: a flash under a ring of stars (animated by its component).</summary>
+    private static Node BuildCoinSparkle(Engine e)
+    {
+        var root = e.CreateNode("UI_CoinSparkle");
+        root.Layer = Layers.UI;
+        root.AddComponent<CoinSparkleUi>();
+        Picture(root, "Flash", new Vector2(260, 260), BattleArt.Glow(e, UiPalette.Gold), UiPalette.Gold);
+        var star = UiKit.Sprite(UiIcons.Star, UiKit.PixelSize(e, 64));
+        for (var i = 0; i < SparkleStars; i++)
+        {
+            Picture(root, "Star", new Vector2(64, 64), star, UiPalette.Gold);
+        }
+
+        return root;
+    }
+
     // ----- the HUD -----
 
     private static Node BuildGame(Engine e)
     {
         var root = Root<UI_IF_Game>(e, "UI_IF_Game", 1, out var form);
         form._itemCoin = e.Templates.Find(ItemCoinPath);
-        form._effectCoin = e.Templates.Find(EffectContent.CoinSparkle);
+        form._effectCoin = e.Templates.Find(CoinSparklePath);
 
         // The stick sits under everything else and never catches a press.
         var stick = Centre(Picture(root, "RockerBG", new Vector2(320, 320), BattleArt.StickBase(e), new Color(1f, 1f, 1f, 0.15f)).Node, Vector2.Zero);
@@ -136,7 +159,9 @@ public static class BattleLayouts
         var bar = At(UiKit.Panel(root, "CoinBar", new Vector2(380, 104), dark: true), new Vector2(0f, 1f), new Vector2(84, -48));
         bar.GetComponent<Image>()!.RaycastTarget = false;
         var icon = At(UiKit.Icon(bar, "IconCoin", UiIcons.Coin, new Vector2(128, 128)), new Vector2(0f, 0.5f), new Vector2(-56, 0));
-        Centre(Box(icon, "RootItemCoin", new Vector2(8, 8)), Vector2.Zero);
+        var flight = Centre(Box(icon, "RootItemCoin", new Vector2(8, 8)), Vector2.Zero).AddComponent<Canvas>();
+        flight.OverrideSorting = true;
+        flight.SortingOrder = CoinFlightSortingOrder;
         At(Label(bar, "TextCion", "0", 68, UiPalette.TextLight, new Vector2(270, 100), TextAnchor.MiddleLeft).Node.Parent!, new Vector2(0f, 0.5f), new Vector2(90, 2));
     }
 

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using System.Numerics;
 using RingSiege.Platform;
 using RingSiege.Platform.UI;
@@ -66,18 +65,8 @@ public sealed class UI_IF_Game : BaseUIForm
         _rootItemCoin = NodeHelper.GetTheChildNodeComponetScripts<RectTransform>(Node, "RootItemCoin");
         _pauseHint = NodeHelper.FindTheChildNode(Node, "PauseHint");
 
-        EnsureEventSystem(Engine);
         RigisterButtonObjectEvent("BigSkill", _ => OnClickBigSkill());
         WarmCoins();
-    }
-
-    /// <summary>Presses reach the controls through the event system; the first form up brings it.</summary>
-    internal static void EnsureEventSystem(Engine engine)
-    {
-        if (engine.GetSystem<EventSystem>() == null)
-        {
-            engine.AddSystem(new EventSystem());
-        }
     }
 
     public override void RefreshLanguage()
@@ -173,18 +162,31 @@ public sealed class UI_IF_Game : BaseUIForm
         }
     }
 
+    private long _shownCoin = -1;
+
+    /// <summary>Writes the counter only when its value changed (overlapping count-ups and their last frames write the same).</summary>
     private void SetCoinText(long value)
     {
-        if (_textCoin != null)
+        if (_textCoin == null || (value == _shownCoin && _textCoin.Value.Length > 0))
         {
-            _textCoin.Value = KR_Tools.GetCionNumberAbbreviation(value);
+            return;
         }
+
+        _shownCoin = value;
+        _textCoin.Value = KR_Tools.GetCionNumberAbbreviation(value);
     }
 
     public void PlayCoinEffect(Vector3 startPos)
     {
         StartCoroutine(CoinEffect(startPos));
-        Kr_EffectManager.instance.PlayEffect(_effectCoin, null, startPos);
+        var sparkle = Kr_EffectManager.instance.PlayEffect(_effectCoin, null, startPos);
+        if (sparkle != null && _rootItemCoin != null)
+        {
+            // The manager keeps its life; it is drawn with the flying coins, over the screen that paid them.
+            sparkle.Node.SetParent(_rootItemCoin.Node);
+            sparkle.Node.LocalScale = Vector3.One;
+            sparkle.Node.Position = startPos;
+        }
     }
 
     /// <summary>Ten batches of three coins, 0.04 s apart.</summary>
@@ -388,6 +390,6 @@ public sealed class UI_IF_Game : BaseUIForm
         }
 
         _shownNumbers[text] = value;
-        text.Value = value.ToString(CultureInfo.InvariantCulture);
+        text.Value = NumberStrings.Get(value);
     }
 }

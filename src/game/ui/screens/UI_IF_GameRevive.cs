@@ -28,7 +28,6 @@ public sealed class UI_IF_GameRevive : BaseUIForm
         CurrentUIType.UIForms_Type = UIFormType.Normal;
         CurrentUIType.UIForm_LucencyType = UIFormLucenyType.ImPenetrable;
 
-        UI_IF_Game.EnsureEventSystem(Engine);
         _btnClose = NodeHelper.GetTheChildNodeComponetScripts<Button>(Node, "BtnClose");
         _textNum = NodeHelper.GetTheChildNodeComponetScripts<Text>(Node, "TextNum");
         _imgLevelProgress = NodeHelper.GetTheChildNodeComponetScripts<Image>(Node, "LevelProgress");

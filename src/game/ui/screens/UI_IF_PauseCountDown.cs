@@ -20,7 +20,6 @@ public sealed class UI_IF_PauseCountDown : BaseUIForm
         CurrentUIType.UIForms_ShowMode = UIFormShowMode.Normal;
         CurrentUIType.UIForms_Type = UIFormType.PopUp;
         CurrentUIType.UIForm_LucencyType = UIFormLucenyType.Translucence;
-        UI_IF_Game.EnsureEventSystem(Engine);
         _textCountDown = NodeHelper.GetTheChildNodeComponetScripts<Text>(Node, "TextCountDown");
     }
 

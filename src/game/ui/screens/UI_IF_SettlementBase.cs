@@ -46,7 +46,6 @@ public abstract class UI_IF_SettlementBase : BaseUIForm
         CurrentUIType.UIForms_Type = UIFormType.Normal;
         CurrentUIType.UIForm_LucencyType = UIFormLucenyType.ImPenetrable;
 
-        UI_IF_Game.EnsureEventSystem(Engine);
         _btnPlayAD = NodeHelper.GetTheChildNodeComponetScripts<Button>(Node, "BtnPlayAD");
         _btnClose = NodeHelper.GetTheChildNodeComponetScripts<Button>(Node, "BtnClose");
         _textScale = NodeHelper.GetTheChildNodeComponetScripts<Text>(Node, "TextScale");
