@@ -37,7 +37,7 @@ public sealed class LoadingScreenshotTests
 
         var img = ImageCodec.DecodePng(File.ReadAllBytes(png)) ?? throw new InvalidDataException("the screenshot is not a PNG");
         Assert.Equal((540, 960), (img.Width, img.Height));
-        Assert.True(Distinct(img, 0, 0, 540, 960) > 200, "a real picture has many colours");
+        Assert.True(ScreenshotPixels.DistinctColours(img, 0, 0, 540, 960) > 200, "a real picture has many colours");
         // The backdrop is the dark plum ramp, not the arena (no green grass, no sand).
         Assert.True(IsBackdrop(img.GetPixel(20, 20)) && IsBackdrop(img.GetPixel(520, 940)), "the backdrop is not the loading screen's");
 
@@ -45,48 +45,19 @@ public sealed class LoadingScreenshotTests
         // (the gold "RING" not there yet).
         static bool Gold(Color c) => c.R > 0.9f && c.G > 0.65f && c.B < 0.4f;
         static bool Red(Color c) => c.R > 0.85f && c.G < 0.5f && c.B < 0.4f;
-        var topGold = Count(img, 140, 280, 260, 70, Gold);
-        var bottomRed = Count(img, 140, 410, 260, 60, Red);
+        var topGold = ScreenshotPixels.CountPixels(img, 140, 280, 260, 70, Gold);
+        var bottomRed = ScreenshotPixels.CountPixels(img, 140, 410, 260, 60, Red);
         _out.WriteLine($"title: {topGold} gold at the top, {bottomRed} red at the bottom");
         Assert.True(bottomRed > 2000, $"the filled part of the title is missing ({bottomRed} red pixels)");
         Assert.True(topGold < 50, $"the title is already full ({topGold} gold pixels at its top)");
 
         // The bar (rows 628..658, columns 80..460): green on the left, the dark track at the right end.
         static bool Green(Color c) => c.G > 0.7f && c.R < 0.6f && c.B < 0.45f;
-        var left = Count(img, 95, 635, 60, 18, Green);
-        var right = Count(img, 400, 635, 50, 18, Green);
+        var left = ScreenshotPixels.CountPixels(img, 95, 635, 60, 18, Green);
+        var right = ScreenshotPixels.CountPixels(img, 400, 635, 50, 18, Green);
         _out.WriteLine($"bar: {left} green at the left, {right} at the right");
         Assert.True(left > 600 && right < 10, $"the bar is not part filled (left {left}, right {right} green pixels)");
     }
 
     private static bool IsBackdrop(Color c) => c.B > c.G && c.R < 0.45f && c.G < 0.35f;
-
-    private static int Distinct(ImageData img, int x0, int y0, int w, int h)
-    {
-        var set = new HashSet<int>();
-        for (var y = y0; y < y0 + h; y++)
-        {
-            for (var x = x0; x < x0 + w; x++)
-            {
-                var i = (y * img.Width + x) * 4;
-                set.Add(img.Rgba[i] << 16 | img.Rgba[i + 1] << 8 | img.Rgba[i + 2]);
-            }
-        }
-
-        return set.Count;
-    }
-
-    private static int Count(ImageData img, int x0, int y0, int w, int h, Func<Color, bool> match)
-    {
-        var n = 0;
-        for (var y = y0; y < y0 + h; y++)
-        {
-            for (var x = x0; x < x0 + w; x++)
-            {
-                n += match(img.GetPixel(x, y)) ? 1 : 0;
-            }
-        }
-
-        return n;
-    }
 }

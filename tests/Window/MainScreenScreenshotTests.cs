@@ -30,16 +30,16 @@ public sealed class MainScreenScreenshotTests
 
         Assert.Equal((540, 960), (weapon.Width, weapon.Height));
         // The selected tab is the blue one: left, middle, right.
-        Assert.True(Count(weapon, 20, 615, 150, 45, Blue) > 1200, "the weapon tab is not selected");
-        Assert.True(Count(guards, 195, 615, 150, 45, Blue) > 1200, "the guards tab is not selected");
-        Assert.True(Count(earning, 365, 615, 150, 45, Blue) > 1200, "the earnings tab is not selected");
+        Assert.True(ScreenshotPixels.CountPixels(weapon, 20, 615, 150, 45, Blue) > 1200, "the weapon tab is not selected");
+        Assert.True(ScreenshotPixels.CountPixels(guards, 195, 615, 150, 45, Blue) > 1200, "the guards tab is not selected");
+        Assert.True(ScreenshotPixels.CountPixels(earning, 365, 615, 150, 45, Blue) > 1200, "the earnings tab is not selected");
         // Affordable rows have green price buttons; the guards page has blue cards instead.
-        Assert.True(Count(weapon, 360, 750, 150, 160, Green) > 3000, "the weapon rows' price buttons are missing");
-        Assert.True(Count(earning, 360, 750, 150, 160, Green) > 3000, "the earnings rows' price buttons are missing");
-        Assert.True(Count(guards, 360, 750, 150, 160, Green) < 1500, "the guards page still shows the rows");
-        Assert.True(Count(guards, 20, 690, 500, 240, Blue) > 10000, "the guard cards are missing");
+        Assert.True(ScreenshotPixels.CountPixels(weapon, 360, 750, 150, 160, Green) > 3000, "the weapon rows' price buttons are missing");
+        Assert.True(ScreenshotPixels.CountPixels(earning, 360, 750, 150, 160, Green) > 3000, "the earnings rows' price buttons are missing");
+        Assert.True(ScreenshotPixels.CountPixels(guards, 360, 750, 150, 160, Green) < 1500, "the guards page still shows the rows");
+        Assert.True(ScreenshotPixels.CountPixels(guards, 20, 690, 500, 240, Blue) > 10000, "the guard cards are missing");
         // The arena stays visible between the side buttons and the panel.
-        Assert.True(DistinctColours(weapon, 130, 250, 280, 200) > 60, "the arena is hidden");
+        Assert.True(ScreenshotPixels.DistinctColours(weapon, 130, 250, 280, 200) > 60, "the arena is hidden");
     }
 
     [SkippableFact]
@@ -62,13 +62,13 @@ public sealed class MainScreenScreenshotTests
         var ready = Shoot("main-coin-bag-ready", "--main-tab", "weapon");
         var claimed = Shoot("main-coin-bag-countdown", "--main-tab", "weapon", "--main-action", "coin-bag");
 
-        var before = Count(ready, 435, 135, 95, 85, Purple);
-        var after = Count(claimed, 435, 135, 95, 85, Purple);
+        var before = ScreenshotPixels.CountPixels(ready, 435, 135, 95, 85, Purple);
+        var after = ScreenshotPixels.CountPixels(claimed, 435, 135, 95, 85, Purple);
         _out.WriteLine($"purple bag pixels: ready {before}, claimed {after}");
         Assert.True(before > 2500, "the ready bag is not shown");
         Assert.True(after < before / 3, "the bag button is still shown after the claim");
         // The countdown's light figures on the dark slot, where the ready bag showed its purple face.
-        Assert.True(Count(claimed, 440, 195, 80, 30, c => c.R > 0.8f && c.G > 0.8f && c.B > 0.8f) > 40, "the countdown text is missing");
+        Assert.True(ScreenshotPixels.CountPixels(claimed, 440, 195, 80, 30, c => c.R > 0.8f && c.G > 0.8f && c.B > 0.8f) > 40, "the countdown text is missing");
     }
 
     private ImageData Shoot(string name, params string[] args)
@@ -105,20 +105,6 @@ public sealed class MainScreenScreenshotTests
         }
     }
 
-    private static int Count(ImageData img, int x0, int y0, int w, int h, Func<Color, bool> match)
-    {
-        var n = 0;
-        for (var y = y0; y < y0 + h; y++)
-        {
-            for (var x = x0; x < x0 + w; x++)
-            {
-                n += match(img.GetPixel(x, y)) ? 1 : 0;
-            }
-        }
-
-        return n;
-    }
-
     private static int Changed(ImageData a, ImageData b, int x0, int y0, int w, int h)
     {
         var n = 0;
@@ -133,20 +119,5 @@ public sealed class MainScreenScreenshotTests
         }
 
         return n;
-    }
-
-    private static int DistinctColours(ImageData img, int x0, int y0, int w, int h)
-    {
-        var set = new HashSet<int>();
-        for (var y = y0; y < y0 + h; y++)
-        {
-            for (var x = x0; x < x0 + w; x++)
-            {
-                var i = (y * img.Width + x) * 4;
-                set.Add(img.Rgba[i] << 16 | img.Rgba[i + 1] << 8 | img.Rgba[i + 2]);
-            }
-        }
-
-        return set.Count;
     }
 }

@@ -43,11 +43,11 @@ public sealed class WindowSmokeTests
         var img = Shoot("--frames", "120", "--scene", "demo");
 
         Assert.Equal((540, 960), (img.Width, img.Height));
-        Assert.True(DistinctColours(img, 0, 0, 540, 960) > 500, "a real picture has many colours");
+        Assert.True(ScreenshotPixels.DistinctColours(img, 0, 0, 540, 960) > 500, "a real picture has many colours");
         // The arena (3D, lit: many shades) fills the middle; the title text sits at the top.
-        Assert.True(DistinctColours(img, 60, 300, 480, 400) > 200, "the 3D region is blank");
-        Assert.True(DistinctColours(img, 100, 20, 340, 80) > 40, "the title region is blank");
-        var gold = CountPixels(img, 100, 20, 340, 80, c => c.R > 0.85f && c.G > 0.7f && c.B < 0.45f);
+        Assert.True(ScreenshotPixels.DistinctColours(img, 60, 300, 480, 400) > 200, "the 3D region is blank");
+        Assert.True(ScreenshotPixels.DistinctColours(img, 100, 20, 340, 80) > 40, "the title region is blank");
+        var gold = ScreenshotPixels.CountPixels(img, 100, 20, 340, 80, c => c.R > 0.85f && c.G > 0.7f && c.B < 0.45f);
         Assert.True(gold > 300, $"the gold title is missing ({gold} pixels)");
     }
 
@@ -56,8 +56,8 @@ public sealed class WindowSmokeTests
     {
         var img = Shoot("--frames", "160", "--autoplay", "--seed", "5");
         Assert.Equal((540, 960), (img.Width, img.Height));
-        Assert.True(DistinctColours(img, 0, 0, 540, 960) > 300, "a lit arena has many colours");
-        Assert.True(DistinctColours(img, 120, 300, 300, 360) > 80, "the arena around the hero is blank");
+        Assert.True(ScreenshotPixels.DistinctColours(img, 0, 0, 540, 960) > 300, "a lit arena has many colours");
+        Assert.True(ScreenshotPixels.DistinctColours(img, 120, 300, 300, 360) > 80, "the arena around the hero is blank");
     }
 
     [SkippableFact]
@@ -96,7 +96,7 @@ public sealed class WindowSmokeTests
             Assert.Equal(1, code);
             Assert.Contains("Json/TableStage.json", output);
             var img = ImageCodec.DecodePng(File.ReadAllBytes(png))!;
-            var red = CountPixels(img, 0, 200, 540, 120, c => c.R > 0.8f && c.G < 0.6f && c.B < 0.6f);
+            var red = ScreenshotPixels.CountPixels(img, 0, 200, 540, 120, c => c.R > 0.8f && c.G < 0.6f && c.B < 0.6f);
             Assert.True(red > 200, $"the error title is not on screen ({red} pixels)");
         }
         finally
@@ -119,35 +119,6 @@ public sealed class WindowSmokeTests
         var (code, output) = DesktopRun.Run(["--frames", "1"], withDisplay: false);
         Assert.Equal(3, code);
         Assert.Contains("No display", output);
-    }
-
-    private static int DistinctColours(ImageData img, int x0, int y0, int w, int h)
-    {
-        var set = new HashSet<int>();
-        for (var y = y0; y < y0 + h; y++)
-        {
-            for (var x = x0; x < x0 + w; x++)
-            {
-                var i = (y * img.Width + x) * 4;
-                set.Add(img.Rgba[i] << 16 | img.Rgba[i + 1] << 8 | img.Rgba[i + 2]);
-            }
-        }
-
-        return set.Count;
-    }
-
-    private static int CountPixels(ImageData img, int x0, int y0, int w, int h, Func<Color, bool> match)
-    {
-        var n = 0;
-        for (var y = y0; y < y0 + h; y++)
-        {
-            for (var x = x0; x < x0 + w; x++)
-            {
-                n += match(img.GetPixel(x, y)) ? 1 : 0;
-            }
-        }
-
-        return n;
     }
 
     private static System.Numerics.Vector2 Centroid(ImageData img, Func<Color, bool> match)
