@@ -38,6 +38,9 @@ public sealed class PhysicsWorld : EngineSystem
             AllowDeactivation = false,
             // Every extra pass re-sweeps every fast body; one pass catches the first hit, which is all a bullet needs.
             CcdIterations = 1,
+            // The regular solver's order of contacts is not repeatable from one process to the next, even on
+            // one thread; a seed must replay the same run.
+            SolveMode = SolveMode.Deterministic,
             NarrowPhaseFilter = new TriggerFilter(this),
         };
         Array.Fill(_collides, uint.MaxValue);
