@@ -237,6 +237,12 @@ public sealed class PhysicsWorld : EngineSystem
         _current.TryAdd(key, new PairRecord(a, b, true, point, normal));
     }
 
+    internal void RecordContact(ColliderShape a, ColliderShape b, in JVector point, in JVector normal)
+    {
+        var key = a.ShapeId < b.ShapeId ? new PairKey(a.ShapeId, b.ShapeId) : new PairKey(b.ShapeId, a.ShapeId);
+        _current.TryAdd(key, new PairRecord(a, b, false, point, normal));
+    }
+
     private void CollectSolidPairs()
     {
         var contacts = _world.RawData.Contacts;
