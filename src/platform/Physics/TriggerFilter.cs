@@ -26,7 +26,11 @@ internal sealed class TriggerFilter : INarrowPhaseFilter
         {
             // A fast body that glances off another can touch and part within one step; its contact is gone by
             // the time the step's contacts are read, so it is recorded here as well.
-            _world.RecordContact(a, b, pointA, normal);
+            if (penetration >= 0f)
+            {
+                _world.RecordContact(a, b, pointA, normal);
+            }
+
             return true;
         }
 
