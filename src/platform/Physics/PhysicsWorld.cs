@@ -24,6 +24,7 @@ public sealed class PhysicsWorld : EngineSystem
     private readonly uint[] _collides = new uint[32];
     private readonly List<PairKey> _purge = new();
     private readonly List<ContactEvent> _events = new(256);
+    private static readonly EventOrder s_eventOrder = new();
     private readonly DynamicTree.RayCastFilterPre _rayFilter;
     private Dictionary<PairKey, PairRecord> _previous = new(512);
     private Dictionary<PairKey, PairRecord> _current = new(512);
@@ -237,10 +238,17 @@ public sealed class PhysicsWorld : EngineSystem
         _current.TryAdd(key, new PairRecord(a, b, true, point, normal));
     }
 
-    internal void RecordContact(ColliderShape a, ColliderShape b, in JVector point, in JVector normal)
+    internal void RecordContact(ColliderShape a, ColliderShape b, in JVector pointA, in JVector pointB, in JVector normal)
     {
-        var key = a.ShapeId < b.ShapeId ? new PairKey(a.ShapeId, b.ShapeId) : new PairKey(b.ShapeId, a.ShapeId);
-        _current.TryAdd(key, new PairRecord(a, b, false, point, normal));
+        // The narrow phase may meet a pair either way round; the lower id goes first so a replay delivers alike.
+        if (a.ShapeId < b.ShapeId)
+        {
+            _current.TryAdd(new PairKey(a.ShapeId, b.ShapeId), new PairRecord(a, b, false, pointA, normal));
+        }
+        else
+        {
+            _current.TryAdd(new PairKey(b.ShapeId, a.ShapeId), new PairRecord(b, a, false, pointB, -(Vector3)normal));
+        }
     }
 
     private void CollectSolidPairs()
@@ -296,6 +304,8 @@ public sealed class PhysicsWorld : EngineSystem
 
     private void Deliver()
     {
+        // The library's pair order need not repeat between runs; callbacks must, so they go in shape-id order.
+        _events.Sort(s_eventOrder);
         for (var i = 0; i < _events.Count; i++)
         {
             var e = _events[i];
@@ -709,4 +719,23 @@ public sealed class PhysicsWorld : EngineSystem
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
     public override void Shutdown() => _world.Dispose();
+
+    private sealed class EventOrder : IComparer<ContactEvent>
+    {
+        public int Compare(ContactEvent x, ContactEvent y)
+        {
+            var c = Key(x).CompareTo(Key(y));
+            if (c != 0)
+            {
+                return c;
+            }
+
+            c = Other(x).CompareTo(Other(y));
+            return c != 0 ? c : x.Enter.CompareTo(y.Enter);
+        }
+
+        private static ulong Key(in ContactEvent e) => Math.Min(e.A.Shape.ShapeId, e.B.Shape.ShapeId);
+
+        private static ulong Other(in ContactEvent e) => Math.Max(e.A.Shape.ShapeId, e.B.Shape.ShapeId);
+    }
 }

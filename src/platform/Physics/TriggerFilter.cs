@@ -28,7 +28,7 @@ internal sealed class TriggerFilter : INarrowPhaseFilter
             // the time the step's contacts are read, so it is recorded here as well.
             if (penetration >= 0f)
             {
-                _world.RecordContact(a, b, pointA, normal);
+                _world.RecordContact(a, b, pointA, pointB, normal);
             }
 
             return true;
