@@ -24,7 +24,6 @@ public sealed class PhysicsWorld : EngineSystem
     private readonly uint[] _collides = new uint[32];
     private readonly List<PairKey> _purge = new();
     private readonly List<ContactEvent> _events = new(256);
-    private static readonly EventOrder s_eventOrder = new();
     private readonly DynamicTree.RayCastFilterPre _rayFilter;
     private Dictionary<PairKey, PairRecord> _previous = new(512);
     private Dictionary<PairKey, PairRecord> _current = new(512);
@@ -305,7 +304,7 @@ public sealed class PhysicsWorld : EngineSystem
     private void Deliver()
     {
         // The library's pair order need not repeat between runs; callbacks must, so they go in shape-id order.
-        _events.Sort(s_eventOrder);
+        SortEvents(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_events));
         for (var i = 0; i < _events.Count; i++)
         {
             var e = _events[i];
@@ -720,9 +719,26 @@ public sealed class PhysicsWorld : EngineSystem
 
     public override void Shutdown() => _world.Dispose();
 
-    private sealed class EventOrder : IComparer<ContactEvent>
+    /// <summary>Insertion sort: a step's events are few and mostly in order already, and the library sorts box their comparer.</summary>
+    private static void SortEvents(Span<ContactEvent> events)
     {
-        public int Compare(ContactEvent x, ContactEvent y)
+        for (var i = 1; i < events.Length; i++)
+        {
+            var e = events[i];
+            var j = i - 1;
+            while (j >= 0 && EventOrder.Compare(events[j], e) > 0)
+            {
+                events[j + 1] = events[j];
+                j--;
+            }
+
+            events[j + 1] = e;
+        }
+    }
+
+    private static class EventOrder
+    {
+        public static int Compare(in ContactEvent x, in ContactEvent y)
         {
             var c = Key(x).CompareTo(Key(y));
             if (c != 0)
