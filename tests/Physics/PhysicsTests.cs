@@ -99,6 +99,24 @@ public sealed class PhysicsTests : IDisposable
         Assert.Equal(new[] { "enter bullet 9", "exit bullet 9" }, brick.Rec.Log);
     }
 
+    [Theory]
+    [InlineData(0.2f)]
+    [InlineData(0.45f)]
+    [InlineData(0.55f)]
+    public void AFastBodyThatGlancesOffAnotherWithinOneStepIsStillReportedAsAContact(float offset)
+    {
+        // A bullet at gun speed skimming a zombie: the two touch and part inside a single step.
+        var bullet = Ball("bullet", new Vector3(-3, 0, offset), Layers.Bullet, new Vector3(21, 0, 0));
+        bullet.Node.LocalScale = new Vector3(0.2f);
+        bullet.Body.Mass = 0.3f;
+        var brick = Ball("brick", Vector3.Zero, Layers.Brick, Vector3.Zero);
+        _host.RunSeconds(0.5f);
+
+        Assert.True(bullet.Body.Velocity.X < 20.9f || MathF.Abs(bullet.Body.Velocity.Z) > 0.1f, "the bullet should be turned aside");
+        Assert.Contains("enter bullet 9", brick.Rec.Log);
+        Assert.Contains("enter brick 8", bullet.Rec.Log);
+    }
+
     [Fact]
     public void TriggerReportsEnterAndExitOnBothNodesAndPushesNothing()
     {

@@ -38,6 +38,9 @@ public sealed class PhysicsWorld : EngineSystem
             AllowDeactivation = false,
             // Every extra pass re-sweeps every fast body; one pass catches the first hit, which is all a bullet needs.
             CcdIterations = 1,
+            // The regular solver's order of contacts is not repeatable from one process to the next, even on
+            // one thread; a seed must replay the same run.
+            SolveMode = SolveMode.Deterministic,
             NarrowPhaseFilter = new TriggerFilter(this),
         };
         Array.Fill(_collides, uint.MaxValue);
@@ -234,6 +237,19 @@ public sealed class PhysicsWorld : EngineSystem
         _current.TryAdd(key, new PairRecord(a, b, true, point, normal));
     }
 
+    internal void RecordContact(ColliderShape a, ColliderShape b, in JVector pointA, in JVector pointB, in JVector normal)
+    {
+        // The narrow phase may meet a pair either way round; the lower id goes first so a replay delivers alike.
+        if (a.ShapeId < b.ShapeId)
+        {
+            _current.TryAdd(new PairKey(a.ShapeId, b.ShapeId), new PairRecord(a, b, false, pointA, normal));
+        }
+        else
+        {
+            _current.TryAdd(new PairKey(b.ShapeId, a.ShapeId), new PairRecord(b, a, false, pointB, -(Vector3)normal));
+        }
+    }
+
     private void CollectSolidPairs()
     {
         var contacts = _world.RawData.Contacts;
@@ -287,6 +303,8 @@ public sealed class PhysicsWorld : EngineSystem
 
     private void Deliver()
     {
+        // The library's pair order need not repeat between runs; callbacks must, so they go in shape-id order.
+        SortEvents(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_events));
         for (var i = 0; i < _events.Count; i++)
         {
             var e = _events[i];
@@ -700,4 +718,40 @@ public sealed class PhysicsWorld : EngineSystem
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
     public override void Shutdown() => _world.Dispose();
+
+    /// <summary>Insertion sort: a step's events are few and mostly in order already, and the library sorts box their comparer.</summary>
+    private static void SortEvents(Span<ContactEvent> events)
+    {
+        for (var i = 1; i < events.Length; i++)
+        {
+            var e = events[i];
+            var j = i - 1;
+            while (j >= 0 && EventOrder.Compare(events[j], e) > 0)
+            {
+                events[j + 1] = events[j];
+                j--;
+            }
+
+            events[j + 1] = e;
+        }
+    }
+
+    private static class EventOrder
+    {
+        public static int Compare(in ContactEvent x, in ContactEvent y)
+        {
+            var c = Key(x).CompareTo(Key(y));
+            if (c != 0)
+            {
+                return c;
+            }
+
+            c = Other(x).CompareTo(Other(y));
+            return c != 0 ? c : x.Enter.CompareTo(y.Enter);
+        }
+
+        private static ulong Key(in ContactEvent e) => Math.Min(e.A.Shape.ShapeId, e.B.Shape.ShapeId);
+
+        private static ulong Other(in ContactEvent e) => Math.Max(e.A.Shape.ShapeId, e.B.Shape.ShapeId);
+    }
 }

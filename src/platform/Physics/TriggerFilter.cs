@@ -6,7 +6,8 @@ namespace RingSiege.Platform.Physics;
 
 /// <summary>
 /// The library has no sensors: pairs with a trigger in them are noted here when they truly overlap and then
-/// refused, so they never push. Runs inside the step, so it only records.
+/// refused, so they never push. Solid pairs are noted too and left to the solver. Runs inside the step, so it
+/// only records.
 /// </summary>
 internal sealed class TriggerFilter : INarrowPhaseFilter
 {
@@ -23,6 +24,13 @@ internal sealed class TriggerFilter : INarrowPhaseFilter
 
         if (!a.Owner.IsTrigger && !b.Owner.IsTrigger)
         {
+            // A fast body that glances off another can touch and part within one step; its contact is gone by
+            // the time the step's contacts are read, so it is recorded here as well.
+            if (penetration >= 0f)
+            {
+                _world.RecordContact(a, b, pointA, pointB, normal);
+            }
+
             return true;
         }
 

@@ -143,13 +143,14 @@ public sealed class KR_Character : PersistentSingleton<KR_Character>
             LastCenterPos = screenPosition + StickRadius * Vector2.Normalize(LastCenterPos - screenPosition);
         }
 
-        var a = StickAngle(screenPosition - LastCenterPos);
-        if (a == 0f)
+        // Only a finger resting on the centre gives no direction; straight up is a direction like any other (yaw 0).
+        var direction = screenPosition - LastCenterPos;
+        if (direction == Vector2.Zero)
         {
             return;
         }
 
-        var target = -a;
+        var target = -StickAngle(direction);
         var current = MathUtil.Yaw(Node.Forward);
         var step = TurnStep(MathUtil.DeltaAngle(current, target), Engine.Time.DeltaTime);
         Node.Rotation = MathUtil.Euler(0f, current + step, 0f);

@@ -56,7 +56,13 @@ public sealed class KR_BulletNormal : KR_BulletBase
     }
 
     /// <summary>Alive while inside the map radius around the arena centre.</summary>
-    public override bool DoUpdate(float dt) => Node.Position.Length() <= KR_SceneManager.instance.GetMapRadius();
+    /// <summary>
+    /// Zombies emerge on the rim and hits shove them back past it, so a bullet flies on this far beyond the map
+    /// radius before it is recycled: on the default 7.5 rim, as far as the 8.7 aiming line reaches.
+    /// </summary>
+    public const float RimOvershoot = 1.2f;
+
+    public override bool DoUpdate(float dt) => Node.Position.Length() <= KR_SceneManager.instance.GetMapRadius() + RimOvershoot;
 
     private void Begin()
     {

@@ -41,6 +41,28 @@ public sealed class KR_CharacterTests
     }
 
     [Theory]
+    [InlineData(0f, 100f, 0f)] // straight up: a direction like any other
+    [InlineData(0f, -100f, 180f)]
+    [InlineData(-100f, 0f, 270f)]
+    public void ADragStraightAlongAnAxisTurnsTheHeroThatWay(float dx, float dy, float yaw)
+    {
+        using var w = new HeroWorld();
+        w.PressToPlay(new Vector2(200, 400));
+        w.World.Host.MoveMouse(new Vector2(200 + dx, 400 + dy));
+        w.World.Host.Step(60);
+        Assert.Equal(yaw, Yaw(w.Hero), 1);
+    }
+
+    [Fact]
+    public void AFingerHeldOnTheStickCentreLeavesTheHeroAsItIs()
+    {
+        using var w = new HeroWorld();
+        w.PressToPlay(new Vector2(200, 400));
+        w.World.Host.Step(20);
+        Assert.Equal(190f, Yaw(w.Hero), 3);
+    }
+
+    [Theory]
     [InlineData(300f, 0f, -90f)]
     [InlineData(-50f, 0f, 90f)]
     [InlineData(0f, -10f, 180f)]

@@ -155,17 +155,19 @@ public sealed class KR_MainWeaponTests
     }
 
     [Fact]
-    public void ABulletPastTheMapRadiusIsRecycledInTheNextFixedStepAndPooledForReuse()
+    public void ABulletFliesOnPastTheRimAsFarAsTheAimLineAndIsThenRecycledAndPooledForReuse()
     {
         using var w = new HeroWorld();
         var manager = KR_BulletManager.instance;
         var template = RingSiege.Game.Content.BulletModel.DefaultTemplate(w.World.Engine);
         var inside = manager.CreateBullet(template)!;
+        var pastRim = manager.CreateBullet(template)!;
         var outside = manager.CreateBullet(template)!;
-        inside.Node.Position = new Vector3(0f, 1f, 7.3f); // radius 7.5 (ground distance 7.3, with height 7.37)
-        outside.Node.Position = new Vector3(7.6f, 0f, 0f);
+        inside.Node.Position = new Vector3(0f, 1f, 7.3f);
+        pastRim.Node.Position = new Vector3(0f, 0f, -8.5f); // where a zombie shoved off the 7.5 rim stands
+        outside.Node.Position = new Vector3(8.8f, 0f, 0f);
         manager.DoFixedUpdate(0.02f);
-        Assert.Equal([inside], manager._lifeBulletList);
+        Assert.Equal([inside, pastRim], manager._lifeBulletList);
         Assert.False(outside._isActivate);
         Assert.False(outside.Node.ActiveSelf);
 
@@ -194,9 +196,15 @@ public sealed class KR_MainWeaponTests
         w.World.Host.RunSeconds(3f);
         var manager = KR_BulletManager.instance;
         var radius = KR_SceneManager.instance.GetMapRadius();
-        // 18 u/s over a 7.5 radius: nothing flies longer than about half a second, so the list stays short.
+        // 18 u/s out to 8.7: nothing flies longer than about half a second, so the list stays short.
         Assert.InRange(manager._lifeBulletList.Count, 1, 12);
-        Assert.All(manager._lifeBulletList, b => Assert.True(b.Node.Position.Length() <= radius + 18f * 0.02f + 0.01f));
-        Assert.True(KR_ResourcePool.instance._objectPool.Values.Sum(q => q.Count) > 0);
+        Assert.All(manager._lifeBulletList, b => Assert.True(b.Node.Position.Length() <= radius + KR_BulletNormal.RimOvershoot + 18f * 0.02f + 0.01f));
+
+        // The gun stops; what is in flight leaves and waits in the pool.
+        var flying = manager._lifeBulletList.Count;
+        w.Hero.CharacterState = ECharacterState.Idle;
+        w.World.Host.RunSeconds(1f);
+        Assert.Empty(manager._lifeBulletList);
+        Assert.True(KR_ResourcePool.instance._objectPool.Values.Sum(q => q.Count) >= flying);
     }
 }

@@ -1,0 +1,93 @@
+using System.Diagnostics;
+using RingSiege.Game;
+using RingSiege.Platform;
+using RingSiege.Tests.Window;
+using Xunit;
+
+namespace RingSiege.Tests.Game.Autoplay;
+
+public sealed class SimulatorDeterminismTests
+{
+    /// <summary>Folds every listed zombie's exact position and HP into one number each frame.</summary>
+    private sealed class Fingerprint : EngineSystem
+    {
+        public ulong Value { get; private set; } = 14695981039346656037UL;
+
+        public override void LateUpdate()
+        {
+            if (!KR_SceneManager.HasInstance)
+            {
+                return;
+            }
+
+            foreach (var b in KR_SceneManager.instance.BrickList)
+            {
+                var p = b.Node.Position;
+                Mix(BitConverter.SingleToUInt32Bits(p.X));
+                Mix(BitConverter.SingleToUInt32Bits(p.Z));
+                Mix(BitConverter.SingleToUInt32Bits(b._curHP));
+            }
+        }
+
+        private void Mix(uint v) => Value = (Value ^ v) * 1099511628211UL;
+    }
+
+    private static (string Results, ulong Trace) Play(int seed)
+    {
+        using var sim = new Simulator(seed);
+        var trace = sim.Engine.AddSystem(new Fingerprint());
+        var strategy = new UpgradeStrategy();
+        var lines = new List<string>();
+        for (var level = 1; level <= 4; level++)
+        {
+            var r = sim.PlayUntilWon(level, 2, strategy);
+            lines.Add(r.ToString() + " " + r.Last.Seconds.ToString("R", System.Globalization.CultureInfo.InvariantCulture));
+        }
+
+        return (string.Join('\n', lines), trace.Value);
+    }
+
+    [Fact]
+    public void TheSameSeedPlaysTheSameLevelsFrameForFrame()
+    {
+        var first = Play(1);
+        var again = Play(1);
+        Assert.Equal(first.Results, again.Results);
+        Assert.Equal(first.Trace, again.Trace);
+    }
+
+    /// <summary>
+    /// Separate processes, because what leaked in before (the physics solver's order of contacts) repeated
+    /// within one process and differed between two.
+    /// </summary>
+    [Fact]
+    public async Task SeparateRunsOfTheSimulateCommandWithOneSeedPrintTheSameLines()
+    {
+        var dll = DesktopRun.ProgramDll();
+        if (dll == null)
+        {
+            return; // the desktop program is not built
+        }
+
+        var runs = await Task.WhenAll(Enumerable.Range(0, 3).Select(_ => Task.Run(() => Simulate(dll))));
+        Assert.StartsWith("  level 1: ", runs[0]);
+        Assert.Equal(runs[0], runs[1]);
+        Assert.Equal(runs[0], runs[2]);
+    }
+
+    private static string Simulate(string dll)
+    {
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { dll, "simulate", "--levels", "1-6", "--seed", "1", "--verbose" })
+        {
+            psi.ArgumentList.Add(a);
+        }
+
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        Assert.True(p.WaitForExit(120_000), "simulate timed out");
+        Assert.True(p.ExitCode == 0, stderr.Result);
+        return stdout.Result;
+    }
+}
