@@ -18,9 +18,6 @@ public sealed class AutoplayBot : EngineSystem
     /// <summary>A zombie this close to the hero means the run is about to be lost.</summary>
     public const float DangerRadius = 2.4f;
 
-    /// <summary>Smallest yaw the bot drags for; see where the aim is set.</summary>
-    public const float MinAimYaw = 0.5f;
-
     private float _stateTimer;
     private EGameState _lastState;
     private bool _holding;
@@ -132,13 +129,6 @@ public sealed class AutoplayBot : EngineSystem
         {
             var p = nearest.Node.Position;
             _aimYaw = MathUtil.Yaw(new Vector3(p.X, 0, p.Z));
-
-            // The stick reads a drag straight up as no direction at all, and formations come in on the axes:
-            // a finger is never that exact.
-            if (MathF.Abs(_aimYaw) < MinAimYaw)
-            {
-                _aimYaw = MinAimYaw;
-            }
         }
 
         if (!_holding)
