@@ -173,7 +173,49 @@ public sealed class UI_IF_Game : BaseUIForm
         }
 
         _shownCoin = value;
+        if (value is >= 0 and < 1000)
+        {
+            _textCoin.Value = NumberStrings.Get((int)value);
+            _shownCoinKey = value;
+            return;
+        }
+
+        // A count-up passes through many totals that abbreviate alike ("1.23K" for 1230 to 1239): make the text
+        // only when the digits it shows change.
+        var key = AbbreviationKey(value);
+        if (key == _shownCoinKey && _textCoin.Value.Length > 0)
+        {
+            return;
+        }
+
+        _shownCoinKey = key;
         _textCoin.Value = KR_Tools.GetCionNumberAbbreviation(value);
+    }
+
+    private long _shownCoinKey = long.MinValue;
+
+    /// <summary>The length and the leading digits an abbreviation shows; a total with no short form keys by itself.</summary>
+    public static long AbbreviationKey(long value)
+    {
+        var digits = 1;
+        for (var v = value; v >= 10; v /= 10)
+        {
+            digits++;
+        }
+
+        if (value < 1000 || digits > 12)
+        {
+            return value;
+        }
+
+        var shown = (digits - 1) % 3 == 2 ? 4 : 3;
+        var lead = value;
+        for (var i = 0; i < digits - shown; i++)
+        {
+            lead /= 10;
+        }
+
+        return -(digits * 100_000L + lead);
     }
 
     public void PlayCoinEffect(Vector3 startPos)
