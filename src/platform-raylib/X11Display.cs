@@ -10,13 +10,15 @@ public static partial class X11Display
     [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
     private static partial IntPtr XOpenDisplay(string? name);
 
-    [LibraryImport("libX11.so.6")]
-    private static partial int XCloseDisplay(IntPtr display);
+    // The probe's connection stays open for the life of the process: an X server that loses its last client
+    // resets itself (a virtual display does by default), and the window library connecting just after our probe
+    // closed would find no display and crash.
+    private static IntPtr s_held;
 
     /// <summary>Null when a display opens; otherwise a message saying why not and what to do.</summary>
     public static string? Problem()
     {
-        if (!OperatingSystem.IsLinux())
+        if (!OperatingSystem.IsLinux() || s_held != IntPtr.Zero)
         {
             return null;
         }
@@ -32,7 +34,7 @@ public static partial class X11Display
                     : $"No display: the X display '{name}' can't be opened. Check that it is running and that you may use it.";
             }
 
-            XCloseDisplay(d);
+            s_held = d;
             return null;
         }
         catch (DllNotFoundException)
