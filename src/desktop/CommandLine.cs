@@ -144,13 +144,13 @@ public sealed class CommandLine
                     c.Seed = seed;
                     break;
                 case "--show-form":
-                    var spec = Value() ?? "";
-                    var at = spec.IndexOf('@');
-                    var formName = at < 0 ? spec : spec[..at];
+                    var formArg = Value() ?? "";
+                    var at = formArg.IndexOf('@');
+                    var formName = at < 0 ? formArg : formArg[..at];
                     var frame = 5;
-                    if (formName.Length == 0 || (at >= 0 && (!int.TryParse(spec[(at + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out frame) || frame < 1)))
+                    if (formName.Length == 0 || (at >= 0 && (!int.TryParse(formArg[(at + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out frame) || frame < 1)))
                     {
-                        error = $"--show-form needs a form name and an optional @frame, such as Settlement@120, not '{spec}'.";
+                        error = $"--show-form needs a form name and an optional @frame, such as Settlement@120, not '{formArg}'.";
                         return null;
                     }
 
