@@ -58,7 +58,8 @@ public static class EffectContent
         t.Register(LevelUpRing, BuildLevelUpRing);
     }
 
-    private static Node Root<T>(Engine e, string name, float life, out T effect) where T : KR_ObjectBase, new()
+    /// <summary>An effect's root on the effect layer with its pooled script and, for plain effects, its life.</summary>
+    internal static Node Root<T>(Engine e, string name, float life, out T effect) where T : KR_ObjectBase, new()
     {
         var root = e.CreateNode(name);
         root.Layer = Layers.Effect;

@@ -37,9 +37,7 @@ public static class UiEffectContent
 
     private static Node Build(Engine e, string name, Color colour)
     {
-        var root = e.CreateNode(name);
-        root.Layer = Layers.Effect;
-        root.AddComponent<KR_Effect>()._realLife = 1.1f;
+        var root = EffectContent.Root<KR_Effect>(e, name, 1.1f, out _);
         var holder = e.CreateNode("Particle System", root);
         holder.Layer = Layers.Effect;
 
