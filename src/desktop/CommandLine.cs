@@ -22,7 +22,8 @@ public sealed class CommandLine
           --show-form NAME[@FRAME]  at FRAME (default 5) show the form NAME, entering its game state
                               first (Game, GameRevive, Settlement, SettlementSucceed, PauseCountDown;
                               Pause freezes the run without a form; Reward pays a run-end
-                              screen's four-times coins);
+                              screen's four-times coins; Death catches the hero, so the game
+                              offers its revive; Video:PLACEMENT presses that video's button);
                               may be repeated
           --scene NAME        game (default), demo (the engine demo), axes (a calibration view), or the
                               viewers hero, zombies, world and kit (the UI kit)
@@ -31,6 +32,9 @@ public sealed class CommandLine
           --main-tab TAB      open the main screen's upgrade tab: weapon, guards or earning
           --main-action A     shortly before the last frame on the main screen: upgrade (fire rate),
                               upgrade-earning (coin value), coin-bag (claim it) or test-panel (show it)
+          --ads MODE          rewarded videos: on (the reward break, default), instant (each completes
+                              on the next frame) or off (none available); kept in the preferences as ads.mode
+          --ads-fill P        share of video questions answered "available", 0 to 1 (default 1; ads.fill)
           --help              show this text
 
         Commands:
@@ -55,6 +59,8 @@ public sealed class CommandLine
     public float? Money { get; private set; }
     public string? MainTab { get; private set; }
     public string? MainAction { get; private set; }
+    public RingSiege.Game.AdsMode? Ads { get; private set; }
+    public float? AdsFill { get; private set; }
 
     /// <summary>Parses the arguments; on a mistake returns null and says what was wrong.</summary>
     public static CommandLine? Parse(IReadOnlyList<string> args, out string? error)
@@ -194,6 +200,26 @@ public sealed class CommandLine
                     }
 
                     c.MainAction = action;
+                    break;
+                case "--ads":
+                    var adsMode = Value();
+                    if (!RingSiege.Game.AdsSettings.TryParseMode(adsMode, out var mode))
+                    {
+                        error = $"--ads is on, instant or off, not '{adsMode}'.";
+                        return null;
+                    }
+
+                    c.Ads = mode;
+                    break;
+                case "--ads-fill":
+                    var fillText = Value();
+                    if (!RingSiege.Game.AdsSettings.TryParseFill(fillText, out var fill))
+                    {
+                        error = $"--ads-fill needs a share from 0 to 1, such as 0.5, not '{fillText}'.";
+                        return null;
+                    }
+
+                    c.AdsFill = fill;
                     break;
                 default:
                     error = $"Unknown option '{a}'.";

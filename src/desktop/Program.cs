@@ -62,6 +62,15 @@ public static class Program
 
     private static bool s_autoplay;
 
+    /// <summary>The desktop's rewarded videos: the preferences' settings, with this run's options over them.</summary>
+    private static void InstallVideos(Engine engine, RaylibWindowHost window, CommandLine cl)
+    {
+        var stored = AdsSettings.FromPreferences(engine.Device.Preferences, engine.Log);
+        var ads = stored with { Mode = cl.Ads ?? stored.Mode, Fill = cl.AdsFill ?? stored.Fill };
+        engine.Device.Sdk = new RewardBreakSdk(engine, ads) { CanShow = () => !window.IsMinimized };
+        engine.Log.Info($"Rewarded videos {ads.Mode.ToString().ToLowerInvariant()}, fill {ads.Fill.ToString(System.Globalization.CultureInfo.InvariantCulture)}");
+    }
+
     public static int Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "save")
@@ -107,6 +116,7 @@ public static class Program
         }
 
         window.Renderer.Fonts.DefaultFont = engine.Resources.LoadFont("Fonts/Fredoka_700Bold.ttf");
+        InstallVideos(engine, window, cl);
         var startupFailed = false;
         if (cl.Scene == "axes")
         {

@@ -67,6 +67,8 @@ public sealed class RaylibWindowHost : IDisposable
         return new RaylibWindowHost(engine, renderer, audio);
     }
 
+    public bool IsMinimized => RL.IsWindowMinimized();
+
     public bool ShouldClose => !_open || RL.WindowShouldClose() || _engine.QuitRequested;
 
     /// <summary>One frame: input, engine step (which draws), F11 handling, focus changes.</summary>
