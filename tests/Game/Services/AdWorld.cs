@@ -14,12 +14,17 @@ internal sealed class AdWorld : IDisposable
         KR_ConstData.AD_UnlockSkin, KR_ConstData.AD_UnlockGift, KR_ConstData.AD_MoreCoin, KR_ConstData.AD_AddBomb,
     ];
 
-    public AdWorld()
+    public AdWorld(Func<Engine, ISdkProvider>? sdk = null)
     {
         World = new GameWorld();
         World.Engine.MakeCurrent();
         GameContent.RegisterAll(World.Engine);
         Sdk = new FakeSdk(World.Engine, AllPlacements);
+        if (sdk != null)
+        {
+            World.Engine.Device.Sdk = sdk(World.Engine);
+        }
+
         Game = World.StartToMainMenu();
     }
 
