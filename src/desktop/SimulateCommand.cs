@@ -10,7 +10,7 @@ namespace RingSiege.Desktop;
 /// </summary>
 public static class SimulateCommand
 {
-    public const string Usage = "Usage: RingSiege simulate --levels A-B [--seed N] [--tries N] [--no-upgrades] [--verbose] [--resources DIR]";
+    public const string Usage = "Usage: RingSiege simulate --levels A-B [--seed N] [--tries N] [--no-upgrades] [--videos] [--verbose] [--resources DIR]";
 
     /// <summary>Runs of one level after which the simulated player gives up on it and moves on.</summary>
     public const int DefaultTries = 10;
@@ -22,7 +22,7 @@ public static class SimulateCommand
     {
         output ??= Console.Out;
         int from = 1, to = 1, seed = 1, maxTries = DefaultTries;
-        bool upgrades = true, verbose = false;
+        bool upgrades = true, verbose = false, videos = false;
         string? resources = null;
         for (var i = 0; i < args.Count; i++)
         {
@@ -44,6 +44,9 @@ public static class SimulateCommand
                 case "--no-upgrades":
                     upgrades = false;
                     break;
+                case "--videos":
+                    videos = true;
+                    break;
                 case "--resources" when value != null && Directory.Exists(value):
                     resources = value;
                     i++;
@@ -58,7 +61,7 @@ public static class SimulateCommand
         var data = Path.Combine(Path.GetTempPath(), "ringsiege-simulate-" + Guid.NewGuid().ToString("N"));
         try
         {
-            using var sim = new Simulator(seed, resources, data);
+            using var sim = new Simulator(seed, resources, data, videos);
             var strategy = new UpgradeStrategy { Enabled = upgrades };
             var results = new List<Simulator.CampaignLevel>();
             for (var level = from; level <= to; level++)
@@ -66,6 +69,11 @@ public static class SimulateCommand
                 var r = sim.PlayUntilWon(level, maxTries, strategy, verbose ? t => output.WriteLine("  " + t) : null);
                 results.Add(r);
                 output.WriteLine(r.ToString());
+            }
+
+            if (videos)
+            {
+                output.WriteLine(VideoSummary(results, KR_AD_Logic.instance));
             }
 
             foreach (var line in Summary(results, from, to, sim.Bot.BombsUsed, strategy))
@@ -111,6 +119,12 @@ public static class SimulateCommand
             $"levels {from}-{to}: {won} won, {results.Count - won} given up, {tries} tries, mean {(double)tries / results.Count:0.00}, "
             + $"max {worst.Tries} (level {worst.Level}), {seconds:0.0} s of play, {coins:0} coins earned, {strategy.Bought} upgrades for {strategy.CoinsSpent} coins, {bombs} bombs");
     }
+
+    /// <summary>What the watching player got from videos.</summary>
+    public static string VideoSummary(IReadOnlyList<Simulator.CampaignLevel> results, KR_AD_Logic ads) => string.Create(CultureInfo.InvariantCulture,
+        $"videos: {ads.Completed} watched of {ads.Started} started (revive {ads.CompletedOf(KR_ConstData.AD_Revive)}, x4 {ads.CompletedOf(KR_ConstData.AD_GameOverMulti)}, "
+        + $"coin bag {ads.CompletedOf(KR_ConstData.AD_CoinBag)}, upgrade {ads.CompletedOf(KR_ConstData.AD_Upgrade)}), "
+        + $"{results.Sum(r => (double)r.VideoCoins):0} coins from videos, {results.Sum(r => r.Revives)} runs revived");
 
     private static bool TryRange(string text, out int from, out int to)
     {

@@ -32,6 +32,11 @@ public sealed class KR_AD_Logic : Singleton<KR_AD_Logic>
 
     public int Failed { get; private set; }
 
+    private readonly Dictionary<string, int> _paid = new(StringComparer.Ordinal);
+
+    /// <summary>Rewards paid for a placement since launch.</summary>
+    public int CompletedOf(string placement) => _paid.GetValueOrDefault(placement);
+
     // ----- availability -----
 
     /// <summary>Asks the SDK; <paramref name="index"/> is not used.</summary>
@@ -190,7 +195,7 @@ public sealed class KR_AD_Logic : Singleton<KR_AD_Logic>
             case KR_ConstData.AD_UnlockGift:
                 // Their owners (guards, skins, gift) pay these once they are in the game.
                 log.Warning($"~~~video '{site}' completed, but nothing in the game pays it yet");
-                break;
+                return;
             case KR_ConstData.AD_MoreCoin:
                 KR_CoreData.instance.AddMoneyNumber_RefreshUIDelay(_moreCoinValue);
                 UI_Diplomats.instance.CloseUI(SysDefine.UI_GetMoreMoney);
@@ -201,8 +206,10 @@ public sealed class KR_AD_Logic : Singleton<KR_AD_Logic>
                 break;
             default:
                 log.Warning($"~~~video completed for unknown placement '{site}'; no reward");
-                break;
+                return;
         }
+
+        _paid[site] = _paid.GetValueOrDefault(site) + 1;
     }
 
     // ----- game-end bookkeeping -----

@@ -37,6 +37,16 @@ public sealed class AutoplayBot : EngineSystem
 
     public int BombsUsed { get; private set; }
 
+    /// <summary>Accepts every video offer: the revive, the four-times coins, the coin bag and the upgrade offers.</summary>
+    public bool WatchVideos { get; set; } = true;
+
+    /// <summary>Seconds a screen is up before the bot presses its video button, as a player would read it first.</summary>
+    public float VideoDelay { get; set; } = 0.6f;
+
+    public int VideosStarted { get; private set; }
+
+    private bool _videoTaken;
+
     public override void EarlyUpdate()
     {
         if (!KR_Game.HasInstance)
@@ -52,11 +62,27 @@ public sealed class AutoplayBot : EngineSystem
             // Every state starts with the finger lifted, so a run's stick lands where the bot puts it.
             _lastState = state;
             _stateTimer = 0;
+            _videoTaken = false;
+            Release(input);
+            return;
+        }
+
+        if (KR_AD_Logic.instance.VideoInFlight != null)
+        {
+            // Watching: hands off until the video has ended.
             Release(input);
             return;
         }
 
         _stateTimer += Engine.Time.UnscaledDeltaTime;
+        // On the main menu the offers are taken before the tap that starts the run.
+        var delay = state == EGameState.GameMain ? VideoDelay / 3f : VideoDelay;
+        if (WatchVideos && _stateTimer > delay && TakeVideoOffer(game, state))
+        {
+            Release(input);
+            return;
+        }
+
         switch (state)
         {
             case EGameState.GameMain when game._isInitLoading:
@@ -86,6 +112,52 @@ public sealed class AutoplayBot : EngineSystem
                 Release(input);
                 break;
         }
+    }
+
+    /// <summary>Starts the video the screen of <paramref name="state"/> offers, if it has one; true when one was started.</summary>
+    private bool TakeVideoOffer(KR_Game game, EGameState state)
+    {
+        var ads = KR_AD_Logic.instance;
+        switch (state)
+        {
+            case EGameState.GameRevive when !_videoTaken && ads.IsAvailableAD(KR_ConstData.AD_Revive, 1):
+                _videoTaken = true;
+                ads.AD_PlayReviveGame();
+                break;
+            case EGameState.Settlement or EGameState.SettlementSucceed when !_videoTaken && ads.IsAvailableAD(KR_ConstData.AD_GameOverMulti, 1):
+                _videoTaken = true;
+                ads.AD_GameOverMulti();
+                break;
+            case EGameState.GameMain when game._isInitLoading && !_holding && TakeMainMenuOffer(ads):
+                break;
+            default:
+                return false;
+        }
+
+        VideosStarted++;
+        return true;
+    }
+
+    /// <summary>On the main menu: the coin bag when it is ready, then an upgrade offered for a video.</summary>
+    private static bool TakeMainMenuOffer(KR_AD_Logic ads)
+    {
+        var values = KR_ValueLevel.instance;
+        if (values.IsOpenCoinBag && ads.IsAvailableAD(KR_ConstData.AD_CoinBag, 1))
+        {
+            ads.AD_CoinBag();
+            return true;
+        }
+
+        foreach (var type in (ReadOnlySpan<EValueType>)[EValueType.WeaponSpeed, EValueType.WeaponPower, EValueType.CoinValue, EValueType.Offline])
+        {
+            if (values.GetUpgradeInfo(type) is { _isAD: true, _isMax: false } && ads.IsAvailableAD(KR_ConstData.AD_Upgrade, 1))
+            {
+                ads.AD_Upgrade(type);
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private void Play(InputState input)
