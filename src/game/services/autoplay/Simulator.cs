@@ -185,7 +185,7 @@ public sealed class Simulator : IDisposable
         var values = KR_ValueLevel.instance;
         var money = KR_CoreData.instance.MoneyNumber;
         // What came in beside the kills: the videos' coins (four times the run, the coin bag).
-        var videoCoins = Math.Max(0f, money - moneyBefore + (strategy.CoinsSpent - spentBefore) - coins);
+        var videoCoins = Videos ? MathF.Round(Math.Max(0f, money - moneyBefore + (strategy.CoinsSpent - spentBefore) - coins)) : 0f;
         return new CampaignLevel(level, tries, last.Won, last, values._weaponSpeedUpgrade._curLevel, values._weaponPowerUpgrade._curLevel,
             values._coinValueUpgrade._curLevel, values._offlineTimeUpgrade._curLevel, bought, money, seconds, coins, videoCoins, revives);
     }
