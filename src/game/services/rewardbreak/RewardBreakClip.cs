@@ -125,7 +125,7 @@ public sealed class RewardBreakClip : Component
         if (_view != null)
         {
             var a = (s_shotAngles[Shot] + (Time - Shot * ShotLength) * 14f) * MathUtil.Deg2Rad;
-            _view.CameraOffset = new Vector3(MathF.Sin(a) * 12.5f, 9.6f, MathF.Cos(a) * 12.5f);
+            _view.CameraOffset = new Vector3(MathF.Sin(a) * 10.5f, 11.5f, MathF.Cos(a) * 10.5f);
         }
     }
 
