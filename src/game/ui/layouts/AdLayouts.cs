@@ -23,7 +23,7 @@ public static class AdLayouts
 
         // The backdrop takes every press, so nothing below is touched while the video is on its way.
         UiKit.Backdrop(root, "Backdrop");
-        var panel = UiKit.Panel(root, "Panel", new Vector2(620, 620), dark: true);
+        var panel = UiKit.Panel(root, "Panel", new Vector2(620, 620));
         panel.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0, 60);
 
         var spinner = UiKit.Ring(panel, "ImgIcon", 300, UiPalette.Video, "Arc");
@@ -39,7 +39,7 @@ public static class AdLayouts
         rt.Pivot = new Vector2(0.5f, 0f);
         rt.SizeDelta = new Vector2(-60, 130);
         rt.AnchoredPosition = new Vector2(0, 50);
-        UiKit.Label(caption, "TextLoading", "Getting your video…", 54, UiPalette.TextLight);
+        UiKit.Label(caption, "TextLoading", "Getting your video…", 54, UiPalette.TextDark, outline: false);
 
         UiKit.CloseButton(panel);
         return root;
