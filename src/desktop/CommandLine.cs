@@ -31,6 +31,10 @@ public sealed class CommandLine
           --main-tab TAB      open the main screen's upgrade tab: weapon, guards or earning
           --main-action A     shortly before the last frame on the main screen: upgrade (fire rate),
                               upgrade-earning (coin value), coin-bag (claim it) or test-panel (show it)
+          --select NAME       once the main screen is up, press its way to a selection screen: guns,
+                              arenas, skins, skins-body (the body tab) or skins-unlock (a coin unlock
+                              shortly before the last frame)
+          --level N           set the player's level once the main screen is up (arenas unlock with it)
           --help              show this text
 
         Commands:
@@ -55,6 +59,8 @@ public sealed class CommandLine
     public float? Money { get; private set; }
     public string? MainTab { get; private set; }
     public string? MainAction { get; private set; }
+    public string? Select { get; private set; }
+    public int? Level { get; private set; }
 
     /// <summary>Parses the arguments; on a mistake returns null and says what was wrong.</summary>
     public static CommandLine? Parse(IReadOnlyList<string> args, out string? error)
@@ -194,6 +200,25 @@ public sealed class CommandLine
                     }
 
                     c.MainAction = action;
+                    break;
+                case "--select":
+                    var select = Value();
+                    if (select is not ("guns" or "arenas" or "skins" or "skins-body" or "skins-unlock"))
+                    {
+                        error = $"--select is guns, arenas, skins, skins-body or skins-unlock, not '{select}'.";
+                        return null;
+                    }
+
+                    c.Select = select;
+                    break;
+                case "--level":
+                    if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out var level) || level < 1)
+                    {
+                        error = "--level needs a level number, 1 or more.";
+                        return null;
+                    }
+
+                    c.Level = level;
                     break;
                 default:
                     error = $"Unknown option '{a}'.";
