@@ -56,7 +56,7 @@ public static class SkinIcons
         {
             // Turned a little towards the light, so the sides of the blocks read.
             var pose = engine.CreateNode("Pose", stage);
-            pose.LocalRotation = MathUtil.Euler(0f, 180f + 28f, 0f);
+            pose.LocalRotation = MathUtil.Euler(0f, 180f + (head ? 28f : 20f), 0f);
             Vector3 centre;
             float size;
             if (head)
@@ -82,17 +82,16 @@ public static class SkinIcons
                 }
 
                 Parts.Box(engine, torso, "Belt", new Color(0.25f, 0.18f, 0.12f), new Vector3(0f, -0.36f, 0f), new Vector3(0.84f, 0.1f, 0.5f));
-                Parts.Box(engine, torso, "Neck", HeroModel.Skin, new Vector3(0f, 0.44f, 0f), new Vector3(0.3f, 0.1f, 0.3f));
                 HeroModel.Arm(engine, torso, "ArmL", new Vector3(-0.5f, 0.32f, 0f));
                 HeroModel.Arm(engine, torso, "ArmR", new Vector3(0.5f, 0.32f, 0f));
                 centre = new Vector3(0f, 0.02f, 0f);
-                size = 0.78f;
+                size = 0.72f;
             }
 
             Parts.SetLayerRecursive(stage, Layers.Preview);
             var at = StagePosition + centre;
             var camNode = engine.CreateNode("IconCamera", stage);
-            camNode.Position = at + new Vector3(0f, 1.2f, -4f);
+            camNode.Position = at + new Vector3(0f, head ? 1.2f : 0.7f, -4f);
             camNode.LookAt(at);
             var cam = camNode.AddComponent<Camera>();
             cam.Orthographic = true;

@@ -79,8 +79,8 @@ public static class SelectLayouts
         preview.AddComponent<RawImage>().RaycastTarget = false;
         var view = preview.AddComponent<PreviewView>();
         view.CameraOffset = new Vector3(2.2f, 2.0f, -4.6f);
-        view.LookAtOffset = new Vector3(0f, 1.0f, 0f);
-        view.OrthographicSize = 1.25f;
+        view.LookAtOffset = new Vector3(0f, 1.2f, 0f);
+        view.OrthographicSize = 1.3f;
         view.Background = Color.FromHex("#CFE9FF");
         var figure = BuildFigure(e, preview);
         form._headRoot = figure.FindDeep(HeroModel.HeadRootName);
@@ -118,8 +118,10 @@ public static class SelectLayouts
         ad.FindChild("Text")!.Name = "TextUnlockFree";
         VideoButtonStates(ad);
 
-        var done = UiKit.Label(pages, "TextAllUnlocked", "", 56, UiPalette.Gold);
-        Place(done, new Vector2(0.5f, 0f), new Vector2(0, 90), new Vector2(900, 100));
+        var done = UiKit.Panel(pages, "TextAllUnlocked", new Vector2(900, 120), dark: true);
+        Place(done, new Vector2(0.5f, 0f), new Vector2(0, 72));
+        var doneText = UiKit.Label(done, "TextAllCollected", "", 56, UiPalette.Gold);
+        doneText.GetComponent<RectTransform>()!.Stretch(20, 10, 20, 10);
         done.SetActive(false);
 
         // Last, so the unlock sparkles lie over the grid.
@@ -294,8 +296,8 @@ public static class SelectLayouts
     private static Node BuildGunEntry(Engine e)
     {
         var root = Card<UI_Item_ToggleGun>(e, "UI_Item_ToggleGun", new Vector2(300, 430));
-        var well = UiKit.Well(root, "IconWell", new Vector2(262, 190));
-        Place(well, new Vector2(0.5f, 1f), new Vector2(0, -118));
+        var well = UiKit.Well(root, "IconWell", new Vector2(272, 162));
+        Place(well, new Vector2(0.5f, 1f), new Vector2(0, -100));
         IconImage(well, "ImgIcon").GetComponent<RectTransform>()!.Stretch(6, 6, 6, 6);
 
         Stat(root, "TextMaxSpeed", UiIcons.Speed, -20);
@@ -311,10 +313,11 @@ public static class SelectLayouts
         shadeImg.Type = ImageType.Sliced;
         shadeImg.Color = new Color(0.55f, 0.55f, 0.7f, 0.55f);
         shadeImg.RaycastTarget = false;
-        var dark = Place(IconImage(locked, "ImgIconLocked").Node, new Vector2(0.5f, 1f), new Vector2(0, -118), new Vector2(250, 178));
+        var dark = Place(IconImage(locked, "ImgIconLocked").Node, new Vector2(0.5f, 1f), new Vector2(0, -100), new Vector2(260, 150));
         dark.Node.GetComponent<RawImage>()!.Color = new Color(0.12f, 0.08f, 0.22f, 0.85f);
-        var lockIcon = UiKit.Icon(locked, "ImgLocked", UiIcons.Lock, new Vector2(104, 104));
-        Place(lockIcon, new Vector2(0.5f, 1f), new Vector2(0, -118));
+        // In the corner, so the gun's shape still shows under it.
+        var lockIcon = UiKit.Icon(locked, "ImgLocked", UiIcons.Lock, new Vector2(84, 84));
+        Place(lockIcon, new Vector2(1f, 1f), new Vector2(-42, -44));
         Stat(locked, "TextMaxSpeed2", UiIcons.Speed, -20);
         Stat(locked, "TextMaxPower2", UiIcons.Power, -80);
         var buy = UiKit.Button(locked, "BtnBuy", UiButtonStyle.Primary, new Vector2(250, 100), "0", UiIcons.Coin);

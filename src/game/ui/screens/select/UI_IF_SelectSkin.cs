@@ -131,7 +131,7 @@ public sealed class UI_IF_SelectSkin : SelectScreenBase
         SetCaption("BodyOff", SelectTextIds.Body);
         SetCaption("TextUnlockTitle", SelectTextIds.UnlockRandom);
         SetCaption("TextUnlockFree", SelectTextIds.Free);
-        SetCaption("TextAllUnlocked", SelectTextIds.AllCollected);
+        SetCaption("TextAllCollected", SelectTextIds.AllCollected);
     }
 
     public override void Refresh()
@@ -386,7 +386,7 @@ public sealed class UI_IF_SelectSkin : SelectScreenBase
         var holder = CurEffect?.Node.Find(UI_IF_Main.ParticleChild);
         if (holder != null)
         {
-            holder.LocalScale = new Vector3(0.7f, 0.7f, 0.7f);
+            holder.LocalScale = Vector3.One;
         }
     }
 

@@ -43,11 +43,6 @@ public sealed class UI_Item_ToggleGun : Component
             _tagEquipped = NodeHelper.FindTheChildNode(Node, "TagEquipped");
             _toggle?.OnValueChanged.AddListener(OnToggle);
             _btnBuy?.OnClick.AddListener(OnBuy);
-            var equipped = NodeHelper.GetTheChildNodeComponetScripts<Text>(Node, "TextEquipped");
-            if (equipped != null)
-            {
-                equipped.Value = SelectTextIds.Get(SelectTextIds.Equipped);
-            }
         }
 
         if (_toggle != null)
@@ -66,6 +61,7 @@ public sealed class UI_Item_ToggleGun : Component
             return;
         }
 
+        SetText(Find<Text>("TextEquipped"), SelectTextIds.Get(SelectTextIds.Equipped));
         var power = SelectTextIds.Get(SelectTextIds.Damage) + "  <color=#FFE226ff>+" + gun._powerValuePromote.ToString(CultureInfo.InvariantCulture) + "</color>";
         var speed = SelectTextIds.Get(SelectTextIds.Speed) + " <color=#FFE226ff>+" + gun._speedValuePromote.ToString(CultureInfo.InvariantCulture) + "/s</color>";
         SetText(_textMaxPower, power);

@@ -24,8 +24,6 @@ public sealed class UI_Item_ToggleScene : Component
         _imgLocked = NodeHelper.FindTheChildNode(Node, "ImgLocked");
         _imgNew = NodeHelper.FindTheChildNode(Node, "ImgNew");
         _tagEquipped = NodeHelper.FindTheChildNode(Node, "TagEquipped");
-        SetText("TextNew", SelectTextIds.Get(SelectTextIds.New));
-        SetText("TextEquipped", SelectTextIds.Get(SelectTextIds.Equipped));
         if (_toggle != null)
         {
             _toggle.Group = group;
@@ -47,6 +45,9 @@ public sealed class UI_Item_ToggleScene : Component
         {
             _imgIcon.Texture = info._icon;
         }
+
+        SetText("TextNew", SelectTextIds.Get(SelectTextIds.New));
+        SetText("TextEquipped", SelectTextIds.Get(SelectTextIds.Equipped));
 
         var unlocked = info._unlockType == EUnlockType.DefaultUnlock;
         if (_toggle != null)
