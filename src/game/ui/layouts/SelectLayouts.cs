@@ -28,6 +28,9 @@ public static class SelectLayouts
     /// <summary>Room under the last row, so it can scroll up above the unlock buttons lying over the grid.</summary>
     public const float SkinPadBottom = 380f;
 
+    /// <summary>The HUD's money row at the top of the screen, left undimmed.</summary>
+    private const float TopBarHeight = 172f;
+
     private static readonly Vector2 DialogSize = new(1010, 1580);
     private static readonly Vector2 DialogCentre = new(0, -70);
     private static readonly Color CardTint = new(0.85f, 0.9f, 1f);
@@ -165,7 +168,12 @@ public static class SelectLayouts
         var root = e.CreateNode(name);
         root.AddComponent<RectTransform>().Stretch();
         form = root.AddComponent<T>();
-        UiKit.Backdrop(root, "Backdrop");
+        // Every press stays on the screen, but the HUD's coin counter above stays bright: these screens spend coins.
+        var blocker = UiKit.Rect(root, "Blocker");
+        blocker.AddComponent<Image>().Color = Color.Clear;
+        var dim = UiKit.Backdrop(root, "Backdrop");
+        dim.GetComponent<RectTransform>()!.Stretch(0, 0, 0, TopBarHeight);
+        dim.GetComponent<Image>()!.RaycastTarget = false;
         dialog = UiKit.Dialog(root, "Content", DialogSize, "");
         Place(dialog, new Vector2(0.5f, 0.5f), DialogCentre);
         UiKit.CloseButton(dialog);
