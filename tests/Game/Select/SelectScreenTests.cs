@@ -168,18 +168,19 @@ public sealed class SelectScreenTests
         Assert.Equal("Head_Cap", screen._headRoot!.Children.Single(c => c.ActiveSelf).Name);
     }
 
+    // A 3-column grid of four rows (content 940 x 1610) in a page 714 high whose lower 310 the unlock strip covers.
     [Theory]
-    [InlineData(990, 1730, 9, 0f)]                        // last of four rows of a three-column grid
-    [InlineData(990, 1730, 3, 1f - 2f / 4f + 2 * 30f / 1730f)] // row 1
-    [InlineData(990, 1730, 0, 1f - 1f / 4f + 3 * 30f / 1730f)]
-    [InlineData(200, 1730, 7, 1f - 1f / 4f + 3 * 30f / 1730f)] // no whole column fits: row 0
-    public void TheFocusScrollBringsTheWonSkinsRowIntoView(float width, float height, int index, float expected)
+    [InlineData(940, 9, 1f - (20 + 3 * 310 + 140 - 202) / 896f)] // row 3, the last: centred in what is left uncovered
+    [InlineData(940, 4, 1f - (20 + 310 + 140 - 202) / 896f)]     // row 1
+    [InlineData(940, 0, 1f)]                                    // row 0: the top
+    [InlineData(200, 7, 1f)]                                    // no whole column fits: row 0
+    public void TheFocusScrollBringsTheWonSkinsRowIntoView(float width, int index, float expected)
     {
-        Assert.Equal(expected, UI_IF_SelectSkin.FocusPosition(width, height, index)!.Value, 4);
+        Assert.Equal(expected, UI_IF_SelectSkin.FocusPosition(width, 1610, 714 - 310, 714, index)!.Value, 4);
     }
 
     [Fact]
-    public void TheFocusScrollLeavesAGridOfLessThanOneRowAlone() => Assert.Null(UI_IF_SelectSkin.FocusPosition(990, 600, 2));
+    public void TheFocusScrollLeavesAGridThatFitsAlone() => Assert.Null(UI_IF_SelectSkin.FocusPosition(940, 600, 400, 714, 2));
 
     [Fact]
     public void AWonSkinOnTheLastRowScrollsThePageToTheBottom()
@@ -192,7 +193,14 @@ public sealed class SelectScreenTests
         KR_SkinSystem.instance.CurHeadID = 12;
         screen.CB_UnlockSkin(12, ESkinType.Head);
 
-        Assert.Equal(0f, scroll.VerticalNormalizedPosition, 3);
+        Assert.True(scroll.VerticalNormalizedPosition < 0.05f, $"the page stayed at {scroll.VerticalNormalizedPosition}");
+
+        // Its card is in the part of the page the unlock strip leaves uncovered.
+        w.Host.Step();
+        var card = screen._HeadToggleList.Single(e => e._skinID == 12).Node.GetComponent<RectTransform>()!.ScreenRect;
+        var page = w.Child("SelectSkin", "ScrollHead").GetComponent<RectTransform>()!.ScreenRect;
+        var strip = w.Child("SelectSkin", "RootBtnList").GetComponent<RectTransform>()!.ScreenRect;
+        Assert.True(card.YMax <= page.YMax + 1 && card.YMin >= strip.YMax - 1, $"card {card} page {page} strip {strip}");
     }
 
     [Fact]

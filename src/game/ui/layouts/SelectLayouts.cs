@@ -28,6 +28,9 @@ public static class SelectLayouts
     /// <summary>Room under the last row, so it can scroll up above the unlock buttons lying over the grid.</summary>
     public const float SkinPadBottom = 380f;
 
+    /// <summary>How much of the bottom of a skin page the unlock strip covers.</summary>
+    public const float SkinCoveredBottom = 310f;
+
     /// <summary>The HUD's money row at the top of the screen, left undimmed.</summary>
     private const float TopBarHeight = 172f;
 
@@ -108,8 +111,8 @@ public static class SelectLayouts
             page.Node.SetActive(scroll == "ScrollHead");
         }
 
-        var strip = UiKit.Panel(pages, "RootBtnList", new Vector2(900, 300), dark: true);
-        Place(strip, new Vector2(0.5f, 0f), new Vector2(0, 162));
+        var strip = UiKit.Panel(pages, "RootBtnList", new Vector2(900, SkinCoveredBottom - 10), dark: true);
+        Place(strip, new Vector2(0.5f, 0f), new Vector2(0, SkinCoveredBottom / 2 + 7));
         var hint = UiKit.Label(strip, "TextUnlockTitle", "", 44, UiPalette.Gold);
         Place(hint, new Vector2(0.5f, 1f), new Vector2(0, -56), new Vector2(860, 70));
         var money = UiKit.Button(strip, "BtnUnlockByMoney", UiButtonStyle.Primary, new Vector2(400, 150), "0", UiIcons.Coin);

@@ -302,8 +302,7 @@ public sealed class UI_IF_SelectSkin : SelectScreenBase
         FocusCurrent();
         if (won != null)
         {
-            PlayUnlockEffect(won);
-            StartCoroutine(FlashLock(won));
+            StartCoroutine(Celebrate(won));
         }
 
         DressSkin(type);
@@ -316,7 +315,8 @@ public sealed class UI_IF_SelectSkin : SelectScreenBase
         var list = kind == ESkinType.Head ? _HeadToggleList : _BodyToggleList;
         var scroll = kind == ESkinType.Head ? _srHead : _srBody;
         var current = kind == ESkinType.Head ? KR_SkinSystem.instance.CurHeadID : KR_SkinSystem.instance.CurBodyID;
-        if (scroll?.Content == null)
+        var view = scroll?.Viewport;
+        if (scroll?.Content == null || view == null)
         {
             return;
         }
@@ -329,8 +329,7 @@ public sealed class UI_IF_SelectSkin : SelectScreenBase
             }
 
             var size = scroll.Content.Size;
-            var pos = FocusPosition(size.X, size.Y, entry.Node.GetSiblingIndex(),
-                SelectLayouts.SkinCell + SelectLayouts.SkinSpacing, SkinOtherContent, SelectLayouts.SkinSpacing);
+            var pos = FocusPosition(size.X, size.Y, view.Size.Y - SelectLayouts.SkinCoveredBottom, view.Size.Y, entry.Node.GetSiblingIndex());
             if (pos is { } p)
             {
                 scroll.StopMovement();
@@ -341,26 +340,26 @@ public sealed class UI_IF_SelectSkin : SelectScreenBase
         }
     }
 
-    /// <summary>What the grid's content holds besides its rows of cells (paddings, less the gap after the last row).</summary>
-    public const float SkinOtherContent = SelectLayouts.SkinPadTop + SelectLayouts.SkinPadBottom - SelectLayouts.SkinSpacing;
-
     /// <summary>
-    /// The vertical scroll position (1 = top) that brings the entry at <paramref name="index"/> into view, for a
-    /// grid content of <paramref name="width"/> by <paramref name="height"/> with cells <paramref name="stride"/>
-    /// apart; null when not even one full row fits.
+    /// The vertical scroll position (1 = top) that puts the row of the entry at <paramref name="index"/> in the
+    /// middle of the part of the page left uncovered (<paramref name="visible"/> of <paramref name="view"/>, from
+    /// its top), for a grid content of <paramref name="width"/> by <paramref name="height"/> with the skin
+    /// screen's cells; null when the whole grid fits and nothing scrolls.
     /// </summary>
-    public static float? FocusPosition(float width, float height, int index, float stride = 330f, float other = 410f, float spacing = 30f)
+    public static float? FocusPosition(float width, float height, float visible, float view, int index)
     {
-        var columns = (int)width / (int)stride;
-        var row = columns == 0 ? 0 : index / columns;
-        var rows = (int)((height - other) / stride);
-        if (rows <= 0)
+        const float stride = SelectLayouts.SkinCell + SelectLayouts.SkinSpacing;
+        var hidden = height - view;
+        if (hidden <= 0f)
         {
             return null;
         }
 
-        var p = 1f - (row + 1) / (float)rows + (rows - (row + 1)) * spacing / height;
-        return Math.Clamp(p, 0f, 1f);
+        var columns = (int)width / (int)stride;
+        var row = columns == 0 ? 0 : index / columns;
+        var rowMiddle = SelectLayouts.SkinPadTop + row * stride + SelectLayouts.SkinCell / 2f;
+        var top = rowMiddle - visible / 2f;
+        return 1f - Math.Clamp(top / hidden, 0f, 1f);
     }
 
     private void PlayUnlockEffect(UI_Item_ToggleSkin entry)
@@ -390,9 +389,12 @@ public sealed class UI_IF_SelectSkin : SelectScreenBase
         }
     }
 
-    private IEnumerator FlashLock(UI_Item_ToggleSkin entry)
+    /// <summary>The sparkles wait a frame for the scroll to move the card; the lock shows briefly over it.</summary>
+    private IEnumerator Celebrate(UI_Item_ToggleSkin entry)
     {
         entry.ShowLock(true);
+        yield return null;
+        PlayUnlockEffect(entry);
         yield return new WaitForSeconds(LockFlash);
         entry.ShowLock(false);
     }
