@@ -42,9 +42,23 @@ public sealed class KR_SkinSystem : Singleton<KR_SkinSystem>
         // Worn afresh: a re-run of Init (tests) must reach the character too.
         _curHeadID = 0;
         _curBodyID = 0;
-        CurHeadID = _archiveInfo._curHeadID;
-        CurBodyID = _archiveInfo._curBodyID;
+        CurHeadID = SavedOrFirstOwned(ESkinType.Head, _archiveInfo._curHeadID);
+        CurBodyID = SavedOrFirstOwned(ESkinType.Body, _archiveInfo._curBodyID);
         RefreshSkinInfo();
+    }
+
+    /// <summary>A worn skin the tables no longer have gives way to the first owned one, so the hero is never bare.</summary>
+    private int SavedOrFirstOwned(ESkinType type, int saved)
+    {
+        if (GetSkinInfo(saved, type) != null)
+        {
+            return saved;
+        }
+
+        var owned = UnlockList(type);
+        var fallback = owned.Count > 0 ? GetID(List(type), owned[0]._uid) : saved;
+        Engine.Current.Log.Warning($"~~~worn {type} skin {saved} is not in the table; {fallback} is worn instead");
+        return fallback;
     }
 
     public void ParseTable()

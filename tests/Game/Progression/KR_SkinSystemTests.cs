@@ -159,7 +159,7 @@ public sealed class KR_SkinSystemTests
     }
 
     [Fact]
-    public void TheRecordSurvivesAReloadAndUnknownUidsAreDropped()
+    public void TheRecordSurvivesAReloadAndUnknownSkinsAreDropped()
     {
         var data = Path.Combine(Path.GetTempPath(), "rs-skins-" + Guid.NewGuid().ToString("N"));
         string won;
@@ -169,6 +169,7 @@ public sealed class KR_SkinSystemTests
             KR_CoreData.instance.MoneyNumber = 1000;
             won = s.UnlockSkin(ESkinType.Body, true)!._skinSite;
             s._archiveInfo._headUnlockList.Insert(0, 9999);
+            s._archiveInfo._curHeadID = 77;
             KR_CoreData.instance.SaveData();
             first.Host.Step();
         }
@@ -183,6 +184,10 @@ public sealed class KR_SkinSystemTests
             Assert.Equal([1001], s._archiveInfo._headUnlockList);
             Assert.Equal(1, s._archiveInfo._coinUnlockNumber);
             Assert.Contains(back.Log, l => l.Contains("9999", StringComparison.Ordinal));
+
+            // A worn head the table no longer has: the first owned head is worn.
+            Assert.Equal(1, s.CurHeadID);
+            Assert.Equal("Head_Cap", Worn(KR_Character.instance._headRoot));
         }
 
         Directory.Delete(data, true);

@@ -17,6 +17,6 @@ public static class SelectTextIds
     public const int AllCollected = 411;
     public const int Equipped = 412;
 
-    /// <summary>The text of a row in the current language; the row's id in brackets when the table lacks it, so a gap shows.</summary>
+    /// <summary>The text of a row in the current language; empty (and a log line from the lookup) when the table lacks it.</summary>
     public static string Get(int id) => LanguageMgr.GetInstance().ShowText(id) ?? "";
 }
