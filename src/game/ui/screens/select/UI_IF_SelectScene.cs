@@ -43,6 +43,8 @@ public sealed class UI_IF_SelectScene : SelectScreenBase
 
     public override void Refresh()
     {
+        // The arena pictures are drawn the first time they are wanted.
+        SceneIconRenderer.EnsureAll(Engine);
         foreach (var entry in _toggleList)
         {
             entry.Refresh();
