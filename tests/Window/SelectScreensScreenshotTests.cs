@@ -69,7 +69,8 @@ public sealed class SelectScreensScreenshotTests
         var (img, _) = Shoot("arenas", "--frames", "80", "--level", "12", "--select", "arenas");
         Assert.True(Count(img, 40, 880, 460, 10, Cream) > 2000, "the dialog is missing");
         Assert.True(Count(img, 40, 185, 230, 225, Gold, 0.12f) > 800, "the current arena's gold rim is missing");
-        Assert.True(Count(img, 300, 420, 200, 200, Color.FromHex("#28184A"), 0.12f) > 8000, "the locked arena's shade is missing");
+        Assert.True(Count(img, 300, 420, 200, 200, Color.FromHex("#FF7E61"), 0.12f) > 150, "the locked arena's level is missing");
+        Assert.True(Count(img, 300, 420, 200, 200, Gold, 0.14f) > 400, "the locked arena's lock is missing");
     }
 
     [SkippableTheory]
