@@ -97,7 +97,7 @@ public static class SelectLayouts
         var tabs = UiKit.Rect(dialog, "TabRoot");
         Place(tabs, new Vector2(0.5f, 1f), new Vector2(0, -130 - 540 - 80), new Vector2(940, 116));
         var group = tabs.AddComponent<ToggleGroup>();
-        Tab(tabs, group, "ToggleTittleHead", "Head", UiIcons.Skin, -236, true);
+        Tab(tabs, group, "ToggleTittleHead", "Head", UiIcons.Crown, -236, true);
         Tab(tabs, group, "ToggleTittleBody", "Body", UiIcons.Skin, 236, false);
 
         // The two pages share the space under the tabs; the unlock strip lies over their bottom.
