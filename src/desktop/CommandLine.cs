@@ -35,6 +35,10 @@ public sealed class CommandLine
           --ads MODE          rewarded videos: on (the reward break, default), instant (each completes
                               on the next frame) or off (none available); kept in the preferences as ads.mode
           --ads-fill P        share of video questions answered "available", 0 to 1 (default 1; ads.fill)
+          --select NAME       once the main screen is up, press its way to a selection screen: guns,
+                              arenas, skins, skins-body (the body tab) or skins-unlock (a coin unlock
+                              shortly before the last frame)
+          --level N           set the player's level once the main screen is up (arenas unlock with it)
           --help              show this text
 
         Commands:
@@ -61,6 +65,8 @@ public sealed class CommandLine
     public string? MainAction { get; private set; }
     public RingSiege.Game.AdsMode? Ads { get; private set; }
     public float? AdsFill { get; private set; }
+    public string? Select { get; private set; }
+    public int? Level { get; private set; }
 
     /// <summary>Parses the arguments; on a mistake returns null and says what was wrong.</summary>
     public static CommandLine? Parse(IReadOnlyList<string> args, out string? error)
@@ -220,6 +226,25 @@ public sealed class CommandLine
                     }
 
                     c.AdsFill = fill;
+                    break;
+                case "--select":
+                    var select = Value();
+                    if (select is not ("guns" or "arenas" or "skins" or "skins-body" or "skins-unlock"))
+                    {
+                        error = $"--select is guns, arenas, skins, skins-body or skins-unlock, not '{select}'.";
+                        return null;
+                    }
+
+                    c.Select = select;
+                    break;
+                case "--level":
+                    if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out var level) || level < 1)
+                    {
+                        error = "--level needs a level number, 1 or more.";
+                        return null;
+                    }
+
+                    c.Level = level;
                     break;
                 default:
                     error = $"Unknown option '{a}'.";

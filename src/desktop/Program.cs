@@ -156,6 +156,7 @@ public static class Program
         else
         {
             MainScreenScript.Install(engine, cl);
+            SelectScreenScript.Install(engine, cl);
         }
 
         if (cl.Scene == "game" && !startupFailed && cl.ShowForms.Count > 0)

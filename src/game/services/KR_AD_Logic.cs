@@ -189,11 +189,13 @@ public sealed class KR_AD_Logic : Singleton<KR_AD_Logic>
             case KR_ConstData.AD_Upgrade:
                 KR_ValueLevel.instance.CB_AD_Upgrade(_valueType);
                 break;
+            case KR_ConstData.AD_UnlockSkin:
+                KR_SkinSystem.instance.CB_AD_UnlockSkin(_skinType);
+                break;
             case KR_ConstData.AD_Guard:
             case KR_ConstData.AD_UnlockGuard:
-            case KR_ConstData.AD_UnlockSkin:
             case KR_ConstData.AD_UnlockGift:
-                // Their owners (guards, skins, gift) pay these once they are in the game.
+                // Their owners (guards, gift) pay these once they are in the game.
                 log.Warning($"~~~video '{site}' completed, but nothing in the game pays it yet");
                 return;
             case KR_ConstData.AD_MoreCoin:

@@ -76,6 +76,13 @@ public sealed class KR_AD_LogicTests
         KR_AD_Logic.instance.AD_GameOverMulti();
         w.Step();
         Assert.Equal(money + 130 + bag + 75, core.MoneyNumber); // three more times: four in all
+
+        var skins = KR_SkinSystem.instance;
+        var (heads, bodies) = (skins._headUnlockList.Count, skins._bodyUnlockList.Count);
+        KR_AD_Logic.instance.AD_UnlockSkin(ESkinType.Body);
+        w.Step();
+        Assert.Equal((heads, bodies + 1), (skins._headUnlockList.Count, skins._bodyUnlockList.Count));
+        Assert.Equal(money + 130 + bag + 75, core.MoneyNumber);
     }
 
     [Theory]
