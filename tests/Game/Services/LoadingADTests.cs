@@ -51,7 +51,12 @@ public sealed class LoadingADTests
         w.Sdk.Ending = null;
         KR_AD_Logic.instance.AD_PlayAddBomb();
         w.Step(2);
+        KR_AD_Logic.instance.CB_AdClosed("{}");
+        UIManager.GetInstance().ShowUIForms(SysDefine.UI_PauseCountDown, null); // another pop-up, opened after it
+        KR_AD_Logic.instance.AD_PlayAddBomb();
+        w.Step(2);
         var panel = Panel();
+        Assert.True(UIManager.GetInstance().GetUI(SysDefine.UI_PauseCountDown)!.IsShow());
         Assert.Equal(UIFormType.PopUp, panel.CurrentUIType.UIForms_Type);
         Assert.Equal(UIFormLucenyType.ImPenetrable, panel.CurrentUIType.UIForm_LucencyType);
         Assert.Equal(5, panel.Node.GetComponent<Canvas>()!.SortingOrder);
