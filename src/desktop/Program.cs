@@ -1,4 +1,5 @@
 using DataModule;
+using RingSiege.Commands;
 using RingSiege.Desktop.Demo;
 using RingSiege.Game;
 using RingSiege.Platform;
@@ -9,9 +10,7 @@ namespace RingSiege.Desktop;
 
 public static class Program
 {
-    public const int ExitUsage = 2;
     public const int ExitNoDisplay = 3;
-    public const int ExitFailure = 1;
 
     private static string? StartupError { get; set; }
 
@@ -62,34 +61,11 @@ public static class Program
 
     private static bool s_autoplay;
 
-    public static int Main(string[] args)
+    public static int Main(string[] args) => Cli.Invoke(Cli.GameCommands(Run), args);
+
+    private static int Run(CommandLine cl)
     {
-        if (args.Length > 0 && args[0] == "save")
-        {
-            return SaveShowCommand.Run(args[1..]);
-        }
-
-        if (args.Length > 0 && args[0] == "simulate")
-        {
-            return SimulateCommand.Run(args[1..]);
-        }
-
-        var cl = CommandLine.Parse(args, out var error);
-        if (cl == null)
-        {
-            Console.Error.WriteLine(error);
-            Console.Error.WriteLine();
-            Console.Error.WriteLine(CommandLine.Usage);
-            return ExitUsage;
-        }
-
         s_autoplay = cl.Autoplay;
-        if (cl.Help)
-        {
-            Console.WriteLine(CommandLine.Usage);
-            return 0;
-        }
-
         var problem = X11Display.Problem();
         if (problem != null)
         {
@@ -169,12 +145,12 @@ public static class Program
 
         if (cl.Screenshot != null && !Screenshot.Write(window.Renderer, cl.Screenshot, engine.Log))
         {
-            return ExitFailure;
+            return Cli.ExitFailure;
         }
 
         if (startupFailed)
         {
-            return ExitFailure;
+            return Cli.ExitFailure;
         }
 
         return 0;

@@ -1,60 +1,47 @@
+using System.CommandLine;
 using System.Globalization;
 using RingSiege.Game;
 
-namespace RingSiege.Desktop;
+namespace RingSiege.Commands;
 
 /// <summary>
-/// "simulate --levels A-B [--seed N] [--tries N] [--no-upgrades] [--verbose]": plays those levels headless with the
+/// "simulate --levels A-B [--seed N] [--tries N] [--no-upgrades] [--verbose]" plays those levels headless with the
 /// autoplay bot as a player would, retrying a lost level and spending coins on upgrades between runs, one
 /// line per level and a summary. The balance check of the game data.
 /// </summary>
 public static class SimulateCommand
 {
-    public const string Usage = "Usage: RingSiege simulate --levels A-B [--seed N] [--tries N] [--no-upgrades] [--verbose] [--resources DIR]";
-
     /// <summary>Runs of one level after which the simulated player gives up on it and moves on.</summary>
     public const int DefaultTries = 10;
 
     /// <summary>Levels whose tries are listed one by one in the summary.</summary>
     public const int ListedLevels = 10;
 
-    public static int Run(IReadOnlyList<string> args, TextWriter? output = null)
+    /// <summary>"simulate", with its own options; it takes the global --seed (default 1) and --resources.</summary>
+    public static Command Build()
     {
-        output ??= Console.Out;
-        int from = 1, to = 1, seed = 1, maxTries = DefaultTries;
-        bool upgrades = true, verbose = false;
-        string? resources = null;
-        for (var i = 0; i < args.Count; i++)
+        var levels = CommandLine.Declare(null, "--levels", "A-B", "the levels to play, such as 1-50 or 7 (default 1)", Levels, () => (1, 1));
+        var tries = CommandLine.Declare(null, "--tries", "N", $"runs of a level before it is given up (default {DefaultTries}, at most 1000)",
+            CommandLine.Number("--tries needs a whole number from 1 to 1000.", 1, 1000), () => DefaultTries);
+        var noUpgrades = CommandLine.Flag(null, "--no-upgrades", "never buy upgrades between runs");
+        var verbose = CommandLine.Flag(null, "--verbose", "a line per run, with the zombie that caught the hero");
+        var command = new Command("simulate",
+            "play levels headless with the autoplay bot at a fixed 1/40 s step, retrying a lost level and upgrading between runs, and print the results")
         {
-            var value = i + 1 < args.Count ? args[i + 1] : null;
-            switch (args[i])
-            {
-                case "--levels" when value != null && TryRange(value, out from, out to):
-                    i++;
-                    break;
-                case "--seed" when int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out seed):
-                    i++;
-                    break;
-                case "--tries" when int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out maxTries) && maxTries is >= 1 and <= 1000:
-                    i++;
-                    break;
-                case "--verbose":
-                    verbose = true;
-                    break;
-                case "--no-upgrades":
-                    upgrades = false;
-                    break;
-                case "--resources" when value != null && Directory.Exists(value):
-                    resources = value;
-                    i++;
-                    break;
-                default:
-                    Console.Error.WriteLine($"simulate: can't use '{args[i]}'{(value != null ? " " + value : "")}.");
-                    Console.Error.WriteLine(Usage);
-                    return 2;
-            }
-        }
+            levels, tries, noUpgrades, verbose,
+        };
+        Cli.Uses(command, CommandLine.SeedOption, CommandLine.ResourcesOption);
+        command.SetAction(r =>
+        {
+            var (from, to) = r.GetValue(levels);
+            return Run(from, to, r.GetValue(CommandLine.SeedOption) ?? 1, r.GetValue(tries) ?? DefaultTries, !r.GetValue(noUpgrades), r.GetValue(verbose),
+                r.GetValue(CommandLine.ResourcesOption), r.InvocationConfiguration.Output, r.InvocationConfiguration.Error);
+        });
+        return command;
+    }
 
+    public static int Run(int from, int to, int seed, int maxTries, bool upgrades, bool verbose, string? resources, TextWriter output, TextWriter error)
+    {
         var data = Path.Combine(Path.GetTempPath(), "ringsiege-simulate-" + Guid.NewGuid().ToString("N"));
         try
         {
@@ -77,7 +64,7 @@ public static class SimulateCommand
         }
         catch (DataModule.TableLoadException ex)
         {
-            Console.Error.WriteLine("simulate: " + ex.Message);
+            error.WriteLine("simulate: " + ex.Message);
             return 1;
         }
         finally
@@ -110,6 +97,17 @@ public static class SimulateCommand
         yield return string.Create(CultureInfo.InvariantCulture,
             $"levels {from}-{to}: {won} won, {results.Count - won} given up, {tries} tries, mean {(double)tries / results.Count:0.00}, "
             + $"max {worst.Tries} (level {worst.Level}), {seconds:0.0} s of play, {coins:0} coins earned, {strategy.Bought} upgrades for {strategy.CoinsSpent} coins, {bombs} bombs");
+    }
+
+    private static (int, int) Levels(string text, System.CommandLine.Parsing.ArgumentResult r)
+    {
+        if (TryRange(text, out var from, out var to))
+        {
+            return (from, to);
+        }
+
+        r.AddError($"--levels needs a level or a range such as 1-50 (at most 1000 levels), not '{text}'.");
+        return (1, 1);
     }
 
     private static bool TryRange(string text, out int from, out int to)
