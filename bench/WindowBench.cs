@@ -1,6 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
-using RingSiege.Desktop.Demo;
+using RingSiege.Showcase.Demo;
 using RingSiege.Platform;
 using RingSiege.Platform.Raylib;
 using RingSiege.Platform.Rendering;

@@ -1,5 +1,5 @@
 using DataModule;
-using RingSiege.Desktop.Viewers;
+using RingSiege.Showcase.Viewers;
 using RingSiege.Game;
 using RingSiege.Game.Content;
 using RingSiege.Platform;

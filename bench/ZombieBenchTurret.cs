@@ -1,5 +1,5 @@
 using System.Numerics;
-using RingSiege.Desktop.Viewers;
+using RingSiege.Showcase.Viewers;
 using RingSiege.Game;
 using RingSiege.Platform;
 

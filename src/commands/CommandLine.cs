@@ -79,12 +79,6 @@ public sealed class CommandLine
 
     public bool Autoplay => Get(AutoplayOption);
 
-    public static readonly Option<string> SceneOption = Declare(s_window, "--scene", "NAME",
-        "game, demo (the engine demo), axes (a calibration view), or the viewers hero, zombies, world and kit (the UI kit)",
-        OneOf("--scene", "game", "demo", "axes", "hero", "zombies", "world", "kit"), () => "game");
-
-    public string Scene => Get(SceneOption);
-
     // --- the game's run ---
 
     public static readonly Option<List<(string Name, int Frame)>> ShowFormOption = Declare(s_game, "--show-form", "NAME[@FRAME]",

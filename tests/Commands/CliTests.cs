@@ -32,7 +32,7 @@ public sealed class CliTests
         Assert.False(cl.Fullscreen);
 
         var (_, _, _, plain) = Run();
-        Assert.Equal((540, 960, null, null, "game"), (plain!.Width, plain.Height, plain.Seed, plain.Frames, plain.Scene));
+        Assert.Equal((540, 960, null, null), (plain!.Width, plain.Height, plain.Seed, plain.Frames));
         Assert.Empty(plain.ShowForms);
     }
 
@@ -62,7 +62,8 @@ public sealed class CliTests
     [InlineData("--window 10x10", "--window needs a size such as 540x960")]
     [InlineData("--seed many", "--seed needs a whole number.")]
     [InlineData("--show-form @3", "--show-form needs a form name")]
-    [InlineData("--scene nope", "--scene is game, demo")]
+    [InlineData("--main-tab shop", "--main-tab is weapon, guards or earning, not 'shop'.")]
+    [InlineData("--scene demo", "--scene")]
     [InlineData("--main-action jump", "--main-action is upgrade,")]
     [InlineData("--resources /no/such/folder", "--resources needs an existing folder")]
     [InlineData("--data-dir", "--data-dir")]

@@ -2,7 +2,7 @@ using System.Numerics;
 using RingSiege.Platform;
 using RingSiege.Platform.UI;
 
-namespace RingSiege.Desktop.Demo;
+namespace RingSiege.Showcase.Demo;
 
 /// <summary>Squashes a control a little while it is held and springs it back on release.</summary>
 public sealed class UiPressScale : Component, IPointerDownHandler, IPointerUpHandler, IPointerExitHandler

@@ -3,7 +3,7 @@ using RingSiege.Platform;
 using RingSiege.Platform.Mathematics;
 using RingSiege.Platform.Rendering;
 
-namespace RingSiege.Desktop.Demo;
+namespace RingSiege.Showcase.Demo;
 
 /// <summary>
 /// The engine demo: an arena under fog and a warm light, walkers closing in on a blocky figure whose aim

@@ -1,7 +1,7 @@
 using RingSiege.Platform;
 using RingSiege.Platform.Mathematics;
 
-namespace RingSiege.Desktop.Demo;
+namespace RingSiege.Showcase.Demo;
 
 /// <summary>Turns its node about y (and a little about x) at a steady rate.</summary>
 public sealed class Spinner : Component

@@ -4,7 +4,7 @@ using RingSiege.Platform.Raylib;
 using RingSiege.Platform.Rendering;
 using RingSiege.Platform.UI;
 
-namespace RingSiege.Desktop.Demo;
+namespace RingSiege.Showcase.Demo;
 
 /// <summary>
 /// The UI toolkit in the demo: a panel with a button that squashes when pressed, a toggle group, a

@@ -5,7 +5,7 @@ using RingSiege.Platform.Effects;
 using RingSiege.Platform.Physics;
 using RingSiege.Platform.Rendering;
 
-namespace RingSiege.Desktop.Demo;
+namespace RingSiege.Showcase.Demo;
 
 /// <summary>
 /// Blocky figures driven by animators: the hero alternates between idle and shooting through a bool

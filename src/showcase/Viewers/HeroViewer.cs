@@ -13,7 +13,7 @@ using Material = RingSiege.Platform.Rendering.Material;
 using Mesh = RingSiege.Platform.Rendering.Mesh;
 using RL = Raylib_cs.Raylib;
 
-namespace RingSiege.Desktop.Viewers;
+namespace RingSiege.Showcase.Viewers;
 
 /// <summary>
 /// The hero's content in a lit arena under the battle camera: the real director and character in a run,

@@ -4,7 +4,7 @@ using RingSiege.Platform;
 using RingSiege.Platform.Mathematics;
 using RingSiege.Platform.Rendering;
 
-namespace RingSiege.Desktop.Viewers;
+namespace RingSiege.Showcase.Viewers;
 
 /// <summary>
 /// A look at the arenas and the battle effects: the game starts on the chosen arena and look, the camera
@@ -26,12 +26,6 @@ public sealed class WorldViewer : Component
     private Material _slug = null!;
 
     /// <summary>The content must exist before the director initialises the scenes.</summary>
-    public static bool Prepare(Engine engine)
-    {
-        GameContent.RegisterAll(engine);
-        return true;
-    }
-
     public static WorldViewer Build(Engine engine)
     {
         var scenes = KR_SceneManager.instance;

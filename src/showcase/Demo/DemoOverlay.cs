@@ -5,7 +5,7 @@ using RingSiege.Platform.Raylib;
 using Color = RingSiege.Platform.Color;
 using RL = Raylib_cs.Raylib;
 
-namespace RingSiege.Desktop.Demo;
+namespace RingSiege.Showcase.Demo;
 
 /// <summary>The demo's 2D layer: title, the render-to-texture icon in a frame and a frame-rate counter.</summary>
 public sealed class DemoOverlay : IRaylibOverlayPass

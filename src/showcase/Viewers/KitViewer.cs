@@ -3,7 +3,7 @@ using RingSiege.Game;
 using RingSiege.Platform;
 using RingSiege.Platform.UI;
 
-namespace RingSiege.Desktop.Viewers;
+namespace RingSiege.Showcase.Viewers;
 
 /// <summary>
 /// The whole UI kit on one portrait page: the title, every button style (with and without icons), panels,

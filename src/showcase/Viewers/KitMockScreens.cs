@@ -3,7 +3,7 @@ using RingSiege.Game;
 using RingSiege.Platform;
 using RingSiege.Platform.UI;
 
-namespace RingSiege.Desktop.Viewers;
+namespace RingSiege.Showcase.Viewers;
 
 /// <summary>
 /// Two screens composed only from the kit, to judge the look in place: a main menu (title, counters, side

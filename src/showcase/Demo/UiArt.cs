@@ -2,7 +2,7 @@ using RingSiege.Platform;
 using RingSiege.Platform.Rendering;
 using RingSiege.Platform.UI;
 
-namespace RingSiege.Desktop.Demo;
+namespace RingSiege.Showcase.Demo;
 
 /// <summary>The demo panel's sprites, drawn in code: a rounded box for 9-slicing and a disc for radial fills.</summary>
 public static class UiArt

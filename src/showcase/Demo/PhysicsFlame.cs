@@ -2,7 +2,7 @@ using RingSiege.Platform;
 using RingSiege.Platform.Mathematics;
 using RingSiege.Platform.Physics;
 
-namespace RingSiege.Desktop.Demo;
+namespace RingSiege.Showcase.Demo;
 
 /// <summary>A flame thrower's reach as a trigger box that sweeps side to side and scorches the walkers inside it.</summary>
 public sealed class PhysicsFlame : Component, ITriggerHandler

@@ -3,7 +3,7 @@ using RingSiege.Platform;
 using RingSiege.Platform.Mathematics;
 using RingSiege.Platform.Rendering;
 
-namespace RingSiege.Desktop.Demo;
+namespace RingSiege.Showcase.Demo;
 
 /// <summary>The blocky figure in the middle: turns slowly, swings its limbs and keeps its aim line on the first walker in front.</summary>
 public sealed class DemoFigure : Component

@@ -2,7 +2,7 @@ using RingSiege.Game;
 using RingSiege.Platform;
 using RingSiege.Platform.Animation;
 
-namespace RingSiege.Desktop.Viewers;
+namespace RingSiege.Showcase.Viewers;
 
 /// <summary>Keeps a parade zombie in place, cycling its clips so every model is seen moving.</summary>
 public sealed class ParadePose : Component

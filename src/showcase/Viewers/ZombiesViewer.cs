@@ -5,7 +5,7 @@ using RingSiege.Platform.Mathematics;
 using RingSiege.Platform.Physics;
 using RingSiege.Platform.Rendering;
 
-namespace RingSiege.Desktop.Viewers;
+namespace RingSiege.Showcase.Viewers;
 
 /// <summary>
 /// The zombies on a lit arena seen from the battle camera: every kind and model in two rows at the bottom

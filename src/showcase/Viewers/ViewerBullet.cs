@@ -5,7 +5,7 @@ using RingSiege.Platform.Mathematics;
 using RingSiege.Platform.Physics;
 using RingSiege.Platform.Rendering;
 
-namespace RingSiege.Desktop.Viewers;
+namespace RingSiege.Showcase.Viewers;
 
 /// <summary>The viewer turret's bullet: a glowing trigger on the bullet layer, recycled when it leaves the arena.</summary>
 public sealed class ViewerBullet : KR_BulletBase

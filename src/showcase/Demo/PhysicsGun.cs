@@ -4,7 +4,7 @@ using RingSiege.Platform.Animation;
 using RingSiege.Platform.Physics;
 using RingSiege.Platform.Rendering;
 
-namespace RingSiege.Desktop.Demo;
+namespace RingSiege.Showcase.Demo;
 
 /// <summary>
 /// The hero's gun under physics: fires pooled bullet bodies out along its facing while the hero's animator

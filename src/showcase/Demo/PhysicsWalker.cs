@@ -4,7 +4,7 @@ using RingSiege.Platform.Mathematics;
 using RingSiege.Platform.Physics;
 using RingSiege.Platform.Rendering;
 
-namespace RingSiege.Desktop.Demo;
+namespace RingSiege.Showcase.Demo;
 
 /// <summary>
 /// A walker under physics: steers its body towards the centre every step (so the crowd shoves), turns by

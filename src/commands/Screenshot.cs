@@ -1,9 +1,9 @@
 using RingSiege.Platform;
 using RingSiege.Platform.Raylib;
 
-namespace RingSiege.Desktop;
+namespace RingSiege.Commands;
 
-internal static class Screenshot
+public static class Screenshot
 {
     public static bool Write(RaylibRenderer renderer, string path, Logger log)
     {

@@ -4,7 +4,7 @@ using RingSiege.Platform.Physics;
 using RingSiege.Platform.Raylib;
 using RingSiege.Platform.Rendering;
 
-namespace RingSiege.Desktop.Demo;
+namespace RingSiege.Showcase.Demo;
 
 /// <summary>
 /// Puts the demo under physics: the walkers become bodies that shove each other on their way in, the hero

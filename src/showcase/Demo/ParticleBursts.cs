@@ -2,7 +2,7 @@ using System.Numerics;
 using RingSiege.Platform;
 using RingSiege.Platform.Effects;
 
-namespace RingSiege.Desktop.Demo;
+namespace RingSiege.Showcase.Demo;
 
 /// <summary>A few pooled one-shot spark bursts, played round-robin where bullets hit.</summary>
 public sealed class ParticleBursts : Component

@@ -3,7 +3,7 @@ using RingSiege.Platform;
 using RingSiege.Platform.Mathematics;
 using RingSiege.Platform.Rendering;
 
-namespace RingSiege.Desktop.Demo;
+namespace RingSiege.Showcase.Demo;
 
 /// <summary>A box that walks from the rim to the centre and starts again from a new point on the rim.</summary>
 public sealed class DemoWalker : Component
