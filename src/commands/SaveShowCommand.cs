@@ -25,7 +25,7 @@ public static class SaveShowCommand
 
     public static int Run(string? file, string? dataDir, TextWriter output, TextWriter error)
     {
-        var path = file != null ? Path.GetFullPath(file) : Path.Combine(DataFolder.Resolve(dataDir), ArchiveFormat.FileName);
+        var path = file != null ? Path.GetFullPath(file) : Path.Combine(DataFolder.Resolve(dataDir, GameEngineSettings.AppFolderName), ArchiveFormat.FileName);
         byte[] data;
         try
         {

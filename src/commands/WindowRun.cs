@@ -1,3 +1,4 @@
+using RingSiege.Game;
 using RingSiege.Platform;
 using RingSiege.Platform.Raylib;
 
@@ -17,20 +18,21 @@ public static class WindowRun
         var problem = X11Display.Problem();
         if (problem != null)
         {
-            Console.Error.WriteLine($"{title} can't open its window. " + problem);
+            Console.Error.WriteLine($"{title} can't open its window. {problem}");
             return ExitNoDisplay;
         }
 
-        using var engine = new Engine(new EngineOptions { DataFolder = cl.DataDir, ResourcesRoot = cl.ResourcesDir, Seed = cl.Seed ?? Environment.TickCount });
+        var options = GameEngineSettings.Apply(new EngineOptions { DataFolder = cl.DataDir, ResourcesRoot = cl.ResourcesDir, Seed = cl.Seed ?? Environment.TickCount });
+        using var engine = new Engine(options);
         engine.Log.Info($"{title} starting; data folder {engine.Device.DataFolder}");
-        using var window = RaylibWindowHost.Open(engine, new WindowOptions { Width = cl.Width, Height = cl.Height, Fullscreen = cl.Fullscreen }, out problem);
+        using var window = RaylibWindowHost.Open(engine, new WindowOptions { Title = title, Width = cl.Width, Height = cl.Height, Fullscreen = cl.Fullscreen }, out problem);
         if (window == null)
         {
             Console.Error.WriteLine($"{title} can't open its window. " + problem);
             return ExitNoDisplay;
         }
 
-        window.Renderer.Fonts.DefaultFont = engine.Resources.LoadFont("Fonts/Fredoka_700Bold.ttf");
+        window.Renderer.Fonts.DefaultFont = engine.Resources.LoadFont(GameEngineSettings.UiFontPath);
         var started = build(engine, window);
         while (!window.ShouldClose)
         {

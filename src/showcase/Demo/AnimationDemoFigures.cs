@@ -1,4 +1,5 @@
 using System.Numerics;
+using RingSiege.Game;
 using RingSiege.Platform;
 using RingSiege.Platform.Animation;
 using RingSiege.Platform.Effects;
@@ -159,7 +160,7 @@ public sealed class AnimationDemoFigures : Component
     {
         var pivot = engine.CreateNode("Flame", guard);
         pivot.LocalPosition = new Vector3(0, 1.0f, 0.45f);
-        pivot.Layer = Layers.Guard;
+        pivot.Layer = GameLayers.Guard;
         var box = pivot.AddComponent<BoxCollider>();
         box.IsTrigger = true;
         box.Size = new Vector3(1.2f, 1.2f, 4.4f);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using RingSiege.Game;
 using RingSiege.Platform;
 using RingSiege.Platform.Mathematics;
 using RingSiege.Platform.Rendering;
@@ -51,7 +52,7 @@ public sealed class DemoScene : Component
         MainCamera = camNode.AddComponent<Camera>();
         MainCamera.OrthographicSize = 10.5f;
         MainCamera.BackgroundColor = rs.FogColor;
-        MainCamera.CullingMask = ~Layers.Mask(Layers.Preview);
+        MainCamera.CullingMask = ~Layers.Mask(GameLayers.Preview);
 
         var lightNode = engine.CreateNode("Sun", root);
         lightNode.Rotation = MathUtil.Euler(52f, -35f, 0);
@@ -167,19 +168,19 @@ public sealed class DemoScene : Component
     {
         var stage = engine.CreateNode("IconStage", root);
         stage.Position = new Vector3(200, 0, 200);
-        stage.Layer = Layers.Preview;
+        stage.Layer = GameLayers.Preview;
         var gem = Solid(engine, stage, "Gem", Mesh.Box, new Color(1f, 0.78f, 0.2f), Vector3.Zero, new Vector3(1.3f, 1.3f, 1.3f), 0.06f);
-        gem.Node.Layer = Layers.Preview;
+        gem.Node.Layer = GameLayers.Preview;
         gem.Node.AddComponent<Spinner>().DegreesPerSecond = 90f;
         var inner = Solid(engine, gem.Node, "Core", Mesh.Sphere, new Color(1f, 0.35f, 0.45f), new Vector3(0, 0, -0.5f), new Vector3(0.8f, 0.8f, 0.8f));
-        inner.Node.Layer = Layers.Preview;
+        inner.Node.Layer = GameLayers.Preview;
         var camNode = engine.CreateNode("IconCamera", stage);
-        camNode.Layer = Layers.Preview;
+        camNode.Layer = GameLayers.Preview;
         camNode.LocalPosition = new Vector3(0, 1.5f, -4f);
         camNode.LookAt(stage.Position);
         var cam = camNode.AddComponent<Camera>();
         cam.OrthographicSize = 1.4f;
-        cam.CullingMask = Layers.Mask(Layers.Preview);
+        cam.CullingMask = Layers.Mask(GameLayers.Preview);
         cam.BackgroundColor = new Color(0.3f, 0.2f, 0.45f);
         cam.Depth = -10;
         IconTexture = new RenderTexture(192, 192, "DemoIcon");

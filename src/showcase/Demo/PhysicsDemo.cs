@@ -1,4 +1,5 @@
 using System.Numerics;
+using RingSiege.Game;
 using RingSiege.Platform;
 using RingSiege.Platform.Physics;
 using RingSiege.Platform.Raylib;
@@ -20,15 +21,15 @@ public static class PhysicsDemo
         var engine = demo.Engine;
         var root = demo.Node;
         var world = engine.GetOrAddSystem<PhysicsWorld>();
-        world.IgnoreLayerCollision(Layers.Bullet, Layers.Bullet);
-        world.IgnoreLayerCollision(Layers.Bullet, Layers.Character);
-        world.IgnoreLayerCollision(Layers.Bullet, Layers.Guard);
+        world.IgnoreLayerCollision(GameLayers.Bullet, GameLayers.Bullet);
+        world.IgnoreLayerCollision(GameLayers.Bullet, GameLayers.Character);
+        world.IgnoreLayerCollision(GameLayers.Bullet, GameLayers.Guard);
         // The scene's own stand-in aiming and hits give way to ray casts and bullets.
         demo.Enabled = false;
 
         var bursts = ParticleBursts.Build(engine, root, 10);
         var hero = demo.Figure.Node;
-        hero.Layer = Layers.Character;
+        hero.Layer = GameLayers.Character;
         var capsule = hero.AddComponent<CapsuleCollider>();
         capsule.Radius = 0.5f;
         capsule.Height = 2.2f;
@@ -43,7 +44,7 @@ public static class PhysicsDemo
         for (var i = 0; i < BulletPool; i++)
         {
             var b = engine.CreateNode("Bullet" + i, root);
-            b.Layer = Layers.Bullet;
+            b.Layer = GameLayers.Bullet;
             b.LocalScale = new Vector3(0.3f, 0.3f, 0.3f);
             var r = b.AddComponent<MeshRenderer>();
             r.Mesh = Mesh.Sphere;
@@ -60,7 +61,7 @@ public static class PhysicsDemo
         {
             w.Enabled = false;
             var n = w.Node;
-            n.Layer = Layers.Brick;
+            n.Layer = GameLayers.Brick;
             var box = n.AddComponent<BoxCollider>();
             box.Size = new Vector3(0.7f, 1.4f, 0.6f);
             box.Center = new Vector3(0, 0.35f, 0);

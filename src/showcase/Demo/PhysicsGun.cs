@@ -1,4 +1,5 @@
 using System.Numerics;
+using RingSiege.Game;
 using RingSiege.Platform;
 using RingSiege.Platform.Animation;
 using RingSiege.Platform.Physics;
@@ -87,7 +88,7 @@ public sealed class PhysicsGun : Component
 
         var from = Muzzle.Position;
         var fwd = Node.Forward;
-        var end = World.Raycast(new Ray(from, fwd), 8.7f, Layers.Mask(Layers.Brick), out var hit) ? hit.Point : from + fwd * 8.7f;
+        var end = World.Raycast(new Ray(from, fwd), 8.7f, Layers.Mask(GameLayers.Brick), out var hit) ? hit.Point : from + fwd * 8.7f;
         AimLine.SetPosition(0, from);
         AimLine.SetPosition(1, end);
     }

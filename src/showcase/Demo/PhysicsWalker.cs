@@ -1,4 +1,5 @@
 using System.Numerics;
+using RingSiege.Game;
 using RingSiege.Platform;
 using RingSiege.Platform.Mathematics;
 using RingSiege.Platform.Physics;
@@ -110,7 +111,7 @@ public sealed class PhysicsWalker : Component, ICollisionHandler
 
     public void OnCollisionEnter(Collision c)
     {
-        if (c.Layer != Layers.Bullet || c.Rigidbody is not { } bullet)
+        if (c.Layer != GameLayers.Bullet || c.Rigidbody is not { } bullet)
         {
             return;
         }

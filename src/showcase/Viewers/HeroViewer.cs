@@ -72,7 +72,7 @@ public sealed class HeroViewer : Component, IRaylibOverlayPass
             camNode.LookAt(new Vector3(0, 1.1f, 0f));
         }
         cam.BackgroundColor = rs.FogColor;
-        cam.CullingMask = ~Layers.Mask(Layers.Preview);
+        cam.CullingMask = ~Layers.Mask(GameLayers.Preview);
 
         var sun = engine.CreateNode("Sun", root);
         sun.Rotation = MathUtil.Euler(50f, -30f, 0f);
@@ -94,7 +94,7 @@ public sealed class HeroViewer : Component, IRaylibOverlayPass
         {
             var t = Parts.Box(engine, root, "Target", new Color(0.3f, 0.55f, 0.3f), new Vector3(x, 0.8f, z), new Vector3(0.9f, 1.6f, 0.9f));
             Parts.Box(engine, t, "Face", new Color(0.7f, 0.2f, 0.2f), new Vector3(0f, 0.3f, -0.5f), new Vector3(0.6f, 0.1f, 0.05f), outline: 0f);
-            t.Layer = Layers.Brick;
+            t.Layer = GameLayers.Brick;
             t.AddComponent<BoxCollider>().Size = Vector3.One;
             _targets.Add(t);
         }

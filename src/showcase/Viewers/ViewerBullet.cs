@@ -15,7 +15,7 @@ public sealed class ViewerBullet : KR_BulletBase
     public static Node Recipe(Engine e)
     {
         var n = e.CreateNode("ViewerBullet");
-        n.Layer = Layers.Bullet;
+        n.Layer = GameLayers.Bullet;
         n.LocalScale = new Vector3(0.22f, 0.22f, 0.5f);
         var r = n.AddComponent<MeshRenderer>();
         r.Mesh = Mesh.Sphere;

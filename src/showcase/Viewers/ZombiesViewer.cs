@@ -66,7 +66,7 @@ public sealed class ZombiesViewer : Component
         var cam = camNode.AddComponent<Camera>();
         cam.OrthographicSize = 10.5f;
         cam.BackgroundColor = rs.FogColor;
-        cam.CullingMask = ~Layers.Mask(Layers.Preview);
+        cam.CullingMask = ~Layers.Mask(GameLayers.Preview);
 
         var sun = engine.CreateNode("Sun", root);
         sun.Rotation = MathUtil.Euler(55f, -30f, 0);
@@ -82,12 +82,12 @@ public sealed class ZombiesViewer : Component
         BuildHero(engine, root);
         _bulletTemplate = engine.Templates.Register("Viewer/ZombieBullet", ViewerBullet.Recipe);
         var world = engine.GetOrAddSystem<PhysicsWorld>();
-        world.IgnoreLayerCollision(Layers.Bullet, Layers.Bullet);
-        world.IgnoreLayerCollision(Layers.Bullet, Layers.Character);
+        world.IgnoreLayerCollision(GameLayers.Bullet, GameLayers.Bullet);
+        world.IgnoreLayerCollision(GameLayers.Bullet, GameLayers.Character);
         // The parade stands on its own layer, out of the fight.
-        world.IgnoreLayerCollision(Layers.Wall, Layers.Bullet);
-        world.IgnoreLayerCollision(Layers.Wall, Layers.Brick);
-        world.IgnoreLayerCollision(Layers.Wall, Layers.Wall);
+        world.IgnoreLayerCollision(GameLayers.Wall, GameLayers.Bullet);
+        world.IgnoreLayerCollision(GameLayers.Wall, GameLayers.Brick);
+        world.IgnoreLayerCollision(GameLayers.Wall, GameLayers.Wall);
 
         var scene = KR_SceneManager.instance;
         scene.ResolveAssets();
@@ -141,7 +141,7 @@ public sealed class ZombiesViewer : Component
                 if (z0 != null)
                 {
                     z0.Node.Rotation = MathUtil.Euler(0, 180f, 0);
-                    z0.Node.Layer = Layers.Wall;
+                    z0.Node.Layer = GameLayers.Wall;
                     z0.BrickState = EBrickState.None;
                     z0._curHP = hp;
                     z0.SetLevelMaterial((int)MathF.Ceiling(hp));
@@ -157,7 +157,7 @@ public sealed class ZombiesViewer : Component
     private void BuildHero(Engine engine, Node root)
     {
         _hero = engine.CreateNode("Hero", root);
-        _hero.Layer = Layers.Character;
+        _hero.Layer = GameLayers.Character;
         var capsule = _hero.AddComponent<CapsuleCollider>();
         capsule.Radius = 0.45f;
         capsule.Height = 2f;

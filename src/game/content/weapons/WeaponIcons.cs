@@ -86,7 +86,7 @@ public static class WeaponIcons
             var gun = engine.Instantiate(template, stage);
             // Three-quarter side view, muzzle to the right, tipped slightly towards the viewer.
             gun.LocalRotation = MathUtil.Euler(0f, -20f, 8f);
-            Parts.SetLayerRecursive(stage, Layers.Preview);
+            Parts.SetLayerRecursive(stage, GameLayers.Preview);
 
             var centre = StagePosition + new Vector3(0f, 0.05f, 0.3f);
             var camNode = engine.CreateNode("IconCamera", stage);
@@ -95,7 +95,7 @@ public static class WeaponIcons
             var cam = camNode.AddComponent<Camera>();
             cam.Orthographic = true;
             cam.OrthographicSize = 0.62f;
-            cam.CullingMask = 1 << Layers.Preview;
+            cam.CullingMask = 1 << GameLayers.Preview;
             cam.ClearFlags = CameraClearFlags.SolidColor;
             cam.BackgroundColor = new Color(0f, 0f, 0f, 0f);
             cam.NearClip = 0.1f;
