@@ -48,7 +48,7 @@ public static class WeaponIcons
             {
                 icon = Render(engine, template, iconName);
             }
-            catch (Exception ex)
+            catch (Exception ex) when (!engine.Options.RethrowComponentExceptions)
             {
                 engine.Log.Exception(ex, $"~~~gun icon '{iconName}'");
             }
