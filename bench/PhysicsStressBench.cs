@@ -110,7 +110,7 @@ public static class PhysicsStressBench
 
         // Warm up until the crowd has met the bullets, then measure.
         host.Step(3000);
-                var hitsBefore = scene.HitBursts;
+        var hitsBefore = scene.HitBursts;
         var flameBefore = scene.FlameTouches;
         var aimBefore = scene.AimHits;
         var libraryBefore = world.LibraryAllocatedBytes;

@@ -1,8 +1,8 @@
 using System.Numerics;
+using RingSiege.Game.Content;
 using RingSiege.Platform;
 using RingSiege.Platform.Mathematics;
 using RingSiege.Platform.Physics;
-using RingSiege.Game.Content;
 using RingSiege.Platform.Rendering;
 
 namespace RingSiege.Game;
