@@ -16,9 +16,14 @@ public static class Cli
     // "@file" would read arguments from a file; a save file's name may start with "@".
     private static readonly ParserConfiguration s_parser = new() { ResponseFileTokenReplacer = null };
 
+    // The declared options are shared by every root built in the process (the tests build many at once), and
+    // adding one to a command changes its list of parents: building, parsing and help take turns.
+    private static readonly Lock s_symbols = new();
+
     /// <summary>The game's command line: the game itself, "save show" and "simulate".</summary>
     public static RootCommand GameCommands(Func<CommandLine, int> runGame)
     {
+        using var _ = s_symbols.EnterScope();
         var root = Root("Ring Siege: a portrait arena shooter.", runGame, CommandLine.Window, CommandLine.Game);
         root.Add(SaveShowCommand.Build());
         root.Add(SimulateCommand.Build());
@@ -28,6 +33,7 @@ public static class Cli
     /// <summary>A program's root: the global options, then its own groups.</summary>
     public static RootCommand Root(string description, Func<CommandLine, int> run, params IReadOnlyList<Option>[] groups)
     {
+        using var _ = s_symbols.EnterScope();
         var root = new RootCommand(description);
         root.Directives.Clear();
         foreach (var option in CommandLine.Global)
@@ -86,26 +92,31 @@ public static class Cli
     {
         output ??= Console.Out;
         error ??= Console.Error;
-        var result = root.Parse(args, s_parser);
         var invocation = new InvocationConfiguration { Output = output, Error = error, EnableDefaultExceptionHandler = false };
-        if (result.Action is HelpAction help)
+        ParseResult result;
+        lock (s_symbols)
         {
-            help.MaxWidth = HelpWidth;
-            return result.Invoke(invocation);
-        }
-
-        if (result.Errors.Count > 0)
-        {
-            foreach (var e in result.Errors)
+            result = root.Parse(args, s_parser);
+            if (result.Action is HelpAction help)
             {
-                error.WriteLine(e.Message);
+                help.MaxWidth = HelpWidth;
+                return result.Invoke(invocation);
             }
 
-            error.WriteLine();
-            WriteHelp(root, result.CommandResult.Command, error);
-            return ExitUsage;
+            if (result.Errors.Count > 0)
+            {
+                foreach (var e in result.Errors)
+                {
+                    error.WriteLine(e.Message);
+                }
+
+                error.WriteLine();
+                WriteHelp(root, result.CommandResult.Command, error);
+                return ExitUsage;
+            }
         }
 
+        // The program's own run or a command: no longer the declarations' business.
         return result.Invoke(invocation);
     }
 

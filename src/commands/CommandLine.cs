@@ -7,7 +7,11 @@ namespace RingSiege.Commands;
 /// <summary>
 /// The programs' options and what one command line said about them. An option is one declaration below: its
 /// name, value, help line and check, in the group that says where it applies, with the property that reads it
-/// beside it. The help text and the parser both come from these declarations.
+/// beside it. The help text and the parser both come from these declarations. A new option, for example:
+/// <code>
+/// public static readonly Option&lt;bool&gt; FixedStepOption = Flag(s_window, "--fixed-step", "advance game time by exactly 1/40 s a frame");
+/// public bool FixedStep => Get(FixedStepOption);
+/// </code>
 /// </summary>
 public sealed class CommandLine
 {
