@@ -107,6 +107,18 @@ public sealed class CommandLine
 
     public string? MainAction => Get(MainActionOption);
 
+    public static readonly Option<string?> SelectOption = Declare(s_game, "--select", "NAME",
+        "once the main screen is up, press its way to a selection screen: guns, arenas, skins, skins-body (the body tab) "
+        + "or skins-unlock (a coin unlock shortly before the last frame)",
+        OneOf("--select", "guns", "arenas", "skins", "skins-body", "skins-unlock"));
+
+    public string? Select => Get(SelectOption);
+
+    public static readonly Option<int?> LevelOption = Declare(s_game, "--level", "N",
+        "set the player's level once the main screen is up (arenas unlock with it)", Number("--level needs a level number, 1 or more.", 1));
+
+    public int? Level => Get(LevelOption);
+
     // --- how options are declared ---
 
     /// <summary>

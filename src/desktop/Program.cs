@@ -59,6 +59,7 @@ public static class Program
         }
 
         MainScreenScript.Install(engine, cl);
+        SelectScreenScript.Install(engine, cl);
         if (cl.ShowForms.Count > 0)
         {
             engine.AddSystem(new FormShowcase(cl.ShowForms));
