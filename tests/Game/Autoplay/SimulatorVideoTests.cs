@@ -1,4 +1,4 @@
-using RingSiege.Desktop;
+using RingSiege.Commands;
 using RingSiege.Game;
 using Xunit;
 
@@ -46,7 +46,9 @@ public sealed class SimulatorVideoTests
     public void TheCommandPrintsWhatTheVideosGaveBeforeTheTotals()
     {
         var output = new StringWriter();
-        Assert.Equal(0, SimulateCommand.Run(["--levels", "1-2", "--seed", "1", "--videos"], output));
+        var code = Cli.Invoke(Cli.GameCommands(_ => throw new InvalidOperationException("the game must not start")),
+            ["simulate", "--levels", "1-2", "--seed", "1", "--videos"], output, new StringWriter());
+        Assert.Equal(0, code);
         var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Contains("; videos ", lines[0]);
         Assert.StartsWith("videos: ", lines[^3]);

@@ -24,7 +24,7 @@ public sealed class Simulator : IDisposable
     /// </summary>
     public Simulator(int seed, string? resourcesRoot = null, string? dataFolder = null, bool videos = false)
     {
-        _host = new HeadlessHost(new EngineOptions
+        _host = new HeadlessHost(GameEngineSettings.Apply(new EngineOptions
         {
             Seed = seed,
             ResourcesRoot = resourcesRoot,
@@ -33,7 +33,7 @@ public sealed class Simulator : IDisposable
             LogToFile = false,
             RethrowComponentExceptions = false,
             Clock = _clock,
-        }, frameDelta: FrameStep);
+        }), frameDelta: FrameStep);
         Engine = _host.Engine;
         Videos = videos;
         if (videos)
