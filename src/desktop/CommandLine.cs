@@ -31,6 +31,7 @@ public sealed class CommandLine
           --main-tab TAB      open the main screen's upgrade tab: weapon, guards or earning
           --main-action A     shortly before the last frame on the main screen: upgrade (fire rate),
                               upgrade-earning (coin value), coin-bag (claim it) or test-panel (show it)
+          --sound-off-at N    switch the sound setting off at frame N (as the settings pop-up would)
           --help              show this text
 
         Commands:
@@ -55,6 +56,7 @@ public sealed class CommandLine
     public float? Money { get; private set; }
     public string? MainTab { get; private set; }
     public string? MainAction { get; private set; }
+    public int? SoundOffAt { get; private set; }
 
     /// <summary>Parses the arguments; on a mistake returns null and says what was wrong.</summary>
     public static CommandLine? Parse(IReadOnlyList<string> args, out string? error)
@@ -194,6 +196,15 @@ public sealed class CommandLine
                     }
 
                     c.MainAction = action;
+                    break;
+                case "--sound-off-at":
+                    if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out var offAt) || offAt < 1)
+                    {
+                        error = "--sound-off-at needs a positive frame number.";
+                        return null;
+                    }
+
+                    c.SoundOffAt = offAt;
                     break;
                 default:
                     error = $"Unknown option '{a}'.";

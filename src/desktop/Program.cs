@@ -148,6 +148,11 @@ public static class Program
             MainScreenScript.Install(engine, cl);
         }
 
+        if (cl.Scene == "game" && !startupFailed && cl.SoundOffAt is { } soundOff)
+        {
+            engine.AddSystem(new SoundSwitchAt(soundOff));
+        }
+
         if (cl.Scene == "game" && !startupFailed && cl.ShowForms.Count > 0)
         {
             engine.AddSystem(new FormShowcase(cl.ShowForms));
