@@ -99,7 +99,8 @@ public static class Program
 
         using var engine = new Engine(new EngineOptions { DataFolder = cl.DataDir, ResourcesRoot = cl.ResourcesDir, Seed = cl.Seed ?? Environment.TickCount });
         engine.Log.Info($"Ring Siege starting; data folder {engine.Device.DataFolder}");
-        using var window = RaylibWindowHost.Open(engine, new WindowOptions { Width = cl.Width, Height = cl.Height, Fullscreen = cl.Fullscreen }, out problem);
+        var fullscreen = cl.Fullscreen || KR_DisplayMode.Fullscreen(engine);
+        using var window = RaylibWindowHost.Open(engine, new WindowOptions { Width = cl.Width, Height = cl.Height, Fullscreen = fullscreen }, out problem);
         if (window == null)
         {
             Console.Error.WriteLine("Ring Siege can't open its window. " + problem);
@@ -107,6 +108,7 @@ public static class Program
         }
 
         window.Renderer.Fonts.DefaultFont = engine.Resources.LoadFont("Fonts/Fredoka_700Bold.ttf");
+        var fullscreenSeen = (window.Fullscreen, KR_DisplayMode.Fullscreen(engine));
         var startupFailed = false;
         if (cl.Scene == "axes")
         {
@@ -166,6 +168,7 @@ public static class Program
             }
 
             window.RunFrame();
+            FollowFullscreenSetting(engine, window, ref fullscreenSeen);
             if (cl.Frames is { } max && window.Frames >= max)
             {
                 break;
@@ -183,5 +186,24 @@ public static class Program
         }
 
         return 0;
+    }
+
+    /// <summary>The settings' fullscreen switch moves the window; F11 moves the setting.</summary>
+    private static void FollowFullscreenSetting(Engine engine, RaylibWindowHost window, ref (bool Window, bool Setting) seen)
+    {
+        var actual = window.Fullscreen;
+        var setting = KR_DisplayMode.Fullscreen(engine);
+        if (actual != seen.Window)
+        {
+            KR_DisplayMode.SetFullscreen(engine, actual);
+            setting = actual;
+        }
+        else if (setting != seen.Setting)
+        {
+            window.Fullscreen = setting;
+            actual = setting;
+        }
+
+        seen = (actual, setting);
     }
 }
