@@ -303,7 +303,12 @@ public static class BattleLayouts
         var light = Centre(Picture(offer, "Light", new Vector2(880, 360), BattleArt.Glow(e, UiPalette.Video), UiPalette.Video).Node, Vector2.Zero);
         light.AddComponent<Animator>().Controller = GlowController();
         var ad = Centre(UiKit.Button(offer, "BtnPlayAD", UiButtonStyle.Video, new Vector2(660, 190), "CLAIM"), Vector2.Zero);
-        UiCaption.Set(ad.FindChild("Text")!, 247);
+        var claim = ad.FindChild("Text")!;
+        UiCaption.Set(claim, 247);
+        // Clear of the multiplier badge on the button's corner.
+        var crt = claim.GetComponent<RectTransform>()!;
+        crt.SizeDelta -= new Vector2(80, 0);
+        crt.AnchoredPosition -= new Vector2(40, 0);
         var scale = At(Picture(ad, "ScaleBadge", new Vector2(150, 150), BattleArt.Badge(e, UiPalette.Gold, UiPalette.GoldDark), UiPalette.Gold).Node,
             new Vector2(1f, 1f), new Vector2(40, 50));
         scale.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -0.2f);

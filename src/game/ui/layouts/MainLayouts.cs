@@ -325,7 +325,12 @@ public static class MainLayouts
         }
 
         var ad = UiKit.Button(row, "Btn" + key + "_AD", UiButtonStyle.Video, new Vector2(190, 130), "FREE");
-        UiCaption.Set(ad.FindChild("Text")!, 207);
+        // The purple face says "video"; the word gets the whole button, as it is longer in other languages.
+        ad.FindChild("Icon")?.SetActive(false);
+        var free = ad.FindChild("Text")!;
+        free.GetComponent<RectTransform>()!.Stretch(14, 12, 14, 4);
+        free.GetComponent<RectTransform>()!.AnchoredPosition += new Vector2(0, UiFrames.ButtonLift);
+        UiCaption.Set(free, 207);
         Place(ad, new Vector2(1f, 0.5f), new Vector2(-410, 4));
         // The earnings rows carry a video button too, but this layout keeps theirs hidden.
         ad.SetActive(false);
