@@ -66,9 +66,10 @@ public static class WavClip
                 if (format == 1 && bits == 16)
                 {
                     samples = new float[data.Length / 2 / channels * channels];
+                    var pcm = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, short>(data[..(samples.Length * 2)]);
                     for (var i = 0; i < samples.Length; i++)
                     {
-                        samples[i] = BitConverter.ToInt16(data.Slice(i * 2, 2)) / 32768f;
+                        samples[i] = pcm[i] / 32768f;
                     }
                 }
                 else if (format == 3 && bits == 32)

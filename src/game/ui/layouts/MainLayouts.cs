@@ -52,10 +52,11 @@ public static class MainLayouts
     private static void BuildStartHint(Node root)
     {
         var hint = UiKit.Label(root, "TextSwipeToStart", "TAP TO START", 84, UiPalette.TextLight);
-        Place(hint, new Vector2(0.5f, 0f), new Vector2(0, PanelHeight + 150), new Vector2(900, 120));
+        // Narrower than the screen, so the hand beside it stays clear of long captions.
+        Place(hint, new Vector2(0.5f, 0f), new Vector2(0, PanelHeight + 150), new Vector2(780, 120));
         UiCaption.Set(hint, 201);
         var hand = UiKit.Icon(hint, "IconHand", UiIcons.Hand, new Vector2(110, 110));
-        Place(hand, new Vector2(1f, 0.5f), new Vector2(10, -30));
+        Place(hand, new Vector2(1f, 0.5f), new Vector2(60, -30));
         var sub = UiKit.Label(hint, "TextSwipeHint", "drag to turn the hero", 40, UiPalette.TextLight);
         Place(sub, new Vector2(0.5f, 0f), new Vector2(0, -40), new Vector2(800, 60));
         UiCaption.Set(sub, 202);
@@ -102,11 +103,11 @@ public static class MainLayouts
 
         foreach (var row in rows.Values)
         {
-            var site = row switch
+            var (site, captionId) = row switch
             {
-                TableSkinHeadData h => h.SkinPrefab,
-                TableSkinBodyData b => b.SkinPrefab,
-                _ => "",
+                TableSkinHeadData h => (h.SkinPrefab, SkinNameId(h.ID, head: true)),
+                TableSkinBodyData b => (b.SkinPrefab, SkinNameId(b.ID, head: false)),
+                _ => ("", -1),
             };
             var cut = site.IndexOf('_');
             var caption = (cut >= 0 ? site[(cut + 1)..] : site).ToUpperInvariant();
@@ -117,11 +118,15 @@ public static class MainLayouts
             text.MaxSize = 32;
             text.MinSize = 20;
             text.HorizontalOverflow = HorizontalWrapMode.Overflow;
+            UiCaption.Set(label, captionId);
             label.SetActive(false);
         }
 
         return holder;
     }
+
+    /// <summary>The text row of a skin's name: heads from 300, bodies from 320, by the skin's row; none past the twelfth.</summary>
+    public static int SkinNameId(int skinId, bool head) => skinId is >= 1 and <= 12 ? (head ? 300 : 320) + skinId - 1 : -1;
 
     private static void BuildRightColumn(Node root)
     {
@@ -270,9 +275,9 @@ public static class MainLayouts
         var ic = UiKit.Icon(tab, "TabIcon", icon, new Vector2(64, 64));
         Place(ic, new Vector2(0f, 0.5f), new Vector2(52, 4));
         var onLabel = UiKit.Label(tab, "Label" + labelKey + "On", caption, 46, UiPalette.TextLight);
-        Place(onLabel, new Vector2(0.5f, 0.5f), new Vector2(30, 4), new Vector2(230, 90));
+        Place(onLabel, new Vector2(0.5f, 0.5f), new Vector2(40, 4), new Vector2(212, 90));
         var offLabel = UiKit.Label(tab, "Label" + labelKey + "Off", caption, 42, new Color(0.86f, 0.84f, 0.95f), outline: false);
-        Place(offLabel, new Vector2(0.5f, 0.5f), new Vector2(30, 2), new Vector2(230, 90));
+        Place(offLabel, new Vector2(0.5f, 0.5f), new Vector2(40, 2), new Vector2(212, 90));
         UiCaption.Set(onLabel, captionId);
         UiCaption.Set(offLabel, captionId);
 
