@@ -419,7 +419,7 @@ def write_wav(name, samples):
 # Peak levels: the music sits well under the effects; frequent sounds are quieter than rare ones.
 PEAKS = {
     "music_menu": 0.5, "music_run": 0.5,
-    "hit": 0.45, "coin_fly": 0.4, "button": 0.6, "zombie_death": 0.7,
+    "hit": 0.6, "coin_fly": 0.55, "button": 0.6, "zombie_death": 0.7,
     "big_bomb": 0.98, "blast_1": 0.92, "blast_2": 0.92, "level_won": 0.8, "run_lost": 0.75,
 }
 
@@ -435,7 +435,7 @@ def main():
     for name, samples in sorted(clips.items()):
         if only and name not in only:
             continue
-        peak = PEAKS.get(name, 0.85 if not name.startswith("shot_") else 0.6)
+        peak = PEAKS.get(name, 0.85 if not name.startswith("shot_") else 0.8)
         loop = name.startswith("music_")
         samples = normalise(samples, peak)
         if not loop:

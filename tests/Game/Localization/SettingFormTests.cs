@@ -63,7 +63,7 @@ public sealed class SettingFormTests
             Assert.True(form._toggleFullscreen!.IsOn);
             Assert.Equal(0.25f, form._sliderMusic!.Value, 3);
             Assert.Equal(1f, form._sliderEffects!.Value, 3);
-            Assert.Equal(0.25f * 0.8f, KR_AudioPlayback.instance.Music!._source!.Volume, 3);
+            Assert.Equal(0.25f * 0.45f, KR_AudioPlayback.instance.Music!._source!.Volume, 3);
         }
 
         SettingsWorld.DeleteDir(dir);

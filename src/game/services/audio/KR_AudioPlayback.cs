@@ -23,6 +23,9 @@ public sealed class KR_AudioPlayback : PersistentSingleton<KR_AudioPlayback>
     private float _musicVolume = 1f;
     private float _effectsVolume = 1f;
 
+    // Its own draws, so sounds never shift the run's random numbers.
+    private readonly Random _rng = new(7);
+
     public static float MusicVolume => HasLayer ? instance._musicVolume : 1f;
 
     public static float EffectsVolume => HasLayer ? instance._effectsVolume : 1f;
@@ -128,7 +131,8 @@ public sealed class KR_AudioPlayback : PersistentSingleton<KR_AudioPlayback>
         voices.Prototype ??= sound;
         voices.LastStart = now;
         voices.Live.Add(sound);
-        sound.RefreshAudio();
+        var jitter = sound._pitchJitter;
+        sound.RefreshAudio(jitter > 0f ? 1f + jitter * (float)(_rng.NextDouble() * 2.0 - 1.0) : 1f);
         return sound;
     }
 

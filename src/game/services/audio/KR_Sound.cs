@@ -22,6 +22,9 @@ public sealed class KR_Sound : KR_ObjectBase
     /// <summary>A copy starting sooner than this after the last start of the template is dropped (rapid fire).</summary>
     public float _minInterval;
 
+    /// <summary>Each start plays up to this share higher or lower, so a stream of the same sound doesn't drone.</summary>
+    public float _pitchJitter;
+
     public override void Resource_Awake() => _source ??= Node.GetComponent<AudioSource>() ?? Node.AddComponent<AudioSource>();
 
     public override void Resource_Activate()
@@ -41,11 +44,17 @@ public sealed class KR_Sound : KR_ObjectBase
         base.Resource_Hide();
     }
 
-    public void RefreshAudio()
+    public void RefreshAudio(float pitch = 1f)
     {
         if (_source == null)
         {
             return;
+        }
+
+        _source.Pitch = pitch;
+        if (!_isLoop && _clip != null)
+        {
+            _liveTime = _clip.Length / pitch;
         }
 
         _source.Clip = _clip;
