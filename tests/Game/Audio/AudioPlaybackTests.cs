@@ -152,4 +152,68 @@ public sealed class AudioPlaybackTests
         Assert.Equal(10, data.AudioData._shootByGun.Count);
         Assert.DoesNotContain(w.Log, l => l.Contains("~~~sound", StringComparison.Ordinal));
     }
+
+    private static bool Playing(GameWorld w, string file)
+    {
+        var sources = w.Engine.Audio.Sources;
+        for (var i = 0; i < sources.Count; i++)
+        {
+            if (sources[i].IsPlaying && sources[i].Clip!.Name.EndsWith("/" + file + ".wav", StringComparison.Ordinal))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    public static TheoryData<string, string> Events => new()
+    {
+        { "upgrade", "upgrade" },
+        { "big bomb", "big_bomb" },
+        { "revive", "revive" },
+        { "unlock a gun", "unlock" },
+        { "button", "button" },
+        { "grenade", "guard_grenade" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Events))]
+    public void TheGamesEventsMakeTheirSounds(string happening, string file)
+    {
+        using var w = new GameWorld();
+        var game = w.StartToMainMenu();
+        KR_CoreData.instance.AddMoneyNumber(1_000_000);
+        Assert.False(Playing(w, file));
+        switch (happening)
+        {
+            case "upgrade":
+                KR_ValueLevel.instance.UpgradeWeaponSpeed(true);
+                break;
+            case "big bomb":
+                KR_BombSystem.instance.UseBomb(true);
+                break;
+            case "revive":
+                game.GameState = EGameState.Playing;
+                w.Host.Step();
+                game.CharacterReviveSucceed();
+                break;
+            case "unlock a gun":
+                KR_WeaponsDepot.instance.UnlockWeapon(2, false);
+                break;
+            case "button":
+                var node = w.Engine.CreateNode("Btn");
+                var clicked = false;
+                EventTriggerListener.Get(node).onClick += _ => clicked = true;
+                node.GetComponent<EventTriggerListener>()!.OnPointerClick(new RingSiege.Platform.UI.PointerEventData(null));
+                Assert.True(clicked);
+                break;
+            case "grenade":
+                var g = w.Engine.CreateNode("Grenade").AddComponent<MC_Grenade>();
+                g.Init(new System.Numerics.Vector3(0, 1, 0), new System.Numerics.Vector3(3, 0, 3), 1f);
+                break;
+        }
+
+        Assert.True(Playing(w, file), happening + " made no " + file);
+    }
 }
