@@ -32,6 +32,10 @@ public sealed class CommandLine
           --main-action A     shortly before the last frame on the main screen: upgrade (fire rate),
                               upgrade-earning (coin value), coin-bag (claim it) or test-panel (show it)
           --sound-off-at N    switch the sound setting off at frame N (as the settings pop-up would)
+          --select NAME       once the main screen is up, press its way to a selection screen: guns,
+                              arenas, skins, skins-body (the body tab) or skins-unlock (a coin unlock
+                              shortly before the last frame)
+          --level N           set the player's level once the main screen is up (arenas unlock with it)
           --help              show this text
 
         Commands:
@@ -57,6 +61,8 @@ public sealed class CommandLine
     public string? MainTab { get; private set; }
     public string? MainAction { get; private set; }
     public int? SoundOffAt { get; private set; }
+    public string? Select { get; private set; }
+    public int? Level { get; private set; }
 
     /// <summary>Parses the arguments; on a mistake returns null and says what was wrong.</summary>
     public static CommandLine? Parse(IReadOnlyList<string> args, out string? error)
@@ -205,6 +211,25 @@ public sealed class CommandLine
                     }
 
                     c.SoundOffAt = offAt;
+                    break;
+                case "--select":
+                    var select = Value();
+                    if (select is not ("guns" or "arenas" or "skins" or "skins-body" or "skins-unlock"))
+                    {
+                        error = $"--select is guns, arenas, skins, skins-body or skins-unlock, not '{select}'.";
+                        return null;
+                    }
+
+                    c.Select = select;
+                    break;
+                case "--level":
+                    if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out var level) || level < 1)
+                    {
+                        error = "--level needs a level number, 1 or more.";
+                        return null;
+                    }
+
+                    c.Level = level;
                     break;
                 default:
                     error = $"Unknown option '{a}'.";

@@ -148,6 +148,7 @@ public static class Program
         else
         {
             MainScreenScript.Install(engine, cl);
+            SelectScreenScript.Install(engine, cl);
         }
 
         if (cl.Scene == "game" && !startupFailed && cl.SoundOffAt is { } soundOff)
