@@ -53,7 +53,11 @@ public sealed class AudioPlaybackTests
         w.Host.Step();
         Assert.False(sound._isActivate);
         Assert.False(sound.Node.ActiveSelf);
-        Assert.Same(sound, KR_AudioPlayback.Play(EAudioType.Upgrade)); // reused, not cloned again
+        var idle = KR_ResourcePool.instance._objectPool[sound._hashCode];
+        var parked = idle.Count;
+        Assert.Contains(sound, idle);
+        Assert.NotNull(KR_AudioPlayback.Play(EAudioType.Upgrade));
+        Assert.Equal(parked - 1, idle.Count); // taken from the pool, not cloned
 
         w.Host.RunSeconds(30f);
         Assert.True(KR_AudioPlayback.instance.Music!._source!.IsPlaying);

@@ -49,6 +49,42 @@ public sealed class KR_AudioPlayback : PersistentSingleton<KR_AudioPlayback>
         _effectsVolume = Math.Clamp(prefs.GetFloat(EffectsVolumeKey, 1f), 0f, 1f);
         Engine.Services.GetOrAdd(static () => new LayerRecord()).Playback = this;
         KR_GameEvent.instance.RegisterEvent(EEventID.GameState, OnGameState);
+        Prewarm();
+    }
+
+    /// <summary>Every one-shot's voices are made now, so a run never clones a sound in its frames.</summary>
+    private void Prewarm()
+    {
+        var data = KR_GameData.instance.AudioData;
+        var warm = new List<KR_Sound>();
+        foreach (var template in data.AllTemplates())
+        {
+            if (data._loopKeys.Contains(template.Key))
+            {
+                continue;
+            }
+
+            warm.Clear();
+            for (var i = 0; i < 8; i++)
+            {
+                var s = KR_ResourcePool.instance.TakeObject<KR_Sound>(template);
+                if (s == null)
+                {
+                    break;
+                }
+
+                warm.Add(s);
+                if (warm.Count >= s._maxVoices)
+                {
+                    break;
+                }
+            }
+
+            foreach (var s in warm)
+            {
+                s.Resource_Destory();
+            }
+        }
     }
 
     /// <summary>The one-line way to play a sound anywhere in the game; does nothing before the layer is up.</summary>

@@ -31,6 +31,28 @@ public sealed class SAudioData
     public Template? _guardGrenade;
     public Template? _guardMissile;
 
+    /// <summary>Every template once, the several of the blast and the guns included.</summary>
+    public IEnumerable<Template> AllTemplates()
+    {
+        var seen = new HashSet<int>();
+        foreach (var t in (Template?[])[_bgm, _shoot, _screenShot, _gainDiamond, _randomModel, _gainModel, _openGift, _bgmRun, _bulletHit,
+                     _zombieDead, _coinFly, _upgrade, _button, _levelWon, _runLost, _revive, _guardRifle, _guardFlame, _guardGrenade, _guardMissile])
+        {
+            if (t != null && seen.Add(t.Key))
+            {
+                yield return t;
+            }
+        }
+
+        foreach (var t in _blastList.Concat(_shootByGun.Values))
+        {
+            if (seen.Add(t.Key))
+            {
+                yield return t;
+            }
+        }
+    }
+
     /// <summary>Keys of the looping templates (the music).</summary>
     public readonly HashSet<int> _loopKeys = new();
 }
