@@ -12,6 +12,9 @@ public static class SettingLayouts
     public const string SelectLanguagePath = "UIForms/UI_IF_SelectLanguage";
     public const float PanelWidth = 960f;
 
+    /// <summary>The music volume's note, drawn for this panel in the look of the kit's icons.</summary>
+    public const string MusicIcon = "UI/Icons/Music.svg";
+
     public static void Register(Engine engine)
     {
         engine.Templates.Register(SettingPath, BuildSetting);
@@ -57,7 +60,7 @@ public static class SettingLayouts
 
         SwitchCell(dialog, "Sound", 261, "Sound", UiIcons.Sound, UiIcons.SoundOff, 40, 100);
         SwitchCell(dialog, "Vibration", 262, "Vibration", UiIcons.Vibrate, UiIcons.VibrateOff, 500, 100);
-        SliderRow(dialog, "SliderMusic", 263, "Music", UiIcons.Star, 260);
+        SliderRow(dialog, "SliderMusic", 263, "Music", MusicIcon, 260);
         SliderRow(dialog, "SliderEffects", 264, "Effects", UiIcons.Sound, 376);
 
         var full = Place(UiKit.Well(dialog, "FullscreenCell", new Vector2(420, 110)), 40, 492, 420, 110);
