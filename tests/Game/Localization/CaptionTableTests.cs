@@ -9,7 +9,7 @@ namespace RingSiege.Tests.Game.Localization;
 public sealed class CaptionTableTests
 {
     /// <summary>Text ids that code (not a layout) puts on screen.</summary>
-    private static readonly int[] CodeIds = [11, 12, 18, 208, 220, 221];
+    private static readonly int[] CodeIds = [11, 12, 18, 208, 220, 221, .. UI_IF_SettlementSucceed.PraiseIds];
 
     private static readonly string[] FormsOnMain =
     [
