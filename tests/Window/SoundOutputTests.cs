@@ -14,7 +14,7 @@ public sealed class SoundOutputTests(ITestOutputHelper output)
     private const int BytesPerSecond = Rate * 2 * 2;
 
     [SkippableFact]
-    public async Task ARunIsAudibleAndFallsSilentWhenTheSoundIsSwitchedOff()
+    public void ARunIsAudibleAndFallsSilentWhenTheSoundIsSwitchedOff()
     {
         var skip = DesktopRun.SkipReason();
         Skip.If(skip != null, "Skipped: " + skip);
@@ -46,7 +46,8 @@ public sealed class SoundOutputTests(ITestOutputHelper output)
 
             var captured = new MemoryStream();
             long bytesAtInit = -1, bytesAtOff = -1;
-            var reader = Task.Run(() => ReadPaced(fifo, captured));
+            var reader = new Thread(() => ReadPaced(fifo, captured)) { IsBackground = true };
+            reader.Start();
 
             var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
             if (!DesktopRun.HasDisplay)
@@ -70,40 +71,52 @@ public sealed class SoundOutputTests(ITestOutputHelper output)
             }
 
             psi.Environment["ALSA_CONFIG_PATH"] = conf;
-            using var p = Process.Start(psi)!;
-            p.OutputDataReceived += (_, e) =>
+            string stderr;
+            lock (DesktopRun.OneAtATime)
             {
-                if (e.Data == null)
+                using var p = Process.Start(psi)!;
+                p.OutputDataReceived += (_, e) =>
                 {
-                    return;
+                    if (e.Data == null)
+                    {
+                        return;
+                    }
+
+                    if (e.Data.Contains("~~~Game Initialize success", StringComparison.Ordinal))
+                    {
+                        Interlocked.Exchange(ref bytesAtInit, Length(captured));
+                    }
+                    else if (e.Data.Contains("~~~Sound switched off", StringComparison.Ordinal))
+                    {
+                        Interlocked.Exchange(ref bytesAtOff, Length(captured));
+                    }
+                };
+                p.BeginOutputReadLine();
+                var err = new System.Text.StringBuilder();
+                p.ErrorDataReceived += (_, e) =>
+                {
+                    lock (err)
+                    {
+                        err.AppendLine(e.Data);
+                    }
+                };
+                p.BeginErrorReadLine();
+                if (!p.WaitForExit(180_000))
+                {
+                    p.Kill(entireProcessTree: true);
+                    Assert.Fail("the program did not finish");
                 }
 
-                if (e.Data.Contains("~~~Game Initialize success", StringComparison.Ordinal))
+                p.WaitForExit();
+                lock (err)
                 {
-                    Interlocked.Exchange(ref bytesAtInit, Length(captured));
+                    stderr = err.ToString();
                 }
-                else if (e.Data.Contains("~~~Sound switched off", StringComparison.Ordinal))
-                {
-                    Interlocked.Exchange(ref bytesAtOff, Length(captured));
-                }
-            };
-            p.BeginOutputReadLine();
-            var err = p.StandardError.ReadToEndAsync();
-            using var cts = new CancellationTokenSource(TimeSpan.FromMinutes(3));
-            try
-            {
-                await p.WaitForExitAsync(cts.Token);
-            }
-            catch (OperationCanceledException)
-            {
-                p.Kill(entireProcessTree: true);
-                Assert.Fail("the program did not finish");
             }
 
             // The pipe closes with the program; a program that never opened it leaves the reader waiting.
-            var done = await Task.WhenAny(reader, Task.Delay(10_000));
-            var stderr = await err;
-            Skip.If(done != reader || Length(captured) == 0, "Skipped: ALSA could not be opened here: " + stderr);
+            var done = reader.Join(10_000);
+            Skip.If(!done || Length(captured) == 0, "Skipped: ALSA could not be opened here: " + stderr);
 
             Assert.True(bytesAtInit >= 0 && bytesAtOff > bytesAtInit, $"log lines not seen ({bytesAtInit}, {bytesAtOff})");
             var pcm = captured.ToArray();
