@@ -250,6 +250,10 @@ public sealed class KR_CoreData : Singleton<KR_CoreData>
         {
             _archivedData._isAudio = value;
             SaveData();
+            if (KR_AudioPlayback.HasLayer)
+            {
+                KR_AudioPlayback.instance.AudioOnOff(value);
+            }
         }
     }
 
@@ -260,6 +264,10 @@ public sealed class KR_CoreData : Singleton<KR_CoreData>
         {
             _archivedData._isAudioBGM = value;
             SaveData();
+            if (KR_AudioPlayback.HasLayer)
+            {
+                KR_AudioPlayback.instance.BGMOnOff(value);
+            }
         }
     }
 
