@@ -40,6 +40,7 @@ public sealed class KR_Game : PersistentSingleton<KR_Game>
     {
         KR_SceneManager.instance.Init();
         KR_Character.instance.Init();
+        KR_NewbieGuide.instance.Init();
         KR_Camera.instance.Init();
         KR_ValueLevel.instance.Init();
         KR_WeaponsDepot.instance.Init();
@@ -93,6 +94,7 @@ public sealed class KR_Game : PersistentSingleton<KR_Game>
                 if (prev != EGameState.GameRevive && prev != EGameState.Pause)
                 {
                     KR_CoreData.instance.StartNewGame();
+                    KR_NewbieGuide.instance.CheckStartFirstGuide();
                 }
 
                 KR_CoreData.instance._isADPlayer = true;

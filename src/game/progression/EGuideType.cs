@@ -1,6 +1,6 @@
 namespace RingSiege.Game;
 
-/// <summary>Stand-in until the tutorials land: the pages of the guide overlay.</summary>
+/// <summary>The page of the guide overlay: one per tutorial step.</summary>
 public enum EGuideType
 {
     None = 0,

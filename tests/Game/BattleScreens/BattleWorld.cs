@@ -35,6 +35,8 @@ internal sealed class BattleWorld : IDisposable
         World.Engine.MakeCurrent();
         GameContent.RegisterAll(World.Engine);
         Game = World.StartToMainMenu();
+        // The battle screens are tested without a tutorial page over them (the guide's own tests show those).
+        KR_NewbieGuide.instance.FinishAll();
     }
 
     public KR_Game Game { get; }

@@ -47,6 +47,8 @@ public sealed class UI_DiplomatsTests
     {
         using var f = World();
         f.World.StartToMainMenu();
+        // A player past the tutorials: the first run's aiming page would be one more form in the journal.
+        KR_NewbieGuide.instance.FinishAll();
         f.Journal.Clear();
         Set(f, states);
         Assert.Equal(atOnce, f.Journal);

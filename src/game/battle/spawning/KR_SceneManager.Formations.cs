@@ -246,7 +246,21 @@ public sealed partial class KR_SceneManager
     public System.Collections.IEnumerator CreateTripleSurroundGuideBrick()
     {
         yield return s_grenadeGuideWait;
+        if (KR_Game.instance.GameState != EGameState.Playing)
+        {
+            // The run ended during the wait: no page over a run-end screen, and the bomb lesson waits for the next run.
+            KR_NewbieGuide.instance._isInGuide = false;
+            yield break;
+        }
+
         UI_Diplomats.instance.showGuide(EGuideType.Grenade);
+        if (UI_Diplomats.instance.ShownGuide == null)
+        {
+            // No overlay to answer: a pause now would never end.
+            KR_NewbieGuide.instance._isInGuide = false;
+            yield break;
+        }
+
         KR_Game.instance.GamePause(true);
     }
 }

@@ -48,6 +48,13 @@ public sealed class AutoplayBot : EngineSystem
 
     public int VideosStarted { get; private set; }
 
+    /// <summary>Frames a tutorial step is on screen before the bot presses its button, as a player would read it first.</summary>
+    public int GuideDelayFrames { get; set; } = 20;
+
+    public int GuideStepsPressed { get; private set; }
+
+    private int _guideFrames;
+
     private bool _offersSeen;
     private bool _watching;
     private int _stateFrames;
@@ -90,6 +97,12 @@ public sealed class AutoplayBot : EngineSystem
 
         _stateTimer += Engine.Time.UnscaledDeltaTime;
         _stateFrames++;
+        if (FollowGuide())
+        {
+            Release(input);
+            return;
+        }
+
         // On the main menu the offers are taken before the tap that starts the run.
         var delay = state == EGameState.GameMain ? VideoDelayFrames / 3 : VideoDelayFrames;
         if (WatchVideos && !_offersSeen && _stateFrames > delay && (state != EGameState.GameMain || game._isInitLoading))
@@ -132,6 +145,28 @@ public sealed class AutoplayBot : EngineSystem
                 Release(input);
                 break;
         }
+    }
+
+    /// <summary>
+    /// A tutorial step with a button of its own (upgrade, bomb, guard, coin bag) holds everything else until the
+    /// bot has pressed it; the aiming step has none and is played like a run.
+    /// </summary>
+    private bool FollowGuide()
+    {
+        var guide = UI_Diplomats.instance.ShownGuide;
+        if (guide == null || guide.CurrentType is EGuideType.None or EGuideType.StartFirst)
+        {
+            _guideFrames = 0;
+            return false;
+        }
+
+        if (++_guideFrames > GuideDelayFrames && guide.PressStep())
+        {
+            _guideFrames = 0;
+            GuideStepsPressed++;
+        }
+
+        return true;
     }
 
     /// <summary>Starts the video the screen of <paramref name="state"/> offers, if it has one; true when one was started.</summary>
@@ -197,6 +232,13 @@ public sealed class AutoplayBot : EngineSystem
                 best = d;
                 nearest = b;
             }
+        }
+
+        // The aiming tutorial's target is on no list: the bot turns to it as the page says.
+        if (nearest == null && KR_NewbieGuide.instance._guideTarget is { } target && target.Node.ActiveInHierarchy)
+        {
+            nearest = target;
+            best = target.DistanceToCentre;
         }
 
         if (UseBombs && nearest != null && best < DangerRadius)

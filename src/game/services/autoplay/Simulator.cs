@@ -20,9 +20,10 @@ public sealed class Simulator : IDisposable
 
     /// <summary>
     /// With <paramref name="videos"/> the player watches every video offered (the revive, four times the coins, the
-    /// coin bag, the upgrade offers), each completing at once; without, none is ever available.
+    /// coin bag, the upgrade offers), each completing at once; without, none is ever available. The levels are
+    /// measured alone: the newbie tutorials count as seen unless <paramref name="tutorials"/> asks for them.
     /// </summary>
-    public Simulator(int seed, string? resourcesRoot = null, string? dataFolder = null, bool videos = false)
+    public Simulator(int seed, string? resourcesRoot = null, string? dataFolder = null, bool videos = false, bool tutorials = false)
     {
         _host = new HeadlessHost(GameEngineSettings.Apply(new EngineOptions
         {
@@ -45,6 +46,11 @@ public sealed class Simulator : IDisposable
         Engine.MakeCurrent();
         GameContent.RegisterAll(Engine);
         KR_Game.instance.Init();
+        if (!tutorials)
+        {
+            KR_NewbieGuide.instance.FinishAll();
+        }
+
         _host.Step();
     }
 

@@ -13,5 +13,6 @@ public static class FormLayouts
         SettingLayouts.Register(engine);
         SelectLayouts.Register(engine);
         AdLayouts.Register(engine);
+        GuideLayouts.Register(engine);
     }
 }
