@@ -138,6 +138,13 @@ public sealed class CommandLine
 
     public int? SoundOffAt => Get(SoundOffAtOption);
 
+    public static readonly Option<string?> GuideOption = Declare(s_game, "--guide", "STEP",
+        "once the main screen is up, bring a tutorial step on screen as a new player meets it: aim, aim-left, aim-right, "
+        + "upgrade-speed, upgrade-damage, grenade, buddy or coin-bag",
+        OneOf("--guide", "aim", "aim-left", "aim-right", "upgrade-speed", "upgrade-damage", "grenade", "buddy", "coin-bag"));
+
+    public string? Guide => Get(GuideOption);
+
     // --- how options are declared ---
 
     /// <summary>

@@ -175,20 +175,20 @@ public static class GuideLayouts
     {
         var g = UiKit.Rect(groups, "RootStartFirst");
         var bubble = Bubble(g, "BubbleAim", "TextAimTitle", 800, new Vector2(860, 150));
-        Place(bubble, new Vector2(0.5f, 0f), new Vector2(0, 610));
+        Place(bubble, new Vector2(0.5f, 0f), new Vector2(0, 700));
         for (var i = 0; i < KR_NewbieGuide.StartFirstTargets; i++)
         {
             var line = UiKit.Label(g, "TextAim" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), "", 60, UiPalette.Gold);
-            Place(line, new Vector2(0.5f, 0f), new Vector2(0, 500), new Vector2(900, 90));
+            Place(line, new Vector2(0.5f, 0f), new Vector2(0, 575), new Vector2(960, 90));
             UiCaption.Set(line, 801 + i);
         }
 
         var stick = Picture(g, "RockerBG", new Vector2(320, 320), BattleArt.StickBase(e), new Color(1f, 1f, 1f, 0.3f)).Node;
-        Place(stick, new Vector2(0.5f, 0f), new Vector2(0, 250));
+        Place(stick, new Vector2(0.5f, 0f), new Vector2(0, 230));
         var knob = Picture(stick, "Rocker", new Vector2(150, 150), BattleArt.StickKnob(e), new Color(1f, 1f, 1f, 0.7f)).Node;
         Place(knob, new Vector2(0.5f, 0.5f), Vector2.Zero);
         var arrowUp = UiKit.Icon(stick, "ArrowUp", UiIcons.ArrowUp, new Vector2(90, 90));
-        Place(arrowUp, new Vector2(0.5f, 0.5f), new Vector2(0, 230));
+        Place(arrowUp, new Vector2(0.5f, 0.5f), new Vector2(0, 215));
         var arrowLeft = UiKit.Icon(stick, "ArrowLeft", UiIcons.ArrowLeft, new Vector2(90, 90));
         Place(arrowLeft, new Vector2(0.5f, 0.5f), new Vector2(-230, 0));
         var arrowRight = UiKit.Icon(stick, "ArrowRight", UiIcons.ArrowRight, new Vector2(90, 90));
@@ -214,10 +214,33 @@ public static class GuideLayouts
         }
 
         Animate(stick, states);
+        BuildTargetMarker(e, g);
         foreach (var arrow in (ReadOnlySpan<Node>)[arrowUp, arrowLeft, arrowRight])
         {
             Pulse(arrow, 0.9f, 1.15f, 0.8f);
         }
+    }
+
+    /// <summary>
+    /// A red skull badge the form keeps over the tutorial target, or on the screen's edge with an arrow outwards
+    /// while the target stands beyond it (the left and right targets of a narrow window).
+    /// </summary>
+    private static void BuildTargetMarker(Engine e, Node g)
+    {
+        var marker = Box(g, "TargetMarker", new Vector2(130, 130));
+        Place(marker, new Vector2(0.5f, 0.5f), Vector2.Zero);
+        var badge = Picture(marker, "Badge", new Vector2(130, 130), BattleArt.Badge(e, UiPalette.Danger, new Color(0.7f, 0.15f, 0.12f)), UiPalette.Danger).Node;
+        Place(badge, new Vector2(0.5f, 0.5f), Vector2.Zero);
+        var skull = UiKit.Icon(badge, "Skull", UiIcons.Skull, new Vector2(84, 84));
+        Place(skull, new Vector2(0.5f, 0.5f), new Vector2(0, 6));
+        Pulse(badge, 0.9f, 1.12f, 0.7f);
+        var left = UiKit.Icon(marker, "EdgeLeft", UiIcons.ArrowLeft, new Vector2(80, 80));
+        Place(left, new Vector2(0.5f, 0.5f), new Vector2(-105, 0));
+        var right = UiKit.Icon(marker, "EdgeRight", UiIcons.ArrowRight, new Vector2(80, 80));
+        Place(right, new Vector2(0.5f, 0.5f), new Vector2(105, 0));
+        var up = UiKit.Icon(marker, "EdgeUp", UiIcons.ArrowUp, new Vector2(80, 80));
+        Place(up, new Vector2(0.5f, 0.5f), new Vector2(0, 105));
+        marker.SetActive(false);
     }
 
     // ----- gun upgrades -----

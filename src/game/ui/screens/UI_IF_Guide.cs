@@ -43,7 +43,15 @@ public sealed class UI_IF_Guide : BaseUIForm
 
     public EGuideType _currGuideType = EGuideType.None;
 
+    /// <summary>Canvas units between the aiming marker and the screen's edge, and above the target's feet.</summary>
+    public const float MarkerInset = 170f;
+    public const float MarkerLift = 190f;
+
     private UiCaption? _buddyCaption;
+    private RectTransform? _targetMarker;
+    private Node? _edgeLeft;
+    private Node? _edgeRight;
+    private Node? _edgeUp;
     private RectTransform? _stepButton;
     private string? _followName;
     private RectTransform? _followTarget;
@@ -77,6 +85,10 @@ public sealed class UI_IF_Guide : BaseUIForm
         _textBombNum = Find<Text>("TextBombNum");
         _textCoinBag = Find<Text>("TextCoinBag");
         _buddyCaption = NodeHelper.FindTheChildNode(Node, "TextBuddy")?.GetComponent<UiCaption>();
+        _targetMarker = NodeHelper.FindTheChildNode(Node, "TargetMarker")?.GetComponent<RectTransform>();
+        _edgeLeft = NodeHelper.FindTheChildNode(Node, "EdgeLeft");
+        _edgeRight = NodeHelper.FindTheChildNode(Node, "EdgeRight");
+        _edgeUp = NodeHelper.FindTheChildNode(Node, "EdgeUp");
 
         RigisterButtonObjectEvent("BtnFireSpeed", _ => OnFireSpeed());
         RigisterButtonObjectEvent("BtnPower", _ => OnPower());
@@ -186,6 +198,10 @@ public sealed class UI_IF_Guide : BaseUIForm
         if (_currGuideType == EGuideType.Buddy)
         {
             FollowBuddy();
+        }
+        else if (_currGuideType == EGuideType.StartFirst)
+        {
+            FollowAimTarget();
         }
     }
 
@@ -307,6 +323,45 @@ public sealed class UI_IF_Guide : BaseUIForm
         var rt = _imgMask_Buddy.RectTransform;
         PlaceAtScreenPoint(rt, new Vector2(screen.X, screen.Y));
         rt.AnchoredPosition += new Vector2(0, BuddyLift);
+    }
+
+    /// <summary>The skull over the aiming target, held inside the screen with an arrow outwards when the target is beyond it.</summary>
+    private void FollowAimTarget()
+    {
+        if (_targetMarker == null)
+        {
+            return;
+        }
+
+        var target = KR_NewbieGuide.instance._guideTarget;
+        if (target == null || !target.Node.ActiveInHierarchy || !KR_Camera.HasInstance)
+        {
+            _targetMarker.Node.SetActive(false);
+            return;
+        }
+
+        _targetMarker.Node.SetActive(true);
+        var p = KR_Camera.instance.MainCamera.WorldToScreenPoint(target.Node.Position);
+        var screen = new Vector2(Engine.Input.ScreenWidth, Engine.Input.ScreenHeight);
+        var root = _targetMarker.ParentRect;
+        var k = root != null && root.Rect.Width > 0 ? root.ScreenRect.Width / root.Rect.Width : 1f;
+        var inset = MarkerInset * k;
+        // Above the zombie's head when it is in view.
+        var at = new Vector2(p.X, p.Y + MarkerLift * k);
+        var x = Math.Clamp(at.X, inset, screen.X - inset);
+        var y = Math.Clamp(at.Y, inset, screen.Y - inset);
+        SetActive(_edgeLeft, at.X < inset);
+        SetActive(_edgeRight, at.X > screen.X - inset);
+        SetActive(_edgeUp, at.Y > screen.Y - inset && at.X >= inset && at.X <= screen.X - inset);
+        PlaceAtScreenPoint(_targetMarker, new Vector2(x, y));
+    }
+
+    private static void SetActive(Node? n, bool on)
+    {
+        if (n != null && n.ActiveSelf != on)
+        {
+            n.SetActive(on);
+        }
     }
 
     /// <summary>Puts a rectangle's pivot on a window point, through its parent's rectangle.</summary>
