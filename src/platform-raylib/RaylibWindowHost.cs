@@ -53,7 +53,7 @@ public sealed class RaylibWindowHost : IDisposable
         RL.SetExitKey(KeyboardKey.Null);
         if (options.Fullscreen)
         {
-            RL.ToggleFullscreen();
+            RL.ToggleBorderlessWindowed();
         }
 
         var renderer = new RaylibRenderer(engine);
@@ -75,7 +75,7 @@ public sealed class RaylibWindowHost : IDisposable
         RaylibInput.Poll(_engine.Input);
         if (_engine.Input.GetKeyDown(Key.F11))
         {
-            RL.ToggleFullscreen();
+            RL.ToggleBorderlessWindowed();
         }
 
         var focused = _engine.Input.HasFocus;

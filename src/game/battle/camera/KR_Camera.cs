@@ -22,7 +22,12 @@ public sealed class KR_Camera : SceneSingleton<KR_Camera>
     public Vector3 _GameRotation = new(50f, 0f, 0f);
     public float _GameSize = 9.6f;
 
+    /// <summary>World units beyond the spawn rim that stay in view on each side (a zombie's body and its badge).</summary>
+    public const float RimMargin = 0.7f;
+
     private Camera? _camera;
+    private bool _inGamePose;
+    private float _fittedAspect;
     private KR_CameraShake? _shake;
     private Coroutine? _glide;
 
@@ -53,6 +58,44 @@ public sealed class KR_Camera : SceneSingleton<KR_Camera>
         return 10f;
     }
 
+    /// <summary>
+    /// The battle size for a screen aspect: the authored size, or wider where a narrow window would cut the rim
+    /// off at the sides, so a zombie that emerges anywhere on the rim is on screen.
+    /// </summary>
+    public float GameSizeFor(float aspect, float rimRadius)
+    {
+        var a = aspect > 0 ? aspect : ReferenceAspect;
+        return MathF.Max(_GameSize, (rimRadius + RimMargin) / a);
+    }
+
+    private float ScreenAspect()
+    {
+        var input = Engine.Input;
+        return input.ScreenHeight > 0 ? (float)input.ScreenWidth / input.ScreenHeight : ReferenceAspect;
+    }
+
+    private float FittedGameSize()
+    {
+        var rim = KR_SceneManager.HasInstance ? KR_SceneManager.instance.GetMapRadius() : 7.5f;
+        return GameSizeFor(ScreenAspect(), rim);
+    }
+
+    /// <summary>A resize or fullscreen switch during a run refits the view at once.</summary>
+    protected override void LateUpdate()
+    {
+        if (!_inGamePose || _glide != null)
+        {
+            return;
+        }
+
+        var aspect = ScreenAspect();
+        if (aspect != _fittedAspect)
+        {
+            _fittedAspect = aspect;
+            MainCamera.OrthographicSize = FittedGameSize();
+        }
+    }
+
     public void Init()
     {
         var input = Engine.Input;
@@ -71,6 +114,7 @@ public sealed class KR_Camera : SceneSingleton<KR_Camera>
             _glide = null;
         }
 
+        _inGamePose = false;
         Node.LocalPosition = _MainPoint;
         Node.LocalEulerAngles = _MainRotation;
         MainCamera.OrthographicSize = _MainSize;
@@ -80,6 +124,8 @@ public sealed class KR_Camera : SceneSingleton<KR_Camera>
     public void RefreshGamePosAndRotation()
     {
         Shaker.RestingRotation = _GameRotation;
+        _inGamePose = true;
+        _fittedAspect = 0;
         if (_glide != null)
         {
             StopCoroutine(_glide);
@@ -99,7 +145,7 @@ public sealed class KR_Camera : SceneSingleton<KR_Camera>
             var t = elapsed / GlideTime;
             Node.LocalPosition = Vector3.Lerp(_MainPoint, _GamePoint, t);
             Node.LocalEulerAngles = Vector3.Lerp(_MainRotation, _GameRotation, t);
-            MainCamera.OrthographicSize = _MainSize + (_GameSize - _MainSize) * t;
+            MainCamera.OrthographicSize = _MainSize + (FittedGameSize() - _MainSize) * t;
             elapsed += Engine.Time.DeltaTime;
             yield return null;
         }

@@ -313,6 +313,7 @@ public static class BattleLayouts
 
         var blocker = Box(root, "ImgDontTouch", Vector2.Zero);
         blocker.GetComponent<RectTransform>()!.Stretch();
+        UICanvasTemplate.BeyondColumn(blocker);
         blocker.AddComponent<Image>().Color = Color.Clear;
         blocker.SetActive(false);
         return root;
