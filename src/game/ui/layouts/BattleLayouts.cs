@@ -143,8 +143,8 @@ public static class BattleLayouts
         form._effectCoin = e.Templates.Find(CoinSparklePath);
 
         // The stick sits under everything else and never catches a press.
-        var stick = Centre(Picture(root, "RockerBG", new Vector2(320, 320), BattleArt.StickBase(e), new Color(1f, 1f, 1f, 0.15f)).Node, Vector2.Zero);
-        Centre(Picture(stick, "Rocker", new Vector2(150, 150), BattleArt.StickKnob(e), new Color(1f, 1f, 1f, 0.6f)).Node, Vector2.Zero);
+        var stick = Centre(Picture(root, "RockerBG", new Vector2(320, 320), BattleArt.StickBase(e), new Color(1f, 1f, 1f, 0.6f)).Node, Vector2.Zero);
+        Centre(Picture(stick, "Rocker", new Vector2(130, 130), BattleArt.StickKnob(e), new Color(1f, 1f, 1f, 0.8f)).Node, Vector2.Zero);
         stick.SetActive(false);
 
         BuildCoinCounter(root);
