@@ -30,7 +30,8 @@ public sealed class CommandLine
           --money N           set the money total once the main screen is up
           --main-tab TAB      open the main screen's upgrade tab: weapon, guards or earning
           --main-action A     shortly before the last frame on the main screen: upgrade (fire rate),
-                              upgrade-earning (coin value), coin-bag (claim it) or test-panel (show it)
+                              upgrade-earning (coin value), coin-bag (claim it), test-panel (show it)
+                              or quit (ask whether to quit, as Esc does)
           --help              show this text
 
         Commands:
@@ -187,9 +188,9 @@ public sealed class CommandLine
                     break;
                 case "--main-action":
                     var action = Value();
-                    if (action is not ("upgrade" or "upgrade-earning" or "coin-bag" or "test-panel"))
+                    if (action is not ("upgrade" or "upgrade-earning" or "coin-bag" or "test-panel" or "quit"))
                     {
-                        error = $"--main-action is upgrade, upgrade-earning, coin-bag or test-panel, not '{action}'.";
+                        error = $"--main-action is upgrade, upgrade-earning, coin-bag, test-panel or quit, not '{action}'.";
                         return null;
                     }
 

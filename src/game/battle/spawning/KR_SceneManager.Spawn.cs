@@ -329,6 +329,7 @@ public sealed partial class KR_SceneManager : PersistentSingleton<KR_SceneManage
         }
 
         var code = _randomSpawnBrickList[randomSpawnIndex];
+        UI_Diplomats.instance.ShowFormationWarning(code);
         switch (code)
         {
             case -1:

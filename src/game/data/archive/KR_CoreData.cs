@@ -150,6 +150,7 @@ public sealed class KR_CoreData : Singleton<KR_CoreData>
     {
         var gain = (CurrentCoinValue() + 1f) * value;
         _curGameData._coinNumber += gain;
+        _curGameData._killNumber++;
         _archivedData._moneyNumber += gain;
         UI_Diplomats.instance.RefreshShowMoneyText(false);
     }
@@ -196,7 +197,7 @@ public sealed class KR_CoreData : Singleton<KR_CoreData>
             _archivedData._playLevel = LevelNumber;
         }
 
-        _curGameData = new SCurrentGameData();
+        _curGameData = new SCurrentGameData { _levelNumber = LevelNumber };
     }
 
     public void RecordMinute()
