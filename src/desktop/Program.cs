@@ -167,6 +167,11 @@ public static class Program
             }
         }
 
+        if (cl.Screenshot != null)
+        {
+            ScreenMarks.Log(engine);
+        }
+
         if (cl.Screenshot != null && !Screenshot.Write(window.Renderer, cl.Screenshot, engine.Log))
         {
             return ExitFailure;
