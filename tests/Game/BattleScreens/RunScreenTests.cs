@@ -110,4 +110,35 @@ public sealed class RunScreenTests
         Assert.Equal("2", defeat._textStatKills!.Value);
         Assert.Equal("0:02", defeat._textStatTime!.Value);
     }
+
+    /// <summary>No point of the rim, where zombies emerge, lies under the level bar or the bomb button.</summary>
+    [Theory]
+    [InlineData(360, 640)]
+    [InlineData(540, 960)]
+    [InlineData(800, 900)]
+    [InlineData(1280, 1024)]
+    [InlineData(1920, 1080)]
+    public void TheHudLeavesTheRimInSight(int width, int height)
+    {
+        using var w = new BattleWorld();
+        w.Host.Resize(width, height);
+        var hud = w.Hud();
+        w.Play();
+        w.Seconds(1.5f);
+        var cam = KR_Camera.instance.MainCamera;
+        var r = KR_SceneManager.instance.GetMapRadius();
+        var level = Child(hud, "Level").GetComponent<RectTransform>()!.ScreenRect;
+        var bomb = Child(hud, "BigSkill").GetComponent<RectTransform>()!.ScreenRect;
+        for (var deg = 0; deg < 360; deg += 10)
+        {
+            var a = deg * MathF.PI / 180f;
+            foreach (var height3d in new[] { 0f, 1.8f })
+            {
+                var p = cam.WorldToScreenPoint(new System.Numerics.Vector3(MathF.Sin(a) * r, height3d, MathF.Cos(a) * r));
+                var q = new System.Numerics.Vector2(p.X, p.Y);
+                Assert.False(level.Contains(q), $"the level bar hides the rim at {deg} degrees ({width}x{height})");
+                Assert.False(bomb.Contains(q), $"the bomb button hides the rim at {deg} degrees ({width}x{height})");
+            }
+        }
+    }
 }

@@ -51,7 +51,7 @@ public sealed class CameraTests
         w.Host.RunSeconds(1f);
         var full = Vector3.Distance(cam._MainPoint, cam._GamePoint);
         Assert.True(Vector3.Distance(cam.Node.LocalPosition, cam._GamePoint) <= full * 0.026f);
-        var fitted = cam.GameSizeFor(w.Host.Engine.Input.ScreenWidth / (float)w.Host.Engine.Input.ScreenHeight, KR_SceneManager.instance.GetMapRadius());
+        var fitted = cam.GameSizeFor(w.Host.Engine.Input.ScreenWidth, w.Host.Engine.Input.ScreenHeight, KR_SceneManager.instance.GetMapRadius());
         Assert.InRange(cam.MainCamera.OrthographicSize, fitted - 0.1f, fitted + 0.1f);
         var settled = cam.Node.LocalPosition;
         w.Host.Step(5);
