@@ -38,6 +38,18 @@ public static class UiTexts
         _ => -1,
     };
 
+    /// <summary>Makes a kit button's label a caption of that row, so it follows the language.</summary>
+    public static RingSiege.Platform.Node Caption(RingSiege.Platform.Node button, int id)
+    {
+        var label = button.FindChild("Text");
+        if (label != null)
+        {
+            UiCaption.Set(label, id);
+        }
+
+        return button;
+    }
+
     /// <summary>The caption for an id, or the fallback when the table has no row for it.</summary>
     public static string Get(int id, string fallback) => LanguageMgr.GetInstance().ShowText(id) ?? fallback;
 }
