@@ -69,7 +69,8 @@ public sealed class RunScreenTests
         w.Play();
         w.Step();
         Assert.True(banner.BannerShown);
-        Assert.Equal("LEVEL " + KR_CoreData.instance.LevelNumber, banner.Title!.Value);
+        var format = LanguageMgr.GetInstance().ShowText(UiTexts.LevelBanner)!;
+        Assert.Equal(format.Replace("{0}", NumberStrings.Get(KR_CoreData.instance.LevelNumber), StringComparison.Ordinal), banner.Title!.Value);
         w.Seconds(UiRunBanner.BannerTime + 0.1f);
         Assert.False(banner.BannerShown);
         Assert.False(banner.Banner!.Node.ActiveSelf);
@@ -78,7 +79,7 @@ public sealed class RunScreenTests
         Assert.False(banner.WarningShown);
         UI_Diplomats.instance.ShowFormationWarning(2);
         Assert.True(banner.WarningShown);
-        Assert.Equal("Double ring!", banner.WarningText!.Value);
+        Assert.Equal(LanguageMgr.GetInstance().ShowText(UiTexts.DoubleRingWarning), banner.WarningText!.Value);
         w.Seconds(UiRunBanner.WarningTime + 0.1f);
         Assert.False(banner.WarningShown);
     }
