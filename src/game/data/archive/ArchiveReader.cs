@@ -140,11 +140,7 @@ public static class ArchiveReader
                 ClassRecord e when IsClass(e, "EGiftState") => Int(e, "value__", 0),
                 var other => throw WrongType("_giftState", "an EGiftState", other),
             };
-            if (!Enum.IsDefined((EGiftState)state))
-            {
-                throw new ArchiveFormatException($"_giftState is {state}, which is no gift state");
-            }
-
+            // A value outside the enumeration is kept as read; loading brings it back to the default.
             g._giftState = (EGiftState)state;
         }
 

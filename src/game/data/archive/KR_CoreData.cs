@@ -83,6 +83,8 @@ public sealed class KR_CoreData : Singleton<KR_CoreData>
         {
             a._coinBagStartTime = -1;
         }
+
+        ArchiveSanitizer.Clamp(a, log);
     }
 
     public void SaveData() => _isSave = true;
