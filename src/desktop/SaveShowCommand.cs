@@ -82,7 +82,7 @@ public static class SaveShowCommand
 
     private static int Fail(string line)
     {
-        Console.Error.WriteLine(line.ReplaceLineEndings(" "));
+        Console.Error.WriteLine(PrintableText.Escape(line.ReplaceLineEndings(" ")));
         return 1;
     }
 }

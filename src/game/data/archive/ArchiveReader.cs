@@ -24,7 +24,8 @@ public static class ArchiveReader
         catch (Exception ex) when (ex is not OutOfMemoryException)
         {
             // The decoder reports damage in many ways (format, end of stream, type mismatch); all mean the same here.
-            error = $"{ex.GetType().Name}: {ex.Message}".ReplaceLineEndings(" ");
+            // Messages quote type and member names from the file, which may hold any bytes.
+            error = RingSiege.Platform.PrintableText.Escape($"{ex.GetType().Name}: {ex.Message}".ReplaceLineEndings(" "));
             return false;
         }
     }
