@@ -10,7 +10,11 @@ namespace RingSiege.Desktop;
 /// </summary>
 public static class SimulateCommand
 {
-    public const string Usage = "Usage: RingSiege simulate --levels A-B [--seed N] [--tries N] [--no-upgrades] [--verbose] [--resources DIR]";
+    /// <summary>Most levels one command plays.</summary>
+    public const int MaxLevels = 1000;
+
+    public const string Usage = "Usage: RingSiege simulate --levels A-B [--seed N] [--tries N] [--no-upgrades] [--verbose] [--resources DIR]\n"
+        + "  --levels A-B  the levels to play, from A to B (1 or more, at most 1000 levels in one range; a single level A also works)";
 
     /// <summary>Runs of one level after which the simulated player gives up on it and moves on.</summary>
     public const int DefaultTries = 10;
@@ -21,8 +25,8 @@ public static class SimulateCommand
     public static int Run(IReadOnlyList<string> args, TextWriter? output = null)
     {
         output ??= Console.Out;
-        int from = 1, to = 1, seed = 1, maxTries = DefaultTries;
-        bool upgrades = true, verbose = false;
+        int from = 0, to = 0, seed = 1, maxTries = DefaultTries;
+        bool upgrades = true, verbose = false, levels = false;
         string? resources = null;
         for (var i = 0; i < args.Count; i++)
         {
@@ -30,8 +34,12 @@ public static class SimulateCommand
             switch (args[i])
             {
                 case "--levels" when value != null && TryRange(value, out from, out to):
+                    levels = true;
                     i++;
                     break;
+                case "--help" or "-h":
+                    output.WriteLine(Usage);
+                    return 0;
                 case "--seed" when int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out seed):
                     i++;
                     break;
@@ -55,15 +63,23 @@ public static class SimulateCommand
             }
         }
 
+        if (!levels)
+        {
+            Console.Error.WriteLine("simulate: --levels is needed.");
+            Console.Error.WriteLine(Usage);
+            return 2;
+        }
+
         var data = Path.Combine(Path.GetTempPath(), "ringsiege-simulate-" + Guid.NewGuid().ToString("N"));
         try
         {
             using var sim = new Simulator(seed, resources, data);
             var strategy = new UpgradeStrategy { Enabled = upgrades };
             var results = new List<Simulator.CampaignLevel>();
-            for (var level = from; level <= to; level++)
+            // Counted in 64 bits: a range ending at the largest level must not wrap round.
+            for (long level = from; level <= to; level++)
             {
-                var r = sim.PlayUntilWon(level, maxTries, strategy, verbose ? t => output.WriteLine("  " + t) : null);
+                var r = sim.PlayUntilWon((int)level, maxTries, strategy, verbose ? t => output.WriteLine("  " + t) : null);
                 results.Add(r);
                 output.WriteLine(r.ToString());
             }
@@ -112,19 +128,28 @@ public static class SimulateCommand
             + $"max {worst.Tries} (level {worst.Level}), {seconds:0.0} s of play, {coins:0} coins earned, {strategy.Bought} upgrades for {strategy.CoinsSpent} coins, {bombs} bombs");
     }
 
-    private static bool TryRange(string text, out int from, out int to)
+    /// <summary>
+    /// "A" or "A-B" with 1 &lt;= A &lt;= B and at most <see cref="MaxLevels"/> levels, checked in 64-bit arithmetic so
+    /// that no range near the largest level slips past the cap.
+    /// </summary>
+    public static bool TryRange(string text, out int from, out int to)
     {
         from = to = 0;
         var parts = text.Split('-');
-        if (parts.Length == 1 && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out from))
+        if (parts.Length is not (1 or 2)
+            || !long.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var a)
+            || !long.TryParse(parts[^1], NumberStyles.None, CultureInfo.InvariantCulture, out var b))
         {
-            to = from;
-            return from >= 1;
+            return false;
         }
 
-        return parts.Length == 2
-            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out from)
-            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out to)
-            && from >= 1 && to >= from && to - from < 1000;
+        if (a < 1 || b < a || b > int.MaxValue || b - a + 1 > MaxLevels)
+        {
+            return false;
+        }
+
+        from = (int)a;
+        to = (int)b;
+        return true;
     }
 }
