@@ -90,6 +90,12 @@ public static class Program
             return 0;
         }
 
+        if (DataFolderCheck.Problem(DataFolder.Resolve(cl.DataDir)) is { } dataProblem)
+        {
+            Console.Error.WriteLine(dataProblem);
+            return ExitFailure;
+        }
+
         var problem = X11Display.Problem();
         if (problem != null)
         {
