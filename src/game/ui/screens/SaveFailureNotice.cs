@@ -55,10 +55,11 @@ public static class SaveFailureNotice
         canvas.OverrideSorting = true;
         canvas.SortingOrder = SortingOrder;
 
-        var banner = UiKit.Panel(root, "Banner", new Vector2(1000, 210), dark: true);
+        // Below the money and settings row, over the level caption: the counters stay readable.
+        var banner = UiKit.Panel(root, "Banner", new Vector2(1010, 128));
         var rt = banner.GetComponent<RectTransform>()!;
         rt.AnchorMin = rt.AnchorMax = rt.Pivot = new Vector2(0.5f, 1f);
-        rt.AnchoredPosition = new Vector2(0, -36);
+        rt.AnchoredPosition = new Vector2(0, -148);
         banner.GetComponent<Image>()!.RaycastTarget = false;
 
         var stripe = engine.CreateNode("Stripe", banner);
@@ -66,16 +67,16 @@ public static class SaveFailureNotice
         srt.AnchorMin = new Vector2(0, 0);
         srt.AnchorMax = new Vector2(0, 1);
         srt.Pivot = new Vector2(0, 0.5f);
-        srt.SizeDelta = new Vector2(18, -36);
-        srt.AnchoredPosition = new Vector2(22, 0);
+        srt.SizeDelta = new Vector2(14, -40);
+        srt.AnchoredPosition = new Vector2(24, 0);
         var si = stripe.AddComponent<Image>();
         si.Color = UiPalette.Danger;
         si.RaycastTarget = false;
 
-        var title = UiKit.Label(banner, "TextTitle", Caption(TitleTextId, "Progress is not being saved"), 46, UiPalette.Danger);
-        title.GetComponent<RectTransform>()!.Stretch(left: 60, bottom: 110, right: 30, top: 22);
-        var detailNode = UiKit.Label(banner, "TextDetail", "", 30, UiPalette.TextLight);
-        detailNode.GetComponent<RectTransform>()!.Stretch(left: 60, bottom: 20, right: 30, top: 100);
+        var title = UiKit.Label(banner, "TextTitle", Caption(TitleTextId, "Progress is not being saved"), 40, UiPalette.Danger);
+        title.GetComponent<RectTransform>()!.Stretch(left: 56, bottom: 62, right: 30, top: 12);
+        var detailNode = UiKit.Label(banner, "TextDetail", "", 27, UiPalette.TextDark, outline: false);
+        detailNode.GetComponent<RectTransform>()!.Stretch(left: 56, bottom: 14, right: 30, top: 68);
         detail = detailNode.GetComponent<Text>()!;
         return root;
     }
