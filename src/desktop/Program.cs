@@ -26,10 +26,11 @@ public static class Program
         try
         {
             DataModuleManager.instance.LoadAllDataModule();
+            RequiredContent.Check(engine);
         }
         catch (TableLoadException ex)
         {
-            StartupError = "A game table is broken, so the game can't start.\n" + ex.Message;
+            StartupError = "A game file is missing or broken, so the game can't start.\n" + ex.Message;
             Console.Error.WriteLine("Ring Siege can't start: " + ex.Message);
             return false;
         }
@@ -112,7 +113,7 @@ public static class Program
             return ExitNoDisplay;
         }
 
-        window.Renderer.Fonts.DefaultFont = engine.Resources.LoadFont("Fonts/Fredoka_700Bold.ttf");
+        window.Renderer.Fonts.DefaultFont = RequiredContent.GameFont(engine);
         var startupFailed = false;
         if (cl.Scene == "axes")
         {
