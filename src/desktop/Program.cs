@@ -106,6 +106,7 @@ public static class Program
 
         using var engine = new Engine(new EngineOptions { DataFolder = cl.DataDir, ResourcesRoot = cl.ResourcesDir, Seed = cl.Seed ?? Environment.TickCount });
         engine.Log.Info($"Ring Siege starting; data folder {engine.Device.DataFolder}");
+        X11Errors.ConnectionLost = () => GameShutdown.FinalSave();
         using var window = RaylibWindowHost.Open(engine, new WindowOptions { Width = cl.Width, Height = cl.Height, Fullscreen = cl.Fullscreen }, out problem);
         if (window == null)
         {
@@ -174,6 +175,7 @@ public static class Program
             }
         }
 
+        GameShutdown.FinalSave();
         if (cl.Screenshot != null && !Screenshot.Write(window.Renderer, cl.Screenshot, engine.Log))
         {
             return ExitFailure;
