@@ -98,15 +98,34 @@ public sealed class SaveFailureTests
         Directory.Delete(data, true);
     }
 
-    [Fact]
-    public void AWriteThatCannotBePlacedLeavesNoTemporaryFile()
+    [SkippableTheory]
+    [InlineData("a folder holds the archive's name")]
+    [InlineData("the disk is full")]
+    public void AFailedWriteLeavesNoTemporaryFileAndThePreviousFileAsItWas(string how)
     {
         var dir = Path.Combine(Path.GetTempPath(), "rs-atomic-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
         var target = Path.Combine(dir, "CharacterData");
-        Directory.CreateDirectory(target);
-        File.WriteAllText(Path.Combine(target, "inside"), "x");
-        Assert.ThrowsAny<IOException>(() => AtomicFile.WriteAllBytes(target, [1, 2, 3]));
+        var temp = Path.Combine(dir, ".CharacterData.tmp");
+        if (how == "the disk is full")
+        {
+            Skip.IfNot(File.Exists("/dev/full"), "Skipped: no /dev/full here");
+            File.WriteAllBytes(target, [9, 9]);
+            File.CreateSymbolicLink(temp, "/dev/full"); // every write to it fails with "no space left on device"
+        }
+        else
+        {
+            Directory.CreateDirectory(target);
+            File.WriteAllText(Path.Combine(target, "inside"), "x");
+        }
+
+        Assert.ThrowsAny<IOException>(() => AtomicFile.WriteAllBytes(target, new byte[64 * 1024]));
         Assert.Equal([target], Directory.GetFileSystemEntries(dir));
+        if (how == "the disk is full")
+        {
+            Assert.Equal([9, 9], File.ReadAllBytes(target));
+        }
+
         Directory.Delete(dir, true);
     }
 }
