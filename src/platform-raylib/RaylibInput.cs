@@ -99,18 +99,18 @@ internal static class RaylibInput
 
         input.AddMouseWheel(RL.GetMouseWheelMove());
 
-        // raylib queues every key press, also one released before the frame read it.
-        for (var code = RL.GetKeyPressed(); code != 0; code = RL.GetKeyPressed())
-        {
-            if (KeyOf.TryGetValue(code, out var key))
-            {
-                input.SetKey(key, true);
-            }
-        }
-
         foreach (var (key, rl) in Keys)
         {
             input.SetKey(key, RL.IsKeyDown(rl));
+        }
+
+        // raylib queues every key press, also one released before the frame read it: that one is a tap.
+        for (var code = RL.GetKeyPressed(); code != 0; code = RL.GetKeyPressed())
+        {
+            if (KeyOf.TryGetValue(code, out var key) && !input.GetKey(key) && !input.GetKeyUp(key))
+            {
+                input.TapKey(key);
+            }
         }
     }
 }

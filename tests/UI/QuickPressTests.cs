@@ -19,8 +19,8 @@ public sealed class QuickPressTests
     {
         var input = new InputState();
         input.BeginFrame();
-        input.SetMouseButton(button, true);
         input.SetMouseButton(button, false);
+        input.ClickMouseButton(button);
         Assert.Equal((true, true, false), (input.GetMouseButtonDown(button), input.GetMouseButtonUp(button), input.GetMouseButton(button)));
         input.BeginFrame();
         input.SetMouseButton(button, false);
@@ -36,8 +36,8 @@ public sealed class QuickPressTests
     {
         var input = new InputState();
         input.BeginFrame();
-        input.SetKey(key, true);
         input.SetKey(key, false);
+        input.TapKey(key);
         Assert.Equal((true, true, false, true), (input.GetKeyDown(key), input.GetKeyUp(key), input.GetKey(key), input.AnyKeyDown));
         input.BeginFrame();
         input.SetKey(key, false);
@@ -57,6 +57,22 @@ public sealed class QuickPressTests
         }
 
         Assert.Equal(["DH", "H", "H", "U", ""], seen);
+    }
+
+    [Fact]
+    public void HeldStateWrittenTwiceInAFrameIsNoEvent()
+    {
+        // The window feed writes "up" each frame, then the autoplay bot writes "held" over it.
+        var input = new InputState();
+        input.BeginFrame();
+        input.SetMouseButton(0, true);
+        for (var frame = 0; frame < 3; frame++)
+        {
+            input.BeginFrame();
+            input.SetMouseButton(0, false);
+            input.SetMouseButton(0, true);
+            Assert.Equal((false, true, false), (input.GetMouseButtonDown(0), input.GetMouseButton(0), input.GetMouseButtonUp(0)));
+        }
     }
 
     public static TheoryData<string> Clicks => new() { "left click", "right click", "touch tap" };

@@ -15,10 +15,11 @@ public sealed class WindowCloseTests(ITestOutputHelper output)
     private const string Script = """
         set -u
         dll=$1; data=$2; how=$3
-        dotnet "$dll" --data-dir "$data" --seed 1 > "$data.out" 2>&1 &
+        # --frames bounds the run should the window never be found.
+        dotnet "$dll" --data-dir "$data" --seed 1 --frames 4000 > "$data.out" 2>&1 &
         game=$!
         for i in $(seq 1 600); do grep -q "Game Initialize success" "$data/RingSiege.log" 2>/dev/null && break; sleep 0.1; done
-        win=$(xdotool search --sync --name "^Ring Siege$" | head -1)
+        win=$(xdotool search --sync --pid "$game" --name "^Ring Siege$" | head -1)
         started=0
         for i in $(seq 1 40); do
           xdotool mousemove --window "$win" 270 420 click 1
@@ -40,22 +41,16 @@ public sealed class WindowCloseTests(ITestOutputHelper output)
         var skip = DesktopRun.SkipReason();
         Skip.If(skip != null, "Skipped: " + skip);
         Skip.If(Which("xdotool") == null, "Skipped: xdotool is not installed (.ci/run installs it)");
+        Skip.If(DesktopRun.XvfbRun() == null, "Skipped: xvfb-run is not installed");
         var data = Path.Combine(Path.GetTempPath(), "rs-close-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(data);
         try
         {
-            var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            if (DesktopRun.HasDisplay)
+            // A display of its own: on a shared one the clicks could land on another test's window.
+            var psi = new ProcessStartInfo { FileName = DesktopRun.XvfbRun()!, RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24 -noreset", "bash" })
             {
-                psi.FileName = "bash";
-            }
-            else
-            {
-                psi.FileName = DesktopRun.XvfbRun()!;
-                foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24 -noreset", "bash" })
-                {
-                    psi.ArgumentList.Add(a);
-                }
+                psi.ArgumentList.Add(a);
             }
 
             foreach (var a in new[] { "-c", Script, "close", DesktopRun.ProgramDll()!, data, how })

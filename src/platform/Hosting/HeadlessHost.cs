@@ -49,6 +49,16 @@ public sealed class HeadlessHost : IDisposable
             input.BeginFrame();
             input.SetScreen(Width, Height, 96f);
             input.SetMousePosition(_mouse);
+            for (var b = 0; b < _buttons.Length; b++)
+            {
+                input.SetMouseButton(b, _buttons[b]);
+            }
+
+            for (var k = Key.None + 1; k < Key.Count; k++)
+            {
+                input.SetKey(k, _keys.Contains(k));
+            }
+
             foreach (var b in _clicks)
             {
                 input.ClickMouseButton(b);
@@ -61,15 +71,6 @@ public sealed class HeadlessHost : IDisposable
 
             _clicks.Clear();
             _taps.Clear();
-            for (var b = 0; b < _buttons.Length; b++)
-            {
-                input.SetMouseButton(b, _buttons[b]);
-            }
-
-            for (var k = Key.None + 1; k < Key.Count; k++)
-            {
-                input.SetKey(k, _keys.Contains(k));
-            }
 
             input.AddMouseWheel(_wheel);
             _wheel = 0;

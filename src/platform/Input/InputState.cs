@@ -5,8 +5,9 @@ namespace RingSiege.Platform;
 /// <summary>
 /// The pointer, keyboard and screen state of the current frame. A backend (or a test) writes it
 /// between frames through the <c>Set</c> methods and <see cref="BeginFrame"/>; the game only reads it.
-/// Presses and releases are kept as events of the frame, not read off the held state: a button that went
-/// down and up again between two frames is both "down" and "up" this frame (a click) though never held.
+/// Besides the held state (written whole each frame by whoever feeds it), presses that came and went between
+/// two frames are kept as events: a button that went down and up again is both "down" and "up" this frame (a
+/// click) though never held.
 /// Screen positions are pixels from the bottom-left corner.
 /// </summary>
 public sealed class InputState
@@ -14,11 +15,11 @@ public sealed class InputState
     public const int MouseButtonCount = 4;
 
     private readonly bool[] _buttons = new bool[MouseButtonCount];
-    private readonly bool[] _buttonsPressed = new bool[MouseButtonCount];
-    private readonly bool[] _buttonsReleased = new bool[MouseButtonCount];
+    private readonly bool[] _buttonsPrev = new bool[MouseButtonCount];
+    private readonly bool[] _buttonsClicked = new bool[MouseButtonCount];
     private readonly bool[] _keys = new bool[(int)Key.Count];
-    private readonly bool[] _keysPressed = new bool[(int)Key.Count];
-    private readonly bool[] _keysReleased = new bool[(int)Key.Count];
+    private readonly bool[] _keysPrev = new bool[(int)Key.Count];
+    private readonly bool[] _keysTapped = new bool[(int)Key.Count];
     private readonly List<Touch> _touches = new();
 
     public Vector2 MousePosition { get; private set; }
@@ -41,21 +42,21 @@ public sealed class InputState
     public bool GetMouseButton(int button) => (uint)button < MouseButtonCount && _buttons[button];
 
     /// <summary>Pressed since the last frame, even if released again since.</summary>
-    public bool GetMouseButtonDown(int button) => (uint)button < MouseButtonCount && _buttonsPressed[button];
+    public bool GetMouseButtonDown(int button) => (uint)button < MouseButtonCount && ((_buttons[button] && !_buttonsPrev[button]) || _buttonsClicked[button]);
 
     /// <summary>Released since the last frame, even if it was pressed since the last frame too.</summary>
-    public bool GetMouseButtonUp(int button) => (uint)button < MouseButtonCount && _buttonsReleased[button];
+    public bool GetMouseButtonUp(int button) => (uint)button < MouseButtonCount && ((!_buttons[button] && _buttonsPrev[button]) || _buttonsClicked[button]);
 
     public bool GetKey(Key key) => _keys[(int)key];
-    public bool GetKeyDown(Key key) => _keysPressed[(int)key];
-    public bool GetKeyUp(Key key) => _keysReleased[(int)key];
+    public bool GetKeyDown(Key key) => (_keys[(int)key] && !_keysPrev[(int)key]) || _keysTapped[(int)key];
+    public bool GetKeyUp(Key key) => (!_keys[(int)key] && _keysPrev[(int)key]) || _keysTapped[(int)key];
     public bool AnyKeyDown
     {
         get
         {
-            for (var i = 1; i < _keysPressed.Length; i++)
+            for (var i = 1; i < _keys.Length; i++)
             {
-                if (_keysPressed[i])
+                if (GetKeyDown((Key)i))
                 {
                     return true;
                 }
@@ -65,13 +66,13 @@ public sealed class InputState
         }
     }
 
-    /// <summary>Starts a new input frame: held buttons and keys stay held; events, wheel and touches reset.</summary>
+    /// <summary>Starts a new input frame: what was held becomes the previous state; taps, wheel and touches reset.</summary>
     public void BeginFrame()
     {
-        Array.Clear(_buttonsPressed);
-        Array.Clear(_buttonsReleased);
-        Array.Clear(_keysPressed);
-        Array.Clear(_keysReleased);
+        Array.Copy(_buttons, _buttonsPrev, MouseButtonCount);
+        Array.Copy(_keys, _keysPrev, _keys.Length);
+        Array.Clear(_buttonsClicked);
+        Array.Clear(_keysTapped);
         MouseWheel = 0f;
         MouseDelta = Vector2.Zero;
         _touches.Clear();
@@ -83,45 +84,31 @@ public sealed class InputState
         MousePosition = position;
     }
 
-    /// <summary>A press or a release (or the state polled again, which changes nothing when it is the same).</summary>
+    /// <summary>Whether the button is held now; written whole each frame, so writing it twice is no event.</summary>
     public void SetMouseButton(int button, bool down)
     {
-        if ((uint)button >= MouseButtonCount || _buttons[button] == down)
+        if ((uint)button < MouseButtonCount)
         {
-            return;
+            _buttons[button] = down;
         }
-
-        _buttons[button] = down;
-        (down ? _buttonsPressed : _buttonsReleased)[button] = true;
     }
 
     public void SetMouseInWindow(bool inside) => MouseInWindow = inside;
     public void AddMouseWheel(float delta) => MouseWheel += delta;
-    /// <summary>A key press or release, as <see cref="SetMouseButton"/>.</summary>
-    public void SetKey(Key key, bool down)
-    {
-        if (_keys[(int)key] == down)
-        {
-            return;
-        }
+    public void SetKey(Key key, bool down) => _keys[(int)key] = down;
 
-        _keys[(int)key] = down;
-        (down ? _keysPressed : _keysReleased)[(int)key] = true;
-    }
-
-    /// <summary>A press and a release that both came in since the last frame.</summary>
+    /// <summary>A press and a release that both came in since the last frame: down and up this frame.</summary>
     public void ClickMouseButton(int button)
     {
-        SetMouseButton(button, true);
-        SetMouseButton(button, false);
+        if ((uint)button < MouseButtonCount)
+        {
+            _buttonsClicked[button] = true;
+        }
     }
 
     /// <summary>A key tapped and let go since the last frame.</summary>
-    public void TapKey(Key key)
-    {
-        SetKey(key, true);
-        SetKey(key, false);
-    }
+    public void TapKey(Key key) => _keysTapped[(int)key] = true;
+
     public void AddTouch(in Touch touch) => _touches.Add(touch);
     public void SetFocus(bool focused) => HasFocus = focused;
 
