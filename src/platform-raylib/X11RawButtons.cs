@@ -82,7 +82,7 @@ internal static unsafe partial class X11RawButtons
         var ev = stackalloc byte[192];
         while (XPending(s_display) > 0)
         {
-            XNextEvent(s_display, ev);
+            _ = XNextEvent(s_display, ev);
             if (*(int*)ev != GenericEvent || *(int*)(ev + 32) != s_opcode || XGetEventData(s_display, ev) == 0)
             {
                 continue;
@@ -124,8 +124,12 @@ internal static unsafe partial class X11RawButtons
             bits[XiRawButtonPress >> 3] |= 1 << (XiRawButtonPress & 7);
             bits[XiRawButtonRelease >> 3] |= 1 << (XiRawButtonRelease & 7);
             var mask = new XIEventMask { DeviceId = XiAllMasterDevices, MaskLen = 4, Mask = bits };
-            XISelectEvents(d, XDefaultRootWindow(d), &mask, 1);
-            XFlush(d);
+            if (XISelectEvents(d, XDefaultRootWindow(d), &mask, 1) != 0)
+            {
+                return;
+            }
+
+            _ = XFlush(d);
             s_opcode = opcode;
             s_display = d;
         }

@@ -10,7 +10,7 @@ namespace RingSiege.Game;
 /// </summary>
 public static class RequiredContent
 {
-    public const string GameFontPath = "Fonts/Fredoka_700Bold.ttf";
+    public const string GameFontPath = GameEngineSettings.UiFontPath;
     public const string RegistryFile = SysDefine.SYS_PATH_UIFORMS_CONFIG_INFO + ".json";
 
     /// <summary>Throws a <see cref="TableLoadException"/> naming the first file that is missing or broken.</summary>

@@ -1,11 +1,13 @@
-using RingSiege.Desktop;
+using RingSiege.Commands;
 using Xunit;
 
 namespace RingSiege.Tests.Game.Autoplay;
 
-[Collection(nameof(RingSiege.Tests.Game.Archive.ConsoleCapture))]
 public sealed class SimulateArgumentTests
 {
+    private static int Simulate(string[] args, TextWriter output) =>
+        Cli.Invoke(Cli.GameCommands(_ => throw new InvalidOperationException("the game must not start")), ["simulate", .. args], output, new StringWriter());
+
     [Theory]
     [InlineData("1-50", 1, 50)]
     [InlineData("7", 7, 7)]
@@ -31,16 +33,16 @@ public sealed class SimulateArgumentTests
     public void RangesOutsideTheCapAreUsageErrors(string text)
     {
         Assert.False(SimulateCommand.TryRange(text, out _, out _));
-        Assert.Equal(2, SimulateCommand.Run(["--levels", text], new StringWriter()));
+        Assert.Equal(2, Simulate(["--levels", text], new StringWriter()));
     }
 
     [Fact]
     public void WithoutLevelsItIsAUsageErrorAndTheHelpSaysTheLimit()
     {
-        Assert.Equal(2, SimulateCommand.Run([], new StringWriter()));
-        Assert.Equal(2, SimulateCommand.Run(["--seed", "3"], new StringWriter()));
+        Assert.Equal(2, Simulate([], new StringWriter()));
+        Assert.Equal(2, Simulate(["--seed", "3"], new StringWriter()));
         var help = new StringWriter();
-        Assert.Equal(0, SimulateCommand.Run(["--help"], help));
+        Assert.Equal(0, Simulate(["--help"], help));
         Assert.Contains("at most 1000 levels", help.ToString());
     }
 
@@ -48,7 +50,7 @@ public sealed class SimulateArgumentTests
     public void TheLastTwoLevelsPlayOnceEachAndTheCommandEnds()
     {
         var output = new StringWriter();
-        Assert.Equal(0, SimulateCommand.Run(["--levels", "2147483646-2147483647", "--tries", "1"], output));
+        Assert.Equal(0, Simulate(["--levels", "2147483646-2147483647", "--tries", "1"], output));
         var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Equal(4, lines.Length);
         Assert.StartsWith("level 2147483646: ", lines[0]);
