@@ -6,7 +6,8 @@ namespace RingSiege.Game;
 /// <summary>
 /// Brings the values of a decoded archive back into range one by one, so a single damaged field costs that
 /// field only: an enumeration outside its values, an id that no table row has, a negative count. Each repair
-/// says what it changed in one log line. Id checks are skipped for a table that is not loaded.
+/// says what it changed in one log line. Id checks are skipped for a table that is not loaded. The unlock lists
+/// (table uids), the worn skins and the chosen scene are checked by their owners when they load them.
 /// </summary>
 public static class ArchiveSanitizer
 {
@@ -33,25 +34,12 @@ public static class ArchiveSanitizer
             w._weaponSpeedLevel = AtLeastOne(log, "_weaponSpeedLevel", w._weaponSpeedLevel);
             w._weaponPowerLevel = AtLeastOne(log, "_weaponPowerLevel", w._weaponPowerLevel);
             w._unlockNumber = NotNegative(log, "_unlockNumber", w._unlockNumber);
-            KnownIds(log, "_weaponUnlockList", w._weaponUnlockList, rows);
         }
 
         if (a._skinArchiveInfo is { } s)
         {
-            var defaults = new SSkinArchiveInfo();
-            s._curHeadID = KnownId(log, "_curHeadID", s._curHeadID, tables.TableSkinHeadData_Dictionary, defaults._curHeadID);
-            s._curBodyID = KnownId(log, "_curBodyID", s._curBodyID, tables.TableSkinBodyData_Dictionary, defaults._curBodyID);
             s._coinUnlockNumber = NotNegative(log, "_coinUnlockNumber", s._coinUnlockNumber);
             s._unlockNumber = NotNegative(log, "_unlockNumber", s._unlockNumber);
-            KnownIds(log, "_headUnlockList", s._headUnlockList, tables.TableSkinHeadData_Dictionary);
-            KnownIds(log, "_bodyUnlockList", s._bodyUnlockList, tables.TableSkinBodyData_Dictionary);
-        }
-
-        if (a._sceneUnlockArchiveInfo is { } scene)
-        {
-            var rows = tables.TableSceneData_Dictionary;
-            scene._curSelectScene = KnownId(log, "_curSelectScene", scene._curSelectScene, rows, new SSceneUnlockArchiveInfo()._curSelectScene);
-            KnownIds(log, "_unlockList", scene._unlockList, rows);
         }
 
         if (a._guardList is { } guards)
@@ -112,19 +100,5 @@ public static class ArchiveSanitizer
         var replacement = rows.ContainsKey(fallback) ? fallback : rows.Keys.Min();
         log.Warning($"~~~archive {member} {id} is in no table row; set to {replacement}");
         return replacement;
-    }
-
-    private static void KnownIds<T>(Logger log, string member, List<int>? ids, Dictionary<int, T> rows)
-    {
-        if (ids == null || rows.Count == 0)
-        {
-            return;
-        }
-
-        var dropped = ids.RemoveAll(id => !rows.ContainsKey(id));
-        if (dropped > 0)
-        {
-            log.Warning($"~~~archive {member} had {dropped} id(s) that no table row has; dropped");
-        }
     }
 }
