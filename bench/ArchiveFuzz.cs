@@ -36,6 +36,12 @@ public sealed class ArchiveFuzz
     public int Refused { get; private set; }
     public double MaxMs { get; private set; }
     public int SlowestCase { get; private set; }
+
+    /// <summary>The slowest case after the first hundred (which include the JIT's first compiles).</summary>
+    public double MaxWarmMs { get; private set; }
+
+    /// <summary>Per-case times in ms, for the median.</summary>
+    public List<float> Times { get; } = new();
     public List<string> Findings { get; } = new();
 
     /// <summary>Three archives that differ in what they hold: a first run's, a full one, and one with long lists.</summary>
@@ -87,6 +93,12 @@ public sealed class ArchiveFuzz
             }
 
             var ms = clock.Elapsed.TotalMilliseconds;
+            Times.Add((float)ms);
+            if (i >= 100)
+            {
+                MaxWarmMs = Math.Max(MaxWarmMs, ms);
+            }
+
             if (ms > MaxMs)
             {
                 MaxMs = ms;
@@ -174,8 +186,10 @@ public sealed class ArchiveFuzz
         var fuzz = new ArchiveFuzz(seed);
         var total = Stopwatch.StartNew();
         fuzz.Run(cases);
+        var median = fuzz.Times.Count == 0 ? 0 : fuzz.Times.Order().ElementAt(fuzz.Times.Count / 2);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"archive.fuzz: {fuzz.Cases} cases (seed {seed}), {fuzz.Decoded} read, {fuzz.Refused} refused, slowest {fuzz.MaxMs:0.00} ms (case {fuzz.SlowestCase}), {total.Elapsed.TotalSeconds:0.0} s, {fuzz.Findings.Count} findings"));
+            $"archive.fuzz: {fuzz.Cases} cases (seed {seed}), {fuzz.Decoded} read, {fuzz.Refused} refused, median {median * 1000:0.0} us, slowest {fuzz.MaxMs:0.00} ms (case {fuzz.SlowestCase}), "
+            + $"slowest after the first 100 {fuzz.MaxWarmMs:0.00} ms, {total.Elapsed.TotalSeconds:0.0} s, {fuzz.Findings.Count} findings"));
         foreach (var f in fuzz.Findings.Take(50))
         {
             Console.WriteLine("  " + f);
