@@ -23,7 +23,7 @@ public static class SimulateCommand
     /// <summary>"simulate", with its own options; it takes the global --seed (default 1) and --resources.</summary>
     public static Command Build()
     {
-        var levels = CommandLine.Declare(null, "--levels", "A-B", $"the levels to play, such as 1-50 or 7 (required; at most {MaxLevels} levels)", Levels);
+        var levels = CommandLine.Declare(null, "--levels", "A-B", $"the levels to play, such as 1-50 or 7 (at most {MaxLevels} levels)", Levels);
         levels.Required = true;
         var tries = CommandLine.Declare(null, "--tries", "N", $"runs of a level before it is given up (default {DefaultTries}, at most 1000)",
             CommandLine.Number("--tries needs a whole number from 1 to 1000.", 1, 1000), () => DefaultTries);
