@@ -88,6 +88,19 @@ public sealed class RaylibWindowHost : IDisposable
         return true;
     }
 
+    /// <summary>Fullscreen or windowed; setting it switches the window.</summary>
+    public bool Fullscreen
+    {
+        get => RL.IsWindowFullscreen();
+        set
+        {
+            if (value != RL.IsWindowFullscreen())
+            {
+                RL.ToggleFullscreen();
+            }
+        }
+    }
+
     /// <summary>One frame: input, engine step (which draws), F11 handling, focus changes.</summary>
     public void RunFrame()
     {

@@ -272,6 +272,10 @@ public sealed class KR_CoreData : Singleton<KR_CoreData>
         {
             _archivedData._isAudio = value;
             SaveData();
+            if (KR_AudioPlayback.HasLayer)
+            {
+                KR_AudioPlayback.instance.AudioOnOff(value);
+            }
         }
     }
 
@@ -282,6 +286,10 @@ public sealed class KR_CoreData : Singleton<KR_CoreData>
         {
             _archivedData._isAudioBGM = value;
             SaveData();
+            if (KR_AudioPlayback.HasLayer)
+            {
+                KR_AudioPlayback.instance.BGMOnOff(value);
+            }
         }
     }
 
