@@ -34,7 +34,9 @@ public sealed class SaveFailureTests
         var found = new List<RingSiege.Platform.UI.Text>();
         SaveFailureNotice.Root(w.Engine)!.GetComponentsInChildren(found);
         var texts = found.Select(t => t.Value).ToList();
-        Assert.Contains("Progress is not being saved", texts);
+        // In the player's language (the world's is French).
+        Assert.Contains(LanguageMgr.GetInstance().ShowText(SaveFailureNotice.TitleTextId), texts);
+        Assert.Contains(texts, t => t.StartsWith("Nouvel essai", StringComparison.Ordinal));
         Assert.Contains(texts, t => t.Contains(w.DataDir, StringComparison.Ordinal));
 
         // The way clears: the next try (at 15 s) saves the latest money and the banner goes.

@@ -26,15 +26,11 @@ public static class SaveFailureNotice
         if (holder.Root is not { IsDestroyed: false })
         {
             holder.Root = Build(engine, out holder.Detail);
-            holder.Folder = null;
         }
 
-        if (holder.Folder != folder)
-        {
-            holder.Folder = folder;
-            holder.Detail!.Value = Caption(DetailTextId, "Trying again. Check the folder {0}").Replace("{0}", folder, StringComparison.Ordinal);
-        }
-
+        // Shown again after each failed try (at most once a second): the current language and its font each time.
+        holder.Detail!.Value = Caption(DetailTextId, "Trying again. Check the folder {0}").Replace("{0}", folder, StringComparison.Ordinal);
+        UiCaption.RefreshAll(holder.Root);
         holder.Root.SetActive(true);
     }
 
@@ -75,18 +71,19 @@ public static class SaveFailureNotice
 
         var title = UiKit.Label(banner, "TextTitle", Caption(TitleTextId, "Progress is not being saved"), 40, UiPalette.Danger);
         title.GetComponent<RectTransform>()!.Stretch(left: 56, bottom: 62, right: 30, top: 12);
+        UiCaption.Set(title, TitleTextId);
         var detailNode = UiKit.Label(banner, "TextDetail", "", 27, UiPalette.TextDark, outline: false);
         detailNode.GetComponent<RectTransform>()!.Stretch(left: 56, bottom: 14, right: 30, top: 68);
         detail = detailNode.GetComponent<Text>()!;
+        UiCaption.FitToBox(detail);
         return root;
     }
 
-    private static string Caption(int id, string fallback) => LanguageMgr.GetInstance().ShowText(id) ?? fallback;
+    private static string Caption(int id, string fallback) => UiCaption.Manager()?.ShowText(id) ?? fallback;
 
     private sealed class Holder
     {
         public Node? Root;
         public Text? Detail;
-        public string? Folder;
     }
 }
