@@ -69,6 +69,8 @@ public sealed class RaylibWindowHost : IDisposable
         return new RaylibWindowHost(engine, renderer, audio);
     }
 
+    public bool IsMinimized => RL.IsWindowMinimized();
+
     public bool ShouldClose => !_open || RL.WindowShouldClose() || _engine.QuitRequested || WindowLost();
 
     // Destroyed from outside: the window library can't tell, but its next requests fail with X errors.
