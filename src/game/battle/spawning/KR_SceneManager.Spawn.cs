@@ -289,7 +289,8 @@ public sealed partial class KR_SceneManager : PersistentSingleton<KR_SceneManage
             return;
         }
 
-        if (randomSpawnIndex == 4)
+        // The bomb lesson comes with the fifth formation, or with the last of a shorter plan (level 2 has two).
+        if (randomSpawnIndex == Math.Min(4, _randomSpawnBrickList.Count - 1))
         {
             KR_NewbieGuide.instance.CheckGrenadeGuide();
         }

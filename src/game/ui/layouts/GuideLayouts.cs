@@ -196,18 +196,24 @@ public static class GuideLayouts
         var hand = UiKit.Icon(stick, "ImgHand", UiIcons.Hand, new Vector2(170, 170));
         Place(hand, new Vector2(0.5f, 0.5f), new Vector2(6, -80));
 
+        // One setter per axis for all three states: the animator keeps one channel per setter, so every state drives the same ones.
         Action<Node, float> shown = (n, v) => n.SetActive(v > 0.5f);
+        Action<Node, float> x = (n, v) => R(n).AnchoredPosition = new Vector2(v + (n.Name == "ImgHand" ? 6 : 0), R(n).AnchoredPosition.Y);
+        Action<Node, float> y = (n, v) => R(n).AnchoredPosition = new Vector2(R(n).AnchoredPosition.X, v + (n.Name == "ImgHand" ? -80 : 0));
         var states = new (string, AnimationClip)[KR_NewbieGuide.StartFirstTargets];
         var dirs = new[] { new Vector2(0, 1), new Vector2(-1, 0), new Vector2(1, 0) };
         for (var i = 0; i < dirs.Length; i++)
         {
             var d = dirs[i] * 110f;
-            Action<Node, float> knobAt = (n, t) => R(n).AnchoredPosition = d * t;
-            Action<Node, float> handAt = (n, t) => R(n).AnchoredPosition = new Vector2(6, -80) + d * t;
             var name = UI_IF_Guide.RockerState + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            states[i] = (name, new AnimationClip(name, 1.6f)
-                .Float("Rocker", knobAt, (0f, 0f), (0.25f, 0f), (0.9f, 1f), (1.3f, 1f), (1.6f, 0f))
-                .Float("ImgHand", handAt, (0f, 0f), (0.25f, 0f), (0.9f, 1f), (1.3f, 1f), (1.6f, 0f))
+            var clip = new AnimationClip(name, 1.6f);
+            foreach (var part in (ReadOnlySpan<string>)["Rocker", "ImgHand"])
+            {
+                clip.Float(part, x, (0f, 0f), (0.25f, 0f), (0.9f, d.X), (1.3f, d.X), (1.6f, 0f))
+                    .Float(part, y, (0f, 0f), (0.25f, 0f), (0.9f, d.Y), (1.3f, d.Y), (1.6f, 0f));
+            }
+
+            states[i] = (name, clip
                 .Float("ArrowUp", shown, (0f, i == 0 ? 1f : 0f))
                 .Float("ArrowLeft", shown, (0f, i == 1 ? 1f : 0f))
                 .Float("ArrowRight", shown, (0f, i == 2 ? 1f : 0f)));

@@ -179,10 +179,17 @@ public sealed class UI_IF_Guide : BaseUIForm
 
         _imgMask_Buddy?.Node.SetActive(_currGuideType == EGuideType.Buddy);
         _imgMask?.Node.SetActive(mask);
-        onUpdate();
+        Follow();
     }
 
     public override void onUpdate()
+    {
+    }
+
+    /// <summary>After the frame's camera glide and layout inputs, so the highlights sit where things are drawn.</summary>
+    protected override void LateUpdate() => Follow();
+
+    private void Follow()
     {
         if (_followName != null && _stepButton != null)
         {
