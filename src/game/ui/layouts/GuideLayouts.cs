@@ -307,17 +307,18 @@ public static class GuideLayouts
     /// <summary>A gold ring that the form keeps over the first guard stand, with the tap area and the hand in it.</summary>
     private static void BuildBuddyHighlight(Engine e, Node root)
     {
-        var ring = Picture(root, "ImgMask_Buddy", new Vector2(300, 300), BattleArt.Glow(e, UiPalette.Gold), UiPalette.Gold).Node;
+        // Hollow, so the stand and its guard stay in plain sight inside it.
+        var ring = Picture(root, "ImgMask_Buddy", new Vector2(250, 250), BattleArt.Disc(e, UiPalette.Gold, 0.12f, UiPalette.Gold, 9f), UiPalette.Gold).Node;
         Place(ring, new Vector2(0.5f, 0.5f), Vector2.Zero);
-        Pulse(ring, 0.9f, 1.1f, 1f);
-        var edge = UiKit.Ring(ring, "Edge", 250, UiPalette.Gold, "EdgeFill");
-        Place(edge, new Vector2(0.5f, 0.5f), Vector2.Zero);
+        var wave = Picture(ring, "Wave", new Vector2(250, 250), BattleArt.Disc(e, UiPalette.Gold, 0f, Color.White, 4f), Color.White).Node;
+        Place(wave, new Vector2(0.5f, 0.5f), Vector2.Zero);
+        Pulse(wave, 1f, 1.3f, 1f);
         var tap = Box(ring, "ImgMasked", new Vector2(300, 300));
         Place(tap, new Vector2(0.5f, 0.5f), Vector2.Zero);
         var img = tap.AddComponent<Image>();
         img.Color = Color.Clear;
         tap.AddComponent<Button>().TargetGraphic = img;
-        Hand(ring, "Hand", new Vector2(30, -60), 20f);
+        Hand(ring, "Hand", new Vector2(70, -90), 20f);
         ring.SetActive(false);
     }
 
@@ -337,7 +338,8 @@ public static class GuideLayouts
     {
         var g = UiKit.Rect(groups, "RootCoinBag");
         var bubble = Bubble(g, "Bubble", "TextCaption", 807, new Vector2(620, 190));
-        Place(bubble, new Vector2(1f, 1f), new Vector2(-560, -360));
+        // Below and left of the bag, clear of the level line and the bag's own caption.
+        Place(bubble, new Vector2(1f, 1f), new Vector2(-400, -640));
 
         // Over the main screen's bag slot.
         var bag = UiKit.Button(g, "BtnCoinBag", UiButtonStyle.Primary, new Vector2(200, 200), "", UiIcons.CoinBag);
@@ -353,6 +355,6 @@ public static class GuideLayouts
         var free = UiKit.Label(bag, "FreeCaption", "FREE", 36, UiPalette.Gold);
         Place(free, new Vector2(0.5f, 0f), new Vector2(0, -22), new Vector2(200, 50));
         UiCaption.Set(free, 207);
-        Hand(bag, "Hand", new Vector2(-30, -80), -20f);
+        Hand(bag, "Hand", new Vector2(-88, -48), -45f);
     }
 }
