@@ -268,10 +268,8 @@ public static class GuideLayouts
         var button = UiKit.Button(g, buttonName, UiButtonStyle.Primary, new Vector2(290, 130), "FREE");
         Place(button, new Vector2(0.5f, 0f), new Vector2(525 - 20 - 170, 364 - 66 + rowY + 4), new Vector2(290, 130));
         UiCaption.Set(button.FindChild("Text")!, 207);
-        Glow(e, button, new Vector2(290, 130));
-        button.FindChild("Glow")!.SetSiblingIndex(0);
         Pulse(button.FindChild("Text")!, 0.94f, 1.08f, 0.8f);
-        Hand(button, "Hand", new Vector2(30, -40), 20f);
+        Hand(button, "Hand", new Vector2(-150, -6), -90f);
     }
 
     // ----- bomb -----
@@ -349,8 +347,6 @@ public static class GuideLayouts
         var value = bag.FindChild("Text")!;
         value.Name = "TextCoinBag";
         R(value).Stretch(10, 12, 10, 122);
-        Glow(e, bag, new Vector2(200, 200));
-        bag.FindChild("Glow")!.SetSiblingIndex(0);
         Pulse(icon, 0.92f, 1.12f, 0.8f);
         var free = UiKit.Label(bag, "FreeCaption", "FREE", 36, UiPalette.Gold);
         Place(free, new Vector2(0.5f, 0f), new Vector2(0, -22), new Vector2(200, 50));

@@ -179,7 +179,7 @@ public sealed class UI_IF_Guide : BaseUIForm
 
         _imgMask_Buddy?.Node.SetActive(_currGuideType == EGuideType.Buddy);
         _imgMask?.Node.SetActive(mask);
-        Follow();
+        FollowTargets();
     }
 
     public override void onUpdate()
@@ -187,9 +187,10 @@ public sealed class UI_IF_Guide : BaseUIForm
     }
 
     /// <summary>After the frame's camera glide and layout inputs, so the highlights sit where things are drawn.</summary>
-    protected override void LateUpdate() => Follow();
+    protected override void LateUpdate() => FollowTargets();
 
-    private void Follow()
+    /// <summary>Places the step button, the hole, the guard highlight and the aiming marker over what they stand for.</summary>
+    public void FollowTargets()
     {
         if (_followName != null && _stepButton != null)
         {

@@ -320,4 +320,38 @@ public sealed class NewbieGuideTests
 
         return -1;
     }
+
+    [Theory]
+    [InlineData(EGuideType.StartFirst)]
+    [InlineData(EGuideType.UpgradeSpeed)]
+    [InlineData(EGuideType.Buddy)]
+    public void FollowingItsTargetsEachFrameAllocatesNothing(EGuideType type)
+    {
+        using var w = new GuideWorld(level: 2, aim: type == EGuideType.StartFirst ? 0 : -1, upgrade: type == EGuideType.UpgradeSpeed ? 0 : -1, grenade: -1);
+        KR_CoreData.instance.LevelNumber = type == EGuideType.StartFirst ? 1 : 2;
+        if (type == EGuideType.UpgradeSpeed)
+        {
+            w.Main.Refresh();
+        }
+        else
+        {
+            w.Play();
+        }
+
+        w.Step(3);
+        var guide = w.Guide!;
+        Assert.Equal(type, guide.CurrentType);
+        var camera = KR_Camera.instance.MainCamera.Node;
+        var allocating = 0;
+        for (var i = 0; i < 200; i++)
+        {
+            camera.Position += new Vector3(0.001f, 0, 0);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            guide.FollowTargets();
+            allocating += GC.GetAllocatedBytesForCurrentThread() > before ? 1 : 0;
+        }
+
+        // A one-off runtime hiccup on the thread is forgiven; a frame that allocates each time is not.
+        Assert.True(allocating <= 2, $"{allocating} of 200 calls allocated");
+    }
 }
