@@ -96,6 +96,7 @@ public sealed class RaylibParticlePass : IRaylibWorldPass, IDisposable
             ParticlesDrawnLastCamera += particles.Length;
             Rlgl.End();
             Rlgl.DrawRenderBatchActive();
+            renderer.CountDraws(1);
             Rlgl.SetTexture(0);
             RL.EndBlendMode();
         }

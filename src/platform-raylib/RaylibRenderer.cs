@@ -80,7 +80,11 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     /// <summary>The camera being drawn (for passes).</summary>
     public Camera? CurrentCamera { get; private set; }
 
+    /// <summary>Draw calls of the last frame: meshes, outlines, lines, particles and UI runs.</summary>
     public int DrawCallsLastFrame { get; private set; }
+
+    /// <summary>Passes add the draw calls they issue.</summary>
+    public void CountDraws(int calls) => DrawCallsLastFrame += calls;
 
     public void AddWorldPass(IRaylibWorldPass pass) => _worldPasses.Add(pass);
 
@@ -101,6 +105,17 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
 
     /// <summary>A world matrix (row vectors) as the matrix raylib expects, mirrored into OpenGL's frame.</summary>
     public static Matrix4x4 ToRaylibMatrix(in Matrix4x4 world) => Matrix4x4.Transpose(world * FlipZ);
+
+    /// <summary>A camera as raylib's 3D camera, mirrored into OpenGL's frame.</summary>
+    public static Camera3D ToCamera3D(Camera cam)
+    {
+        var pos = cam.Node.Position;
+        var rot = cam.Node.Rotation;
+        var forward = Vector3.Transform(Vector3.UnitZ, rot);
+        var up = Vector3.Transform(Vector3.UnitY, rot);
+        return new Camera3D(ToGl(pos), ToGl(pos + forward), ToGl(up), cam.Orthographic ? cam.OrthographicSize * 2f : cam.FieldOfView,
+            cam.Orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective);
+    }
 
     public static RLColor ToRl(Color c)
     {
@@ -274,13 +289,9 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
                 break;
         }
 
-        var node = cam.Node;
-        var pos = node.Position;
-        var rot = node.Rotation;
-        var forward = Vector3.Transform(Vector3.UnitZ, rot);
-        var up = Vector3.Transform(Vector3.UnitY, rot);
-        var c3 = new Camera3D(ToGl(pos), ToGl(pos + forward), ToGl(up), cam.Orthographic ? cam.OrthographicSize * 2f : cam.FieldOfView,
-            cam.Orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective);
+        var pos = cam.Node.Position;
+        var forward = Vector3.Transform(Vector3.UnitZ, cam.Node.Rotation);
+        var c3 = ToCamera3D(cam);
 
         SetFrameUniforms(cam);
         RL.BeginMode3D(c3);
@@ -465,6 +476,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         }
 
         Rlgl.DrawRenderBatchActive();
+        DrawCallsLastFrame++;
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullGlFront);
     }

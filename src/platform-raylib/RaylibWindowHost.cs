@@ -25,6 +25,9 @@ public sealed class RaylibWindowHost : IDisposable
     public RaylibAudio Audio { get; }
     public int Frames { get; private set; }
 
+    /// <summary>When set, every frame advances game time by exactly this many seconds, whatever the wall clock says.</summary>
+    public float? FixedStep { get; set; }
+
     /// <summary>Opens the window, or returns null with the reason when there is no display.</summary>
     public static RaylibWindowHost? Open(Engine engine, WindowOptions options, out string? problem)
     {
@@ -85,7 +88,7 @@ public sealed class RaylibWindowHost : IDisposable
             _engine.SetApplicationPaused(!focused);
         }
 
-        _engine.Frame(Frames == 0 ? 0f : RL.GetFrameTime());
+        _engine.Frame(Frames == 0 ? 0f : FixedStep ?? RL.GetFrameTime());
         Frames++;
     }
 
