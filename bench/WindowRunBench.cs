@@ -94,7 +94,9 @@ public static class WindowRunBench
         int gameFrames = 0, bareFrames = 0, maxDraws = 0, maxZombies = 0;
         var draws = new List<double>();
         using var bare = new BareRunLoop(window.Renderer);
-        for (var round = 0; round < Rounds; round++)
+        // A picture is for comparing builds: two rounds reach the same game frame sooner.
+        var rounds = screenshot != null ? 2 : Rounds;
+        for (var round = 0; round < rounds; round++)
         {
             for (var i = 0; i < FramesPerRound; i++)
             {

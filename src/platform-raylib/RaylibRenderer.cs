@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using RingSiege.Platform.Rendering;
@@ -25,7 +26,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     private const int CullGlFront = 0;
     private const int CullGlBack = 1;
 
-    private static readonly Matrix4x4 FlipZ = Matrix4x4.CreateScale(1, 1, -1);
+    internal static readonly Matrix4x4 FlipZ = Matrix4x4.CreateScale(1, 1, -1);
 
     private readonly Engine _engine;
     private readonly List<IRaylibWorldPass> _worldPasses = new();
@@ -33,6 +34,14 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     private readonly List<Camera> _cameras = new();
     private readonly List<IDisposable> _owned = new();
     private readonly Shader _shader;
+    private readonly RaylibMeshBatches? _batches;
+    private readonly int _locInstLightDir, _locInstLightColor, _locInstAmbient, _locInstFogColor;
+    private readonly ConditionalWeakTable<Mesh, MeshHandle> _meshes = new();
+    private readonly ConditionalWeakTable<Texture, TextureHandle> _textures = new();
+    private readonly List<MeshHandle> _meshHandles = new();
+    private readonly List<TextureHandle> _textureHandles = new();
+    private readonly List<RenderTargetHandle> _targetHandles = new();
+    private bool _disposed;
     private readonly RLMaterial _material;
     private readonly Texture2D _white;
     private readonly int _locLightDir, _locLightColor, _locAmbient, _locEmission, _locFogColor, _locFogRange, _locFlash, _locLit, _locOutlineWidth, _locOutlineColor;
@@ -64,6 +73,20 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         _locLit = RL.GetShaderLocation(_shader, "lit");
         _locOutlineWidth = RL.GetShaderLocation(_shader, "outlineWidth");
         _locOutlineColor = RL.GetShaderLocation(_shader, "outlineColor");
+        var instanced = RL.LoadShaderFromMemory(RaylibShaders.InstancedVertex, RaylibShaders.InstancedFragment);
+        if (instanced.Id == 0 || !RL.IsShaderValid(instanced))
+        {
+            engine.Log.Error("Instanced surface shader failed to compile; meshes are drawn one by one.");
+        }
+        else
+        {
+            _batches = new RaylibMeshBatches(instanced);
+            _locInstLightDir = RL.GetShaderLocation(instanced, "lightDir");
+            _locInstLightColor = RL.GetShaderLocation(instanced, "lightColor");
+            _locInstAmbient = RL.GetShaderLocation(instanced, "ambient");
+            _locInstFogColor = RL.GetShaderLocation(instanced, "fogColor");
+        }
+
         var img = RL.GenImageColor(1, 1, RLColor.White);
         _white = RL.LoadTextureFromImage(img);
         RL.UnloadImage(img);
@@ -193,12 +216,12 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
 
     public ImageData? ReadPixels(RenderTexture texture)
     {
-        if (texture.BackendHandle is not RenderTargetHandle h)
+        if (texture.BackendHandle is not RenderTargetHandle && !_targetHandles.Exists(t => t.For.TryGetTarget(out var of) && ReferenceEquals(of, texture)))
         {
             return null;
         }
 
-        var img = RL.LoadImageFromTexture(h.Target.Texture);
+        var img = RL.LoadImageFromTexture(GetRenderTarget(texture).Texture);
         RL.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
         RL.ImageFlipVertical(ref img);
         var data = CopyImage(img);
@@ -258,19 +281,43 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
 
     internal RenderTexture2D GetRenderTarget(RenderTexture rt)
     {
-        if (rt.BackendHandle is RenderTargetHandle h && h.Width == rt.Width && h.Height == rt.Height)
+        var h = rt.BackendHandle as RenderTargetHandle;
+        if (h == null || h.Owner != this)
+        {
+            h = null;
+            foreach (var candidate in _targetHandles)
+            {
+                if (candidate.For.TryGetTarget(out var of) && ReferenceEquals(of, rt))
+                {
+                    h = candidate;
+                    break;
+                }
+            }
+        }
+
+        if (h != null && h.Width == rt.Width && h.Height == rt.Height)
         {
             return h.Target;
         }
 
-        if (rt.BackendHandle is RenderTargetHandle old)
-        {
-            RL.UnloadRenderTexture(old.Target);
-        }
-
         var target = RL.LoadRenderTexture(rt.Width, rt.Height);
         RL.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
-        rt.BackendHandle = new RenderTargetHandle(target, rt.Width, rt.Height);
+        if (h != null)
+        {
+            RL.UnloadRenderTexture(h.Target);
+            h.Target = target;
+            h.Width = rt.Width;
+            h.Height = rt.Height;
+            return target;
+        }
+
+        h = new RenderTargetHandle(this, target, rt.Width, rt.Height) { For = new WeakReference<RenderTexture>(rt) };
+        _targetHandles.Add(h);
+        if (rt.BackendHandle is not RenderTargetHandle other || other.Owner._disposed)
+        {
+            rt.BackendHandle = h;
+        }
+
         return target;
     }
 
@@ -312,10 +359,22 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
             {
                 QueueTransparent(r, Vector3.Dot(r.Node.Position - pos, forward));
             }
+            else if (_batches != null)
+            {
+                var mat = r.Material;
+                var handle = GetMeshHandle(r.Mesh);
+                var tex = mat.Texture != null ? GetTexture(mat.Texture) : _white;
+                _batches.Add(handle, handle.Mesh, tex.Id, mat, r.Node.LocalToWorld);
+            }
             else
             {
                 DrawRenderer(r);
             }
+        }
+
+        if (_batches != null)
+        {
+            DrawCallsLastFrame += _batches.Draw(FogRange(_engine.Render.Settings.Fog));
         }
 
         Rlgl.DrawRenderBatchActive();
@@ -374,14 +433,23 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         var fc = settings.FogColor;
         RL.SetShaderValue(_shader, _locFogColor, new Vector4(fc.R, fc.G, fc.B, 1), ShaderUniformDataType.Vec4);
         SetFog(settings.Fog);
+        if (_batches != null)
+        {
+            var s = _batches.Shader;
+            RL.SetShaderValue(s, _locInstLightDir, dir, ShaderUniformDataType.Vec3);
+            RL.SetShaderValue(s, _locInstLightColor, new Vector3(lc.R, lc.G, lc.B), ShaderUniformDataType.Vec3);
+            RL.SetShaderValue(s, _locInstAmbient, new Vector3(amb.R, amb.G, amb.B), ShaderUniformDataType.Vec3);
+            RL.SetShaderValue(s, _locInstFogColor, new Vector4(fc.R, fc.G, fc.B, 1), ShaderUniformDataType.Vec4);
+        }
     }
 
-    private void SetFog(bool on)
+    private Vector2 FogRange(bool on)
     {
         var settings = _engine.Render.Settings;
-        var range = on ? new Vector2(settings.FogStart, settings.FogEnd) : Vector2.Zero;
-        RL.SetShaderValue(_shader, _locFogRange, range, ShaderUniformDataType.Vec2);
+        return on ? new Vector2(settings.FogStart, settings.FogEnd) : Vector2.Zero;
     }
+
+    private void SetFog(bool on) => RL.SetShaderValue(_shader, _locFogRange, FogRange(on), ShaderUniformDataType.Vec2);
 
     private void SetVec3(int loc, Vector3 v) => RL.SetShaderValue(_shader, loc, v, ShaderUniformDataType.Vec3);
 
@@ -566,21 +634,44 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
 
     // ----- GPU caches -----
 
-    public RLMesh GetMesh(Mesh mesh)
+    /// <summary>The GPU mesh of a platform mesh in this window, uploaded or refreshed as needed.</summary>
+    public RLMesh GetMesh(Mesh mesh) => GetMeshHandle(mesh).Mesh;
+
+    /// <summary>
+    /// This renderer's upload of a mesh. A mesh may be drawn by more than one renderer (the shared primitives
+    /// are): its own field caches the first live one, the others are found by the mesh in a table of this one.
+    /// </summary>
+    private MeshHandle GetMeshHandle(Mesh mesh)
     {
-        if (mesh.BackendHandle is MeshHandle h && h.Version == mesh.Version)
+        var h = mesh.BackendHandle as MeshHandle;
+        if (h == null || h.Owner != this)
         {
-            return h.Mesh;
+            _meshes.TryGetValue(mesh, out h);
         }
 
-        if (mesh.BackendHandle is MeshHandle old)
+        if (h != null && h.Version == mesh.Version)
         {
-            RL.UnloadMesh(old.Mesh);
+            return h;
         }
 
-        var m = Upload(mesh);
-        mesh.BackendHandle = new MeshHandle(m, mesh.Version);
-        return m;
+        if (h != null)
+        {
+            _batches?.ForgetMesh(h);
+            RL.UnloadMesh(h.Mesh);
+            h.Mesh = Upload(mesh);
+            h.Version = mesh.Version;
+            return h;
+        }
+
+        h = new MeshHandle(this, Upload(mesh), mesh.Version);
+        _meshes.Add(mesh, h);
+        _meshHandles.Add(h);
+        if (mesh.BackendHandle is not MeshHandle other || other.Owner._disposed)
+        {
+            mesh.BackendHandle = h;
+        }
+
+        return h;
     }
 
     private static RLMesh Upload(Mesh mesh)
@@ -630,25 +721,32 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
             return GetRenderTarget(rt).Texture;
         }
 
-        if (tex.BackendHandle is TextureHandle h)
+        var h = tex.BackendHandle as TextureHandle;
+        if (h == null || h.Owner != this)
         {
-            if (h.Version != tex.Version && tex.Image != null && tex.Image.Width == h.Texture.Width && tex.Image.Height == h.Texture.Height)
+            _textures.TryGetValue(tex, out h);
+        }
+
+        if (h != null)
+        {
+            if (h.Version == tex.Version)
+            {
+                return h.Texture;
+            }
+
+            if (tex.Image != null && tex.Image.Width == h.Texture.Width && tex.Image.Height == h.Texture.Height)
             {
                 fixed (byte* p = tex.Image.Rgba)
                 {
                     RL.UpdateTexture(h.Texture, p);
                 }
 
-                tex.BackendHandle = new TextureHandle(h.Texture, tex.Version);
-                return h.Texture;
-            }
-
-            if (h.Version == tex.Version)
-            {
+                h.Version = tex.Version;
                 return h.Texture;
             }
 
             RL.UnloadTexture(h.Texture);
+            h.Texture = default;
         }
 
         if (tex.Image == null)
@@ -664,27 +762,90 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         }
 
         RL.SetTextureFilter(t, tex.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
-        tex.BackendHandle = new TextureHandle(t, tex.Version);
+        if (h != null)
+        {
+            h.Texture = t;
+            h.Version = tex.Version;
+            return t;
+        }
+
+        h = new TextureHandle(this, t, tex.Version);
+        _textures.Add(tex, h);
+        _textureHandles.Add(h);
+        if (tex.BackendHandle is not TextureHandle other || other.Owner._disposed)
+        {
+            tex.BackendHandle = h;
+        }
+
         return t;
     }
 
     public Texture2D WhiteTexture => _white;
 
+    /// <summary>Frees what this renderer put on the GPU: passes, meshes, textures, render targets and shaders.</summary>
     public void Dispose()
     {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
         foreach (var d in _owned)
         {
             d.Dispose();
         }
 
         _owned.Clear();
+        foreach (var h in _meshHandles)
+        {
+            RL.UnloadMesh(h.Mesh);
+        }
+
+        foreach (var h in _textureHandles)
+        {
+            if (h.Texture.Id != 0)
+            {
+                RL.UnloadTexture(h.Texture);
+            }
+        }
+
+        foreach (var h in _targetHandles)
+        {
+            if (h.Target.Id != 0)
+            {
+                RL.UnloadRenderTexture(h.Target);
+            }
+        }
+
+        _meshHandles.Clear();
+        _textureHandles.Clear();
+        _targetHandles.Clear();
+        _batches?.Dispose();
         RL.UnloadTexture(_white);
         RL.UnloadShader(_shader);
     }
 
-    private sealed record MeshHandle(RLMesh Mesh, int Version);
+    private sealed class MeshHandle(RaylibRenderer owner, RLMesh mesh, int version)
+    {
+        public RaylibRenderer Owner { get; } = owner;
+        public RLMesh Mesh { get; set; } = mesh;
+        public int Version { get; set; } = version;
+    }
 
-    private sealed record TextureHandle(Texture2D Texture, int Version);
+    private sealed class TextureHandle(RaylibRenderer owner, Texture2D texture, int version)
+    {
+        public RaylibRenderer Owner { get; } = owner;
+        public Texture2D Texture { get; set; } = texture;
+        public int Version { get; set; } = version;
+    }
 
-    private sealed record RenderTargetHandle(RenderTexture2D Target, int Width, int Height);
+    private sealed class RenderTargetHandle(RaylibRenderer owner, RenderTexture2D target, int width, int height)
+    {
+        public RaylibRenderer Owner { get; } = owner;
+        public RenderTexture2D Target { get; set; } = target;
+        public int Width { get; set; } = width;
+        public int Height { get; set; } = height;
+        public WeakReference<RenderTexture> For { get; init; } = null!;
+    }
 }
