@@ -13,7 +13,7 @@ namespace RingSiege.Bench;
 
 /// <summary>
 /// A frozen copy of one game frame drawn with raylib calls only: the same meshes with the same shader, the same
-/// uniforms and cull changes per draw (or per batch, as the renderer batches), the same outlines, particle
+/// instanced batches with the uniforms set per batch, as the renderer batches, the same outlines, labels, particle
 /// quads and UI runs uploaded into one buffer. What it costs less than the game is what the engine costs.
 /// </summary>
 public sealed unsafe class BareRunLoop : IDisposable
@@ -23,6 +23,14 @@ public sealed unsafe class BareRunLoop : IDisposable
     private readonly RLMaterial _material;
     private readonly int _locLightDir, _locLightColor, _locAmbient, _locEmission, _locFogColor, _locFogRange, _locFlash, _locLit, _locOutlineWidth, _locOutlineColor;
     private readonly List<Item> _items = new();
+    private readonly Shader _instShader;
+    private readonly int _iLightDir, _iLightColor, _iAmbient, _iFogColor, _iFogRange, _iLit, _iOutlineWidth, _iOutlineColor, _iView, _iProjection;
+    private readonly List<Batch> _batches = new();
+    private readonly List<(string Text, Vector2 Centre, float Px, Raylib_cs.Color Color, Raylib_cs.Color Outline, float OutlinePx, Raylib_cs.Color Plate, FontAsset? Font)> _labels = new();
+    private float[] _instances = Array.Empty<float>();
+    private int _instanceCount;
+    private uint _instVbo;
+    private int _instCapacity;
     private readonly List<(BlendMode Blend, uint Texture, int Start, int Count)> _particleRuns = new();
     private readonly List<(Vector3 P, Vector2 Uv, Raylib_cs.Color C)> _particleVerts = new();
     private readonly List<(uint Texture, int Start, int Count, bool Clipped, Rect Clip)> _uiRuns = new();
@@ -35,6 +43,8 @@ public sealed unsafe class BareRunLoop : IDisposable
     private Vector3 _lightDir, _lightColor, _ambient;
     private Vector4 _fogColor;
     private Vector2 _fogRange;
+
+    private readonly MsaaTarget _msaa = new();
 
     public BareRunLoop(RaylibRenderer renderer)
     {
@@ -52,6 +62,24 @@ public sealed unsafe class BareRunLoop : IDisposable
         _locLit = RL.GetShaderLocation(_shader, "lit");
         _locOutlineWidth = RL.GetShaderLocation(_shader, "outlineWidth");
         _locOutlineColor = RL.GetShaderLocation(_shader, "outlineColor");
+        _instShader = RL.LoadShaderFromMemory(RaylibShaders.InstancedVertex, RaylibShaders.InstancedFragment);
+        _iLightDir = RL.GetShaderLocation(_instShader, "lightDir");
+        _iLightColor = RL.GetShaderLocation(_instShader, "lightColor");
+        _iAmbient = RL.GetShaderLocation(_instShader, "ambient");
+        _iFogColor = RL.GetShaderLocation(_instShader, "fogColor");
+        _iFogRange = RL.GetShaderLocation(_instShader, "fogRange");
+        _iLit = RL.GetShaderLocation(_instShader, "lit");
+        _iOutlineWidth = RL.GetShaderLocation(_instShader, "outlineWidth");
+        _iOutlineColor = RL.GetShaderLocation(_instShader, "outlineColor");
+        _iView = RL.GetShaderLocation(_instShader, "matView");
+        _iProjection = RL.GetShaderLocation(_instShader, "matProjection");
+    }
+
+    private sealed record Batch(Raylib_cs.Mesh Mesh, uint Texture, float Lit, bool NoFog, float Outline, Vector4 OutlineColor)
+    {
+        public List<float> Data { get; } = new();
+        public int Offset { get; set; }
+        public int Count { get; set; }
     }
 
     /// <summary>Draw calls of one bare frame.</summary>
@@ -64,6 +92,8 @@ public sealed unsafe class BareRunLoop : IDisposable
     public void Capture(Engine engine)
     {
         _items.Clear();
+        _batches.Clear();
+        _labels.Clear();
         _particleRuns.Clear();
         _particleVerts.Clear();
         _uiRuns.Clear();
@@ -119,6 +149,7 @@ public sealed unsafe class BareRunLoop : IDisposable
         _fogColor = new Vector4(settings.FogColor.R, settings.FogColor.G, settings.FogColor.B, 1);
         _fogRange = settings.Fog ? new Vector2(settings.FogStart, settings.FogEnd) : Vector2.Zero;
         var transparent = new List<(float Depth, Item Item)>();
+        var batchOf = new Dictionary<(uint, uint, float, bool, float, Vector4), Batch>();
         var pos = cam.Node.Position;
         var fwd = cam.Node.Forward;
         foreach (var r in engine.Render.Of<MeshRenderer>())
@@ -139,8 +170,21 @@ public sealed unsafe class BareRunLoop : IDisposable
             }
             else
             {
-                _items.Add(item);
+                AddInstance(batchOf, item, r.Node.LocalToWorld);
             }
+        }
+
+        _instanceCount = 0;
+        foreach (var b in _batches)
+        {
+            b.Offset = _instanceCount;
+            _instanceCount += b.Count;
+        }
+
+        _instances = new float[_instanceCount * 24];
+        foreach (var b in _batches)
+        {
+            b.Data.CopyTo(_instances, b.Offset * 24);
         }
 
         transparent.Sort(static (a, b) => b.Depth.CompareTo(a.Depth));
@@ -149,6 +193,7 @@ public sealed unsafe class BareRunLoop : IDisposable
             _items.Add(t.Item);
         }
 
+        CaptureLabels(engine, cam);
         var right = RaylibRenderer.ToGl(Vector3.Transform(Vector3.UnitX, cam.Node.Rotation));
         var up = RaylibRenderer.ToGl(Vector3.Transform(Vector3.UnitY, cam.Node.Rotation));
         foreach (var ps in engine.Render.Of<ParticleSystem>())
@@ -188,10 +233,164 @@ public sealed unsafe class BareRunLoop : IDisposable
         }
     }
 
+    private void AddInstance(Dictionary<(uint, uint, float, bool, float, Vector4), Batch> batchOf, Item it, Matrix4x4 world)
+    {
+        var key = (it.Mesh.VaoId, it.Texture, it.Lit, it.NoFog, it.Outline, it.Outline > 0 ? it.OutlineColor : Vector4.Zero);
+        if (!batchOf.TryGetValue(key, out var b))
+        {
+            b = new Batch(it.Mesh, it.Texture, it.Lit, it.NoFog, it.Outline, key.Item6);
+            batchOf.Add(key, b);
+            _batches.Add(b);
+        }
+
+        var m = world * Matrix4x4.CreateScale(1, 1, -1);
+        b.Data.AddRange([m.M11, m.M12, m.M13, m.M14, m.M21, m.M22, m.M23, m.M24, m.M31, m.M32, m.M33, m.M34, m.M41, m.M42, m.M43, m.M44,
+            it.C.R / 255f, it.C.G / 255f, it.C.B / 255f, it.C.A / 255f, it.Flash, it.Emission.X, it.Emission.Y, it.Emission.Z]);
+        b.Count++;
+    }
+
+    /// <summary>The zombies' number plates and other world labels, placed as the renderer places them.</summary>
+    private void CaptureLabels(Engine engine, Camera cam)
+    {
+        var height = RL.GetScreenHeight();
+        var pxPerUnit = cam.Orthographic ? height / (cam.OrthographicSize * 2f) : 0f;
+        foreach (var t in engine.Render.Of<TextMesh>())
+        {
+            if (string.IsNullOrEmpty(t.Text) || !cam.SeesLayer(t.Node.Layer))
+            {
+                continue;
+            }
+
+            var sp = cam.WorldToScreenPoint(t.Node.Position);
+            if (sp.Z < cam.NearClip)
+            {
+                continue;
+            }
+
+            var ppu = cam.Orthographic ? pxPerUnit : height / cam.ViewExtent(sp.Z).Y;
+            _labels.Add((t.Text, new Vector2(sp.X, height - sp.Y), MathF.Max(6f, t.Size * ppu), RaylibRenderer.ToRl(t.Color), RaylibRenderer.ToRl(t.OutlineColor),
+                t.OutlineWidth * ppu, RaylibRenderer.ToRl(t.Background), t.Font));
+        }
+    }
+
+    private void DrawLabels()
+    {
+        var shapes = RL.GetShapesTexture();
+        var shapesRect = RL.GetShapesTextureRectangle();
+        foreach (var l in _labels)
+        {
+            var f = _renderer.Fonts.Get(l.Font, l.Px);
+            var s = _renderer.Fonts.Utf8(l.Text);
+            var size = RL.MeasureTextEx(f, s, l.Px, 0);
+            var pos = l.Centre - size / 2;
+            if (l.Plate.A > 0)
+            {
+                RL.SetShapesTexture(f.Texture, new Rectangle(f.Texture.Width - 2, f.Texture.Height - 2, 1, 1));
+                var pad = l.Px * 0.25f;
+                RL.DrawRectangleRounded(new Rectangle(pos.X - pad, pos.Y - pad * 0.5f, size.X + pad * 2, size.Y + pad), 0.45f, 6, l.Plate);
+            }
+
+            if (l.OutlinePx > 0.5f && l.Outline.A > 0)
+            {
+                var o = MathF.Min(l.OutlinePx, l.Px * 0.2f);
+                for (var k = 0; k < 8; k++)
+                {
+                    var ang = k * MathF.PI / 4;
+                    RL.DrawTextEx(f, s, pos + new Vector2(MathF.Cos(ang), MathF.Sin(ang)) * o, l.Px, 0, l.Outline);
+                }
+            }
+
+            RL.DrawTextEx(f, s, pos, l.Px, 0, l.Color);
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        RL.SetShapesTexture(shapes, shapesRect);
+    }
+
+    private int DrawBatches()
+    {
+        if (_instanceCount == 0)
+        {
+            return 0;
+        }
+
+        if (_instVbo == 0 || _instCapacity < _instanceCount)
+        {
+            if (_instVbo != 0)
+            {
+                Rlgl.UnloadVertexBuffer(_instVbo);
+            }
+
+            _instCapacity = Math.Max(1024, _instanceCount * 2);
+            _instVbo = Rlgl.LoadVertexBuffer(null, _instCapacity * 96, true);
+        }
+
+        fixed (float* p = _instances)
+        {
+            Rlgl.UpdateVertexBuffer(_instVbo, p, _instanceCount * 96, 0);
+        }
+
+        RL.SetShaderValue(_instShader, _iLightDir, _lightDir, ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(_instShader, _iLightColor, _lightColor, ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(_instShader, _iAmbient, _ambient, ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(_instShader, _iFogColor, _fogColor, ShaderUniformDataType.Vec4);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableShader(_instShader.Id);
+        Rlgl.SetUniformMatrix(_iView, Rlgl.GetMatrixModelview());
+        Rlgl.SetUniformMatrix(_iProjection, Rlgl.GetMatrixProjection());
+        Rlgl.ActiveTextureSlot(0);
+        var calls = 0;
+        for (var pass = 0; pass < 2; pass++)
+        {
+            Rlgl.SetCullFace(pass == 0 ? 0 : 1);
+            foreach (var b in _batches)
+            {
+                if (pass == 1 && b.Outline <= 0)
+                {
+                    continue;
+                }
+
+                var lit = b.Lit;
+                var fog = b.NoFog ? Vector2.Zero : _fogRange;
+                var width = pass == 0 ? 0f : b.Outline;
+                var oc = b.OutlineColor;
+                Rlgl.SetUniform(_iLit, &lit, (int)ShaderUniformDataType.Float, 1);
+                Rlgl.SetUniform(_iFogRange, &fog, (int)ShaderUniformDataType.Vec2, 1);
+                Rlgl.SetUniform(_iOutlineWidth, &width, (int)ShaderUniformDataType.Float, 1);
+                Rlgl.SetUniform(_iOutlineColor, &oc, (int)ShaderUniformDataType.Vec4, 1);
+                Rlgl.EnableTexture(b.Texture);
+                Rlgl.EnableVertexArray(b.Mesh.VaoId);
+                Rlgl.EnableVertexBuffer(_instVbo);
+                for (uint a = 0; a < 6; a++)
+                {
+                    Rlgl.SetVertexAttribute(10 + a, 4, Rlgl.FLOAT, false, 96, b.Offset * 96 + (int)a * 16);
+                    Rlgl.EnableVertexAttribute(10 + a);
+                    Rlgl.SetVertexAttributeDivisor(10 + a, 1);
+                }
+
+                Rlgl.DrawVertexArrayElementsInstanced(0, b.Mesh.TriangleCount * 3, null, b.Count);
+                calls++;
+            }
+        }
+
+        Rlgl.SetCullFace(0);
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableVertexBuffer();
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
+        return calls;
+    }
+
     public void Frame()
     {
         var calls = 0;
         RL.BeginDrawing();
+        var samples = _renderer.SamplesLastFrame;
+        if (samples > 0 && _msaa.Ensure(RL.GetRenderWidth(), RL.GetRenderHeight(), samples))
+        {
+            _msaa.Bind();
+        }
+
         RL.ClearBackground(_clear);
         SetVec3(_locLightDir, _lightDir);
         SetVec3(_locLightColor, _lightColor);
@@ -201,11 +400,19 @@ public sealed unsafe class BareRunLoop : IDisposable
         RL.BeginMode3D(_camera);
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(0);
-        calls += DrawItems();
+        calls += DrawBatches();
         calls += DrawParticles();
+        calls += DrawItems();
         Rlgl.SetCullFace(1);
         RL.EndMode3D();
+        DrawLabels();
         calls += DrawUi();
+        Rlgl.DrawRenderBatchActive();
+        if (samples > 0)
+        {
+            _msaa.ResolveToWindow();
+        }
+
         RL.EndDrawing();
         DrawCalls = calls;
     }
@@ -401,6 +608,13 @@ public sealed unsafe class BareRunLoop : IDisposable
     public void Dispose()
     {
         Release();
+        _msaa.Dispose();
+        if (_instVbo != 0)
+        {
+            Rlgl.UnloadVertexBuffer(_instVbo);
+        }
+
+        RL.UnloadShader(_instShader);
         RL.UnloadShader(_shader);
     }
 }

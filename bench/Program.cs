@@ -2,7 +2,7 @@ namespace RingSiege.Bench;
 
 /// <summary>
 /// Performance harness: prints "name: value unit" lines. "headless" (default) measures engine scenes with no
-/// window; "window" measures the demo in a real window against a bare raylib loop (needs a display); "window-run [PNG]"
+/// window; "window" measures the demo in a real window against a bare raylib loop (needs a display); "window-run [PNG] [--quality Q]"
 /// measures the game's worst run frame against a bare loop drawing the same picture.
 /// </summary>
 public static class Program
@@ -24,7 +24,7 @@ public static class Program
 
         if (mode == "window-run")
         {
-            return WindowRunBench.Run(args.Length > 1 ? args[1] : null) ? 0 : 3;
+            return WindowRunBench.Run(args[1..]) ? 0 : 3;
         }
 
         if (mode is "window" or "all")

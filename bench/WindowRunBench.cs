@@ -19,8 +19,24 @@ public static class WindowRunBench
     private const int FramesPerRound = 50;
     private const int FieldTarget = 150;
 
-    public static bool Run(string? screenshot = null)
+    public static bool Run(string[] args)
     {
+        string? screenshot = null;
+        GraphicsQuality? quality = GraphicsQuality.Best;
+        for (var i = 0; i < args.Length; i++)
+        {
+            if (args[i] == "--quality" && i + 1 < args.Length && (args[i + 1] == "auto" || GraphicsQuality.TryParse(args[i + 1], out _)))
+            {
+                // "auto" measures as the game does at its first start.
+                quality = GraphicsQuality.TryParse(args[i + 1], out var q) ? q : null;
+                i++;
+            }
+            else
+            {
+                screenshot = args[i];
+            }
+        }
+
         var problem = X11Display.Problem();
         if (problem != null)
         {
@@ -31,7 +47,7 @@ public static class WindowRunBench
         var data = Path.Combine(Path.GetTempPath(), "ringsiege-bench-run-" + Environment.ProcessId);
         try
         {
-            return RunIn(data, screenshot);
+            return RunIn(data, screenshot, quality);
         }
         finally
         {
@@ -45,7 +61,7 @@ public static class WindowRunBench
         }
     }
 
-    private static bool RunIn(string data, string? screenshot)
+    private static bool RunIn(string data, string? screenshot, GraphicsQuality? forced)
     {
         using var engine = new Engine(new EngineOptions { LogToConsole = false, LogToFile = false, Seed = 150, DataFolder = data });
         using var window = RaylibWindowHost.Open(engine, new WindowOptions { Width = 540, Height = 960 }, out var problem);
@@ -56,6 +72,8 @@ public static class WindowRunBench
         }
 
         window.FixedStep = 1f / 40f;
+        var quality = forced ?? QualityProbe.Measure(window.Renderer, engine.Log);
+        window.Renderer.Quality = quality;
         window.Renderer.Fonts.DefaultFont = engine.Resources.LoadFont("Fonts/Fredoka_700Bold.ttf");
         GameContent.RegisterAll(engine);
         DataModuleManager.instance.LoadAllDataModule();
@@ -145,6 +163,7 @@ public static class WindowRunBench
 
         var g = gameMs.ToArray();
         var b = bareMs.ToArray();
+        Console.WriteLine($"window_run.quality: {quality}");
         BenchReport.Line("window_run.game.frame_median", BenchReport.Median(g), "ms");
         BenchReport.Line("window_run.game.frame_p95", BenchReport.Percentile(g, 0.95), "ms");
         BenchReport.Line("window_run.game.draw_calls_median", BenchReport.Median(draws.ToArray()), "calls");

@@ -31,6 +31,8 @@ public sealed class CommandLine
           --main-tab TAB      open the main screen's upgrade tab: weapon, guards or earning
           --main-action A     shortly before the last frame on the main screen: upgrade (fire rate),
                               upgrade-earning (coin value), coin-bag (claim it) or test-panel (show it)
+          --quality Q         graphics quality: off, 2x or 4x anti-aliasing, each with -low or -high effects
+                              (such as 2x-high; default: measured at first start and kept)
           --help              show this text
 
         Commands:
@@ -55,6 +57,7 @@ public sealed class CommandLine
     public float? Money { get; private set; }
     public string? MainTab { get; private set; }
     public string? MainAction { get; private set; }
+    public RingSiege.Platform.Raylib.GraphicsQuality? Quality { get; private set; }
 
     /// <summary>Parses the arguments; on a mistake returns null and says what was wrong.</summary>
     public static CommandLine? Parse(IReadOnlyList<string> args, out string? error)
@@ -194,6 +197,16 @@ public sealed class CommandLine
                     }
 
                     c.MainAction = action;
+                    break;
+                case "--quality":
+                    var quality = Value();
+                    if (!RingSiege.Platform.Raylib.GraphicsQuality.TryParse(quality, out var q))
+                    {
+                        error = $"--quality is off, 2x or 4x, optionally with -low or -high (such as 4x-low), not '{quality}'.";
+                        return null;
+                    }
+
+                    c.Quality = q;
                     break;
                 default:
                     error = $"Unknown option '{a}'.";

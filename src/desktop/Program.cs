@@ -107,6 +107,7 @@ public static class Program
         }
 
         window.Renderer.Fonts.DefaultFont = engine.Resources.LoadFont("Fonts/Fredoka_700Bold.ttf");
+        window.Renderer.Quality = QualityProbe.Choose(window.Renderer, engine.Device.Preferences, cl.Quality, engine.Log);
         var startupFailed = false;
         if (cl.Scene == "axes")
         {

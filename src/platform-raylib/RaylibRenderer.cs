@@ -41,6 +41,9 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     private readonly List<MeshHandle> _meshHandles = new();
     private readonly List<TextureHandle> _textureHandles = new();
     private readonly List<RenderTargetHandle> _targetHandles = new();
+    private readonly MsaaTarget _msaa = new();
+    private bool _msaaBound;
+    private bool _msaaFailed;
     private bool _disposed;
     private readonly RLMaterial _material;
     private readonly Texture2D _white;
@@ -106,6 +109,12 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     /// <summary>Draw calls of the last frame: meshes, outlines, lines, particles and UI runs.</summary>
     public int DrawCallsLastFrame { get; private set; }
 
+    /// <summary>Multisampling and effects level; takes effect from the next frame.</summary>
+    public GraphicsQuality Quality { get; set; } = GraphicsQuality.Best;
+
+    /// <summary>Samples per pixel the last frame was drawn with (0 when the GL refused a multisampled buffer).</summary>
+    public int SamplesLastFrame { get; private set; }
+
     /// <summary>Passes add the draw calls they issue.</summary>
     public void CountDraws(int calls) => DrawCallsLastFrame += calls;
 
@@ -168,6 +177,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         }
 
         RL.BeginDrawing();
+        BindFrameTarget();
         var clearedScreen = false;
         foreach (var cam in _cameras)
         {
@@ -193,9 +203,9 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
             _overlayPasses[i].DrawOverlay(this);
         }
 
+        ResolveFrameTarget();
         if (CaptureNextFrame)
         {
-            Rlgl.DrawRenderBatchActive();
             _capture = ReadScreenNow();
             CaptureNextFrame = false;
         }
@@ -277,6 +287,108 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         RL.BeginTextureMode(target);
         DrawCamera(cam, rt.Width, rt.Height);
         RL.EndTextureMode();
+        if (_msaaBound)
+        {
+            _msaa.Bind();
+        }
+    }
+
+    /// <summary>
+    /// Median GPU milliseconds of drawing a stand-in crowd of <paramref name="parts"/> parts at a sample count,
+    /// off screen (the window shows nothing of it).
+    /// </summary>
+    public double TimeStandIn(int samples, int parts, int frames, Func<int, (Mesh Mesh, Material Material, Matrix4x4 World)> part)
+    {
+        if (_batches == null)
+        {
+            return double.PositiveInfinity;
+        }
+
+        using var target = new MsaaTarget();
+        var w = Math.Max(1, RL.GetRenderWidth());
+        var h = Math.Max(1, RL.GetRenderHeight());
+        var target1 = samples == 0 ? RL.LoadRenderTexture(w, h) : default;
+        if (samples > 0 && !target.Ensure(w, h, samples))
+        {
+            return double.PositiveInfinity;
+        }
+
+        var camera = new Camera3D(new Vector3(0, 9, 7), Vector3.Zero, Vector3.UnitY, 60, CameraProjection.Perspective);
+        var times = new double[frames + 1];
+        for (var f = 0; f <= frames; f++)
+        {
+            if (samples > 0)
+            {
+                target.Bind();
+            }
+            else
+            {
+                Rlgl.EnableFramebuffer(target1.Id);
+            }
+
+            Rlgl.Viewport(0, 0, w, h);
+            MsaaTarget.Finish();
+            var t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+            Rlgl.ClearColor(40, 60, 40, 255);
+            Rlgl.ClearScreenBuffers();
+            RL.BeginMode3D(camera);
+            Rlgl.EnableBackfaceCulling();
+            for (var i = 0; i < parts; i++)
+            {
+                var (mesh, mat, world) = part(i);
+                var handle = GetMeshHandle(mesh);
+                _batches.Add(handle, handle.Mesh, _white.Id, mat, world);
+            }
+
+            _batches.Draw(Vector2.Zero);
+            RL.EndMode3D();
+            MsaaTarget.Finish();
+            times[f] = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        }
+
+        Rlgl.DisableFramebuffer();
+        Rlgl.Viewport(0, 0, w, h);
+        if (samples == 0)
+        {
+            RL.UnloadRenderTexture(target1);
+        }
+
+        // The first frame warms the buffers up and is left out.
+        var measured = times[1..];
+        Array.Sort(measured);
+        return measured[measured.Length / 2];
+    }
+
+    /// <summary>Draws the frame into the multisampled buffer when the quality asks for samples and the GL gives them.</summary>
+    private void BindFrameTarget()
+    {
+        SamplesLastFrame = 0;
+        var samples = Quality.Samples;
+        if (samples <= 0 || _msaaFailed)
+        {
+            return;
+        }
+
+        if (!_msaa.Ensure(RL.GetRenderWidth(), RL.GetRenderHeight(), samples))
+        {
+            _msaaFailed = true;
+            _engine.Log.Warning($"A {samples}x multisampled frame buffer can't be made here; anti-aliasing is off.");
+            return;
+        }
+
+        _msaa.Bind();
+        _msaaBound = true;
+        SamplesLastFrame = samples;
+    }
+
+    private void ResolveFrameTarget()
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (_msaaBound)
+        {
+            _msaa.ResolveToWindow();
+            _msaaBound = false;
+        }
     }
 
     internal RenderTexture2D GetRenderTarget(RenderTexture rt)
@@ -566,6 +678,9 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         }
 
         var pxPerUnit = cam.Orthographic ? targetHeight / (cam.OrthographicSize * 2f) : 0f;
+        var shapes = RL.GetShapesTexture();
+        var shapesRect = RL.GetShapesTextureRectangle();
+        _labelTexture = uint.MaxValue;
         for (var i = 0; i < texts.Count; i++)
         {
             var t = texts[i];
@@ -584,7 +699,13 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
             var px = MathF.Max(6f, t.Size * ppu);
             DrawLabel(t.Text, new Vector2(sp.X, targetHeight - sp.Y), px, t.Color, t.OutlineColor, t.OutlineWidth * ppu, t.Background, t.Font);
         }
+
+        Rlgl.DrawRenderBatchActive();
+        RL.SetShapesTexture(shapes, shapesRect);
+        _labelTexture = 0;
     }
+
+    private uint _labelTexture;
 
     /// <summary>Text centred on a point in raylib's 2D space, with an outline and an optional plate behind it.</summary>
     public void DrawLabel(string text, Vector2 centre, float pixelSize, Color color, Color outline, float outlinePx, Color plate, FontAsset? font = null)
@@ -593,8 +714,21 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         var s = Fonts.Utf8(text);
         var size = RL.MeasureTextEx(f, s, pixelSize, 0);
         var pos = centre - size / 2;
+        // The plate is cut from the white corner raylib leaves in every font atlas, so plate and text share one
+        // texture and a crowd's labels batch into few draws.
+        if (_labelTexture != 0 && f.Texture.Id != _labelTexture)
+        {
+            _labelTexture = f.Texture.Id;
+            DrawCallsLastFrame++;
+        }
+
         if (plate.A > 0)
         {
+            if (_labelTexture != 0)
+            {
+                RL.SetShapesTexture(f.Texture, new Rectangle(f.Texture.Width - 2, f.Texture.Height - 2, 1, 1));
+            }
+
             var pad = pixelSize * 0.25f;
             var rect = new Rectangle(pos.X - pad, pos.Y - pad * 0.5f, size.X + pad * 2, size.Y + pad);
             RL.DrawRectangleRounded(rect, 0.45f, 6, ToRl(plate));
@@ -822,6 +956,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         _textureHandles.Clear();
         _targetHandles.Clear();
         _batches?.Dispose();
+        _msaa.Dispose();
         RL.UnloadTexture(_white);
         RL.UnloadShader(_shader);
     }

@@ -64,7 +64,12 @@ public static class RaylibShaders
         void main()
         {
             vec4 world = instanceModel * vec4(vertexPosition, 1.0);
-            mat3 normalMatrix = transpose(inverse(mat3(instanceModel)));
+            // The cofactors of the model's 3x3 part: the inverse transpose up to a factor, which normalising drops
+            // (its sign is kept for mirrored parts). Cheaper per vertex than inverting.
+            vec3 m0 = instanceModel[0].xyz;
+            vec3 m1 = instanceModel[1].xyz;
+            vec3 m2 = instanceModel[2].xyz;
+            mat3 normalMatrix = mat3(cross(m1, m2), cross(m2, m0), cross(m0, m1)) * sign(dot(cross(m0, m1), m2));
             if (outlineWidth > 0.0)
             {
                 vec3 centre = instanceModel[3].xyz;

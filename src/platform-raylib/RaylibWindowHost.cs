@@ -38,13 +38,8 @@ public sealed class RaylibWindowHost : IDisposable
         }
 
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow;
-        if (options.Msaa)
-        {
-            flags |= ConfigFlags.Msaa4xHint;
-        }
-
-        RL.SetConfigFlags(flags);
+        // The window itself has one sample: anti-aliasing is the renderer's multisampled buffer, set by the quality.
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow);
         RL.InitWindow(options.Width, options.Height, options.Title);
         if (!RL.IsWindowReady())
         {
@@ -59,7 +54,7 @@ public sealed class RaylibWindowHost : IDisposable
             RL.ToggleFullscreen();
         }
 
-        var renderer = new RaylibRenderer(engine);
+        var renderer = new RaylibRenderer(engine) { Quality = options.Quality };
         RaylibParticlePass.Install(renderer);
         RaylibUiPass.Install(renderer);
         var audio = new RaylibAudio(engine.Log);
