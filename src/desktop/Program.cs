@@ -99,6 +99,7 @@ public static class Program
 
         using var engine = new Engine(new EngineOptions { DataFolder = cl.DataDir, ResourcesRoot = cl.ResourcesDir, Seed = cl.Seed ?? Environment.TickCount });
         engine.Log.Info($"Ring Siege starting; data folder {engine.Device.DataFolder}");
+        engine.Resources.RasterCache = new RasterDiskCache(Path.Combine(engine.Device.DataFolder, "cache", "ui"), engine.Log);
         using var window = RaylibWindowHost.Open(engine, new WindowOptions { Width = cl.Width, Height = cl.Height, Fullscreen = cl.Fullscreen }, out problem);
         if (window == null)
         {
