@@ -22,6 +22,12 @@ public static class Program
             RunBench.Run();
         }
 
+        if (mode == "simulate")
+        {
+            SimulateBench.Run();
+            return 0;
+        }
+
         if (mode == "window-run")
         {
             return WindowRunBench.Run(args[1..]) ? 0 : 3;
