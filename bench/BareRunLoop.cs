@@ -75,7 +75,7 @@ public sealed unsafe class BareRunLoop : IDisposable
         _iProjection = RL.GetShaderLocation(_instShader, "matProjection");
     }
 
-    private sealed record Batch(Raylib_cs.Mesh Mesh, uint Texture, float Lit, bool NoFog, float Outline, Vector4 OutlineColor)
+    private sealed record Batch(Raylib_cs.Mesh Mesh, Raylib_cs.Mesh Hull, uint Texture, float Lit, bool NoFog, float Outline, Vector4 OutlineColor)
     {
         public List<float> Data { get; } = new();
         public int Offset { get; set; }
@@ -85,7 +85,7 @@ public sealed unsafe class BareRunLoop : IDisposable
     /// <summary>Draw calls of one bare frame.</summary>
     public int DrawCalls { get; private set; }
 
-    private readonly record struct Item(Raylib_cs.Mesh Mesh, Matrix4x4 M, uint Texture, Raylib_cs.Color C, float Flash, float Lit, Vector3 Emission,
+    private readonly record struct Item(Raylib_cs.Mesh Mesh, Raylib_cs.Mesh Hull, Matrix4x4 M, uint Texture, Raylib_cs.Color C, float Flash, float Lit, Vector3 Emission,
         float Outline, Vector4 OutlineColor, bool NoFog, bool Transparent);
 
     /// <summary>Copies what the game shows now: its screen camera's meshes, its particles and its UI.</summary>
@@ -161,7 +161,7 @@ public sealed unsafe class BareRunLoop : IDisposable
 
             var m = r.Material;
             var tex = m.Texture != null ? _renderer.GetTexture(m.Texture).Id : _renderer.WhiteTexture.Id;
-            var item = new Item(_renderer.GetMesh(r.Mesh), RaylibRenderer.ToRaylibMatrix(r.Node.LocalToWorld), tex, RaylibRenderer.ToRl(m.Color), m.Flash,
+            var item = new Item(_renderer.GetMesh(r.Mesh), _renderer.GetOutlineMesh(r.Mesh, m), RaylibRenderer.ToRaylibMatrix(r.Node.LocalToWorld), tex, RaylibRenderer.ToRl(m.Color), m.Flash,
                 m.Shading == Shading.Lit ? 1f : 0f, new Vector3(m.Emission.R, m.Emission.G, m.Emission.B), m.Transparent ? 0 : m.OutlineWidth,
                 m.OutlineColor.ToVector4(), m.NoFog, m.Transparent);
             if (m.Transparent)
@@ -238,7 +238,7 @@ public sealed unsafe class BareRunLoop : IDisposable
         var key = (it.Mesh.VaoId, it.Texture, it.Lit, it.NoFog, it.Outline, it.Outline > 0 ? it.OutlineColor : Vector4.Zero);
         if (!batchOf.TryGetValue(key, out var b))
         {
-            b = new Batch(it.Mesh, it.Texture, it.Lit, it.NoFog, it.Outline, key.Item6);
+            b = new Batch(it.Mesh, it.Hull, it.Texture, it.Lit, it.NoFog, it.Outline, key.Item6);
             batchOf.Add(key, b);
             _batches.Add(b);
         }
@@ -359,7 +359,8 @@ public sealed unsafe class BareRunLoop : IDisposable
                 Rlgl.SetUniform(_iOutlineWidth, &width, (int)ShaderUniformDataType.Float, 1);
                 Rlgl.SetUniform(_iOutlineColor, &oc, (int)ShaderUniformDataType.Vec4, 1);
                 Rlgl.EnableTexture(b.Texture);
-                Rlgl.EnableVertexArray(b.Mesh.VaoId);
+                var mesh = pass == 0 ? b.Mesh : b.Hull;
+                Rlgl.EnableVertexArray(mesh.VaoId);
                 Rlgl.EnableVertexBuffer(_instVbo);
                 for (uint a = 0; a < 6; a++)
                 {
@@ -368,7 +369,7 @@ public sealed unsafe class BareRunLoop : IDisposable
                     Rlgl.SetVertexAttributeDivisor(10 + a, 1);
                 }
 
-                Rlgl.DrawVertexArrayElementsInstanced(0, b.Mesh.TriangleCount * 3, null, b.Count);
+                Rlgl.DrawVertexArrayElementsInstanced(0, mesh.TriangleCount * 3, null, b.Count);
                 calls++;
             }
         }

@@ -171,6 +171,7 @@ public static class WindowRunBench
         BenchReport.Line("window_run.game.main_thread_cpu_median", BenchReport.Median(gameCpu.ToArray()), "ms");
         BenchReport.Line("window_run.game.alloc_per_frame", (double)gameBytes / gameFrames, "bytes");
         BenchReport.Line("window_run.game.zombies_max", maxZombies, "zombies");
+        BenchReport.Line("window_run.game.mesh_vertices_last_frame", window.Renderer.InstancedVerticesLastFrame, "vertices");
         BenchReport.Line("window_run.game.frames", gameFrames, "frames");
         BenchReport.Line("window_run.bare.frame_median", BenchReport.Median(b), "ms");
         BenchReport.Line("window_run.bare.frame_p95", BenchReport.Percentile(b, 0.95), "ms");

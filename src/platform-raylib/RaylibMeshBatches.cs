@@ -55,6 +55,9 @@ internal sealed unsafe class RaylibMeshBatches : IDisposable
     /// <summary>Instances gathered since the last <see cref="Draw"/>.</summary>
     public int InstanceCount { get; private set; }
 
+    /// <summary>Vertices the last <see cref="Draw"/> sent through the vertex shader, outline hulls included.</summary>
+    public long VerticesDrawn { get; private set; }
+
     /// <summary>Batches drawn by the last <see cref="Draw"/>, outlines not counted.</summary>
     public int BatchCount { get; private set; }
 
@@ -63,6 +66,7 @@ internal sealed unsafe class RaylibMeshBatches : IDisposable
     private sealed class Batch
     {
         public RLMesh Mesh;
+        public RLMesh Hull;
         public uint Texture;
         public bool Lit;
         public bool NoFog;
@@ -75,7 +79,7 @@ internal sealed unsafe class RaylibMeshBatches : IDisposable
     }
 
     /// <summary>Adds one mesh at a world matrix (row vectors, the game's frame) with its material.</summary>
-    public void Add(object meshKey, RLMesh mesh, uint texture, Material mat, in Matrix4x4 world)
+    public void Add(object meshKey, RLMesh mesh, RLMesh hull, uint texture, Material mat, in Matrix4x4 world)
     {
         var outline = mat.OutlineWidth > 0 ? mat.OutlineWidth : 0f;
         var key = new BatchKey(meshKey, texture, mat.Shading == Shading.Lit, mat.NoFog, outline, outline > 0 ? mat.OutlineColor.ToVector4() : Vector4.Zero);
@@ -91,6 +95,7 @@ internal sealed unsafe class RaylibMeshBatches : IDisposable
         }
 
         batch.Mesh = mesh;
+        batch.Hull = hull;
         var at = batch.Count * InstanceFloats;
         if (at + InstanceFloats > batch.Data.Length)
         {
@@ -125,6 +130,7 @@ internal sealed unsafe class RaylibMeshBatches : IDisposable
     public int Draw(Vector2 fogRange)
     {
         BatchCount = 0;
+        VerticesDrawn = 0;
         if (_active.Count == 0 || _disposed)
         {
             Forget();
@@ -168,7 +174,7 @@ internal sealed unsafe class RaylibMeshBatches : IDisposable
             SetFloat(_locLit, b.Lit ? 1f : 0f);
             SetVec2(_locFogRange, b.NoFog ? noFog : fogRange);
             Rlgl.EnableTexture(b.Texture);
-            DrawInstances(b, vbo);
+            DrawInstances(b, b.Mesh, vbo);
             calls++;
         }
 
@@ -186,7 +192,7 @@ internal sealed unsafe class RaylibMeshBatches : IDisposable
             var oc = b.OutlineColor;
             Rlgl.SetUniform(_locOutlineColor, &oc, (int)ShaderUniformDataType.Vec4, 1);
             Rlgl.EnableTexture(b.Texture);
-            DrawInstances(b, vbo);
+            DrawInstances(b, b.Hull, vbo);
             calls++;
         }
 
@@ -201,9 +207,9 @@ internal sealed unsafe class RaylibMeshBatches : IDisposable
         return calls;
     }
 
-    private void DrawInstances(Batch b, uint vbo)
+    private void DrawInstances(Batch b, RLMesh mesh, uint vbo)
     {
-        Rlgl.EnableVertexArray(b.Mesh.VaoId);
+        Rlgl.EnableVertexArray(mesh.VaoId);
         Rlgl.EnableVertexBuffer(vbo);
         var offset = b.Offset * InstanceStride;
         for (uint col = 0; col < 4; col++)
@@ -213,7 +219,8 @@ internal sealed unsafe class RaylibMeshBatches : IDisposable
 
         Attribute(LocTint, offset + 64);
         Attribute(LocFx, offset + 80);
-        Rlgl.DrawVertexArrayElementsInstanced(0, b.Mesh.TriangleCount * 3, null, b.Count);
+        Rlgl.DrawVertexArrayElementsInstanced(0, mesh.TriangleCount * 3, null, b.Count);
+        VerticesDrawn += (long)mesh.VertexCount * b.Count;
     }
 
     private static void Attribute(uint location, int offset)

@@ -115,6 +115,9 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     /// <summary>Samples per pixel the last frame was drawn with (0 when the GL refused a multisampled buffer).</summary>
     public int SamplesLastFrame { get; private set; }
 
+    /// <summary>Vertices of the batched meshes drawn in the last frame, outline hulls included.</summary>
+    public long InstancedVerticesLastFrame { get; private set; }
+
     /// <summary>Passes add the draw calls they issue.</summary>
     public void CountDraws(int calls) => DrawCallsLastFrame += calls;
 
@@ -168,6 +171,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
 
         SortCameras();
         DrawCallsLastFrame = 0;
+        InstancedVerticesLastFrame = 0;
         foreach (var cam in _cameras)
         {
             if (cam.TargetTexture != null)
@@ -337,7 +341,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
             {
                 var (mesh, mat, world) = part(i);
                 var handle = GetMeshHandle(mesh);
-                _batches.Add(handle, handle.Mesh, _white.Id, mat, world);
+                _batches.Add(handle, handle.Mesh, HullOf(handle, mesh, mat), _white.Id, mat, world);
             }
 
             _batches.Draw(Vector2.Zero);
@@ -476,7 +480,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
                 var mat = r.Material;
                 var handle = GetMeshHandle(r.Mesh);
                 var tex = mat.Texture != null ? GetTexture(mat.Texture) : _white;
-                _batches.Add(handle, handle.Mesh, tex.Id, mat, r.Node.LocalToWorld);
+                _batches.Add(handle, handle.Mesh, HullOf(handle, r.Mesh, mat), tex.Id, mat, r.Node.LocalToWorld);
             }
             else
             {
@@ -487,6 +491,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         if (_batches != null)
         {
             DrawCallsLastFrame += _batches.Draw(FogRange(_engine.Render.Settings.Fog));
+            InstancedVerticesLastFrame += _batches.VerticesDrawn;
         }
 
         Rlgl.DrawRenderBatchActive();
@@ -808,6 +813,82 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         return h;
     }
 
+    /// <summary>The GPU mesh an outline of a mesh is drawn with in this window (the mesh itself when nothing welds).</summary>
+    public RLMesh GetOutlineMesh(Mesh mesh, Material mat) => HullOf(GetMeshHandle(mesh), mesh, mat);
+
+    /// <summary>
+    /// The mesh an outline is drawn with: its corners welded where several vertices share a position (a box's 24
+    /// become 8). The hull pushes every vertex out along the line from the model's centre, so welded corners move
+    /// exactly as the separate ones did and the outline is the same, for a third of the vertices.
+    /// </summary>
+    private RLMesh HullOf(MeshHandle handle, Mesh mesh, Material mat)
+    {
+        if (mat.OutlineWidth <= 0)
+        {
+            return handle.Mesh;
+        }
+
+        if (handle.HullVersion != mesh.Version)
+        {
+            if (handle.Hull is { } old && old.VaoId != handle.Mesh.VaoId)
+            {
+                RL.UnloadMesh(old);
+            }
+
+            handle.Hull = Weld(mesh) is { } welded ? Upload(welded) : handle.Mesh;
+            handle.HullVersion = mesh.Version;
+        }
+
+        return handle.Hull ?? handle.Mesh;
+    }
+
+    /// <summary>The mesh with vertices of one position merged, or null when nothing merges. Vertices at the centre keep their own normal, which the hull uses there.</summary>
+    private static Mesh? Weld(Mesh mesh)
+    {
+        var n = mesh.Vertices.Length;
+        var first = new Dictionary<Vector3, ushort>(n);
+        var remap = new ushort[n];
+        var positions = new List<Vector3>(n);
+        var normals = new List<Vector3>(n);
+        var uvs = new List<Vector2>(n);
+        var colors = new List<Color>(n);
+        for (var i = 0; i < n; i++)
+        {
+            var p = mesh.Vertices[i];
+            var atCentre = p.LengthSquared() <= 1e-10f;
+            if (!atCentre && first.TryGetValue(p, out var at))
+            {
+                remap[i] = at;
+                continue;
+            }
+
+            var index = (ushort)positions.Count;
+            remap[i] = index;
+            if (!atCentre)
+            {
+                first[p] = index;
+            }
+
+            positions.Add(p);
+            normals.Add(i < mesh.Normals.Length ? mesh.Normals[i] : Vector3.UnitY);
+            uvs.Add(i < mesh.Uvs.Length ? mesh.Uvs[i] : Vector2.Zero);
+            colors.Add(mesh.Colors != null && i < mesh.Colors.Length ? mesh.Colors[i] : Color.White);
+        }
+
+        if (positions.Count == n)
+        {
+            return null;
+        }
+
+        var indices = new ushort[mesh.Indices.Length];
+        for (var i = 0; i < indices.Length; i++)
+        {
+            indices[i] = remap[mesh.Indices[i]];
+        }
+
+        return new Mesh(mesh.Name + " hull", positions.ToArray(), normals.ToArray(), uvs.ToArray(), indices, colors.ToArray());
+    }
+
     private static RLMesh Upload(Mesh mesh)
     {
         var n = mesh.Vertices.Length;
@@ -933,6 +1014,11 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         _owned.Clear();
         foreach (var h in _meshHandles)
         {
+            if (h.Hull is { } hull && hull.VaoId != h.Mesh.VaoId)
+            {
+                RL.UnloadMesh(hull);
+            }
+
             RL.UnloadMesh(h.Mesh);
         }
 
@@ -966,6 +1052,8 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         public RaylibRenderer Owner { get; } = owner;
         public RLMesh Mesh { get; set; } = mesh;
         public int Version { get; set; } = version;
+        public RLMesh? Hull { get; set; }
+        public int HullVersion { get; set; } = -1;
     }
 
     private sealed class TextureHandle(RaylibRenderer owner, Texture2D texture, int version)
