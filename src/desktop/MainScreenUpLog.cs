@@ -37,7 +37,9 @@ internal sealed class MainScreenUpLog : Component
         }
 
         var sinceLaunch = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
-        Engine.Log.Info(FormattableString.Invariant($"{Line} {sinceLaunch:0} ms after launch; slowest frame before it {_slowestMs:0} ms"));
+        var cache = Engine.Resources.RasterCache;
+        Engine.Log.Info(FormattableString.Invariant(
+            $"{Line} {sinceLaunch:0} ms after launch; slowest frame before it {_slowestMs:0} ms; UI pictures {cache?.Hits ?? 0} from the disk cache, {cache?.Misses ?? 0} drawn"));
         Enabled = false;
     }
 }
