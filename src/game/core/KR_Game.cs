@@ -43,6 +43,7 @@ public sealed class KR_Game : PersistentSingleton<KR_Game>
         KR_Camera.instance.Init();
         KR_ValueLevel.instance.Init();
         KR_WeaponsDepot.instance.Init();
+        KR_SkinSystem.instance.Init();
         KR_BombSystem.instance.Init();
         KR_PauseWatcher.instance.Init();
         GameState = EGameState.GameMain;
@@ -258,6 +259,7 @@ public sealed class KR_Game : PersistentSingleton<KR_Game>
     /// <summary>Asks the catalogues (guards, skins, guns, in that order) to recompute their affordable-item markers.</summary>
     public void RefreshShowRemind()
     {
+        KR_SkinSystem.instance.RefreshShowRemind();
         KR_WeaponsDepot.instance.RefreshShowRemind();
     }
 
