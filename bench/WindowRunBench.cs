@@ -63,7 +63,7 @@ public static class WindowRunBench
 
     private static bool RunIn(string data, string? screenshot, GraphicsQuality? forced)
     {
-        using var engine = new Engine(new EngineOptions { LogToConsole = false, LogToFile = false, Seed = 150, DataFolder = data });
+        using var engine = new Engine(GameEngineSettings.Apply(new EngineOptions { LogToConsole = false, LogToFile = false, Seed = 150, DataFolder = data }));
         using var window = RaylibWindowHost.Open(engine, new WindowOptions { Width = 540, Height = 960 }, out var problem);
         if (window == null)
         {
@@ -74,7 +74,7 @@ public static class WindowRunBench
         window.FixedStep = 1f / 40f;
         var quality = forced ?? QualityProbe.Measure(window.Renderer, engine.Log);
         window.Renderer.Quality = quality;
-        window.Renderer.Fonts.DefaultFont = engine.Resources.LoadFont("Fonts/Fredoka_700Bold.ttf");
+        window.Renderer.Fonts.DefaultFont = engine.Resources.LoadFont(GameEngineSettings.UiFontPath);
         GameContent.RegisterAll(engine);
         DataModuleManager.instance.LoadAllDataModule();
         RaylibUiPass.Install(window.Renderer);

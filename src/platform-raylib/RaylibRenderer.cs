@@ -345,6 +345,8 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
             }
 
             _batches.Draw(Vector2.Zero);
+            // Back to raylib's own culling: a 2D pass drawn before any camera would lose its quads.
+            Rlgl.SetCullFace(CullGlBack);
             RL.EndMode3D();
             MsaaTarget.Finish();
             times[f] = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
