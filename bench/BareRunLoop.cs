@@ -22,10 +22,10 @@ public sealed unsafe class BareRunLoop : IDisposable
     private readonly Shader _shader;
     private readonly RLMaterial _material;
     private readonly int _locLightDir, _locLightColor, _locAmbient, _locEmission, _locFogColor, _locFogRange, _locFlash, _locLit, _locOutlineWidth, _locOutlineColor;
-    private readonly List<Item> _items = new();
     private readonly Shader _instShader;
     private readonly int _iLightDir, _iLightColor, _iAmbient, _iFogColor, _iFogRange, _iLit, _iOutlineWidth, _iOutlineColor, _iView, _iProjection;
     private readonly List<Batch> _batches = new();
+    private readonly List<Batch> _transparentRuns = new();
     private readonly List<(string Text, Vector2 Centre, float Px, Raylib_cs.Color Color, Raylib_cs.Color Outline, float OutlinePx, Raylib_cs.Color Plate, FontAsset? Font)> _labels = new();
     private float[] _instances = Array.Empty<float>();
     private int _instanceCount;
@@ -91,8 +91,8 @@ public sealed unsafe class BareRunLoop : IDisposable
     /// <summary>Copies what the game shows now: its screen camera's meshes, its particles and its UI.</summary>
     public void Capture(Engine engine)
     {
-        _items.Clear();
         _batches.Clear();
+        _transparentRuns.Clear();
         _labels.Clear();
         _particleRuns.Clear();
         _particleVerts.Clear();
@@ -148,7 +148,7 @@ public sealed unsafe class BareRunLoop : IDisposable
         _ambient = new Vector3(settings.AmbientColor.R, settings.AmbientColor.G, settings.AmbientColor.B);
         _fogColor = new Vector4(settings.FogColor.R, settings.FogColor.G, settings.FogColor.B, 1);
         _fogRange = settings.Fog ? new Vector2(settings.FogStart, settings.FogEnd) : Vector2.Zero;
-        var transparent = new List<(float Depth, Item Item)>();
+        var transparent = new List<(float Depth, Item Item, Matrix4x4 World)>();
         var batchOf = new Dictionary<(uint, uint, float, bool, float, Vector4), Batch>();
         var pos = cam.Node.Position;
         var fwd = cam.Node.Forward;
@@ -166,7 +166,7 @@ public sealed unsafe class BareRunLoop : IDisposable
                 m.OutlineColor.ToVector4(), m.NoFog, m.Transparent);
             if (m.Transparent)
             {
-                transparent.Add((Vector3.Dot(r.Node.Position - pos, fwd) - r.SortingOrder * 1e-3f, item));
+                transparent.Add((Vector3.Dot(r.Node.Position - pos, fwd) - r.SortingOrder * 1e-3f, item, r.Node.LocalToWorld));
             }
             else
             {
@@ -174,23 +174,32 @@ public sealed unsafe class BareRunLoop : IDisposable
             }
         }
 
+        // See-through surfaces far to near, neighbours of one mesh, texture, shading and fog in one draw, as the renderer does.
+        transparent.Sort(static (a, b) => b.Depth.CompareTo(a.Depth));
+        Batch? run = null;
+        foreach (var t in transparent)
+        {
+            var it = t.Item;
+            if (run == null || run.Mesh.VaoId != it.Mesh.VaoId || run.Texture != it.Texture || run.Lit != it.Lit || run.NoFog != it.NoFog)
+            {
+                run = new Batch(it.Mesh, it.Mesh, it.Texture, it.Lit, it.NoFog, 0, Vector4.Zero);
+                _transparentRuns.Add(run);
+            }
+
+            Append(run, it, t.World);
+        }
+
         _instanceCount = 0;
-        foreach (var b in _batches)
+        foreach (var b in _batches.Concat(_transparentRuns))
         {
             b.Offset = _instanceCount;
             _instanceCount += b.Count;
         }
 
         _instances = new float[_instanceCount * 24];
-        foreach (var b in _batches)
+        foreach (var b in _batches.Concat(_transparentRuns))
         {
             b.Data.CopyTo(_instances, b.Offset * 24);
-        }
-
-        transparent.Sort(static (a, b) => b.Depth.CompareTo(a.Depth));
-        foreach (var t in transparent)
-        {
-            _items.Add(t.Item);
         }
 
         CaptureLabels(engine, cam);
@@ -243,6 +252,11 @@ public sealed unsafe class BareRunLoop : IDisposable
             _batches.Add(b);
         }
 
+        Append(b, it, world);
+    }
+
+    private static void Append(Batch b, Item it, Matrix4x4 world)
+    {
         var m = world * Matrix4x4.CreateScale(1, 1, -1);
         b.Data.AddRange([m.M11, m.M12, m.M13, m.M14, m.M21, m.M22, m.M23, m.M24, m.M31, m.M32, m.M33, m.M34, m.M41, m.M42, m.M43, m.M44,
             it.C.R / 255f, it.C.G / 255f, it.C.B / 255f, it.C.A / 255f, it.Flash, it.Emission.X, it.Emission.Y, it.Emission.Z]);
@@ -307,11 +321,11 @@ public sealed unsafe class BareRunLoop : IDisposable
         RL.SetShapesTexture(shapes, shapesRect);
     }
 
-    private int DrawBatches()
+    private void UploadInstances()
     {
         if (_instanceCount == 0)
         {
-            return 0;
+            return;
         }
 
         if (_instVbo == 0 || _instCapacity < _instanceCount)
@@ -334,6 +348,15 @@ public sealed unsafe class BareRunLoop : IDisposable
         RL.SetShaderValue(_instShader, _iLightColor, _lightColor, ShaderUniformDataType.Vec3);
         RL.SetShaderValue(_instShader, _iAmbient, _ambient, ShaderUniformDataType.Vec3);
         RL.SetShaderValue(_instShader, _iFogColor, _fogColor, ShaderUniformDataType.Vec4);
+    }
+
+    private int DrawBatches(List<Batch> batches)
+    {
+        if (batches.Count == 0)
+        {
+            return 0;
+        }
+
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableShader(_instShader.Id);
         Rlgl.SetUniformMatrix(_iView, Rlgl.GetMatrixModelview());
@@ -343,7 +366,7 @@ public sealed unsafe class BareRunLoop : IDisposable
         for (var pass = 0; pass < 2; pass++)
         {
             Rlgl.SetCullFace(pass == 0 ? 0 : 1);
-            foreach (var b in _batches)
+            foreach (var b in batches)
             {
                 if (pass == 1 && b.Outline <= 0)
                 {
@@ -401,9 +424,18 @@ public sealed unsafe class BareRunLoop : IDisposable
         RL.BeginMode3D(_camera);
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(0);
-        calls += DrawBatches();
+        UploadInstances();
+        calls += DrawBatches(_batches);
         calls += DrawParticles();
-        calls += DrawItems();
+        if (_transparentRuns.Count > 0)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthMask();
+            RL.BeginBlendMode(BlendMode.Alpha);
+            calls += DrawBatches(_transparentRuns);
+            RL.EndBlendMode();
+            Rlgl.EnableDepthMask();
+        }
         Rlgl.SetCullFace(1);
         RL.EndMode3D();
         DrawLabels();
@@ -416,60 +448,6 @@ public sealed unsafe class BareRunLoop : IDisposable
 
         RL.EndDrawing();
         DrawCalls = calls;
-    }
-
-    private int DrawItems()
-    {
-        var calls = 0;
-        var map = _material.Maps;
-        var blending = false;
-        foreach (var it in _items)
-        {
-            if (it.Transparent && !blending)
-            {
-                Rlgl.DrawRenderBatchActive();
-                Rlgl.DisableDepthMask();
-                RL.BeginBlendMode(BlendMode.Alpha);
-                blending = true;
-            }
-
-            map[0].Texture.Id = it.Texture;
-            map[0].Color = it.C;
-            SetFloat(_locFlash, it.Flash);
-            SetFloat(_locLit, it.Lit);
-            SetVec3(_locEmission, it.Emission);
-            SetFloat(_locOutlineWidth, 0f);
-            if (it.NoFog)
-            {
-                RL.SetShaderValue(_shader, _locFogRange, Vector2.Zero, ShaderUniformDataType.Vec2);
-            }
-
-            RL.DrawMesh(it.Mesh, _material, it.M);
-            calls++;
-            if (it.Outline > 0)
-            {
-                Rlgl.SetCullFace(1);
-                SetFloat(_locOutlineWidth, it.Outline);
-                RL.SetShaderValue(_shader, _locOutlineColor, it.OutlineColor, ShaderUniformDataType.Vec4);
-                RL.DrawMesh(it.Mesh, _material, it.M);
-                SetFloat(_locOutlineWidth, 0f);
-                Rlgl.SetCullFace(0);
-                calls++;
-            }
-
-            if (it.NoFog)
-            {
-                RL.SetShaderValue(_shader, _locFogRange, _fogRange, ShaderUniformDataType.Vec2);
-            }
-        }
-
-        if (blending)
-        {
-            RL.EndBlendMode();
-            Rlgl.EnableDepthMask();
-        }
-
-        return calls;
     }
 
     private int DrawParticles()

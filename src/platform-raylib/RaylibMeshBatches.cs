@@ -78,14 +78,14 @@ internal sealed unsafe class RaylibMeshBatches : IDisposable
         public int IdleFrames;
     }
 
-    /// <summary>Adds one mesh at a world matrix (row vectors, the game's frame) with its material.</summary>
-    public void Add(object meshKey, RLMesh mesh, RLMesh hull, uint texture, Material mat, in Matrix4x4 world)
+    /// <summary>Adds one mesh at a world matrix (row vectors, the game's frame) with its material; see-through surfaces pass <paramref name="outline"/> false, as they have none.</summary>
+    public void Add(object meshKey, RLMesh mesh, RLMesh hull, uint texture, Material mat, in Matrix4x4 world, bool outline = true)
     {
-        var outline = mat.OutlineWidth > 0 ? mat.OutlineWidth : 0f;
-        var key = new BatchKey(meshKey, texture, mat.Shading == Shading.Lit, mat.NoFog, outline, outline > 0 ? mat.OutlineColor.ToVector4() : Vector4.Zero);
+        var width = outline && mat.OutlineWidth > 0 ? mat.OutlineWidth : 0f;
+        var key = new BatchKey(meshKey, texture, mat.Shading == Shading.Lit, mat.NoFog, width, width > 0 ? mat.OutlineColor.ToVector4() : Vector4.Zero);
         if (!_batches.TryGetValue(key, out var batch))
         {
-            batch = new Batch { Mesh = mesh, Texture = texture, Lit = key.Lit, NoFog = key.NoFog, OutlineWidth = outline, OutlineColor = key.OutlineColor };
+            batch = new Batch { Mesh = mesh, Texture = texture, Lit = key.Lit, NoFog = key.NoFog, OutlineWidth = width, OutlineColor = key.OutlineColor };
             _batches.Add(key, batch);
         }
 

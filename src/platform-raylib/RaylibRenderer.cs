@@ -509,11 +509,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
             Array.Sort(_depthKeys, _transparent, 0, _transparentCount);
             Rlgl.DisableDepthMask();
             RL.BeginBlendMode(BlendMode.Alpha);
-            for (var i = _transparentCount - 1; i >= 0; i--)
-            {
-                DrawRenderer(_transparent[i]);
-                _transparent[i] = null!;
-            }
+            DrawTransparent(_engine.Render.Settings.Fog);
 
             RL.EndBlendMode();
             Rlgl.EnableDepthMask();
@@ -524,6 +520,48 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         RL.EndMode3D();
         DrawTextMeshes(cam, height);
         CurrentCamera = null;
+    }
+
+    /// <summary>
+    /// The sorted see-through surfaces, far to near. Neighbours in that order that share a mesh, texture, shading
+    /// and fog go out as one instanced draw (instances are drawn in order, so the blending is the same): a crowd's
+    /// shadows are one draw, not one each.
+    /// </summary>
+    private void DrawTransparent(bool fog)
+    {
+        MeshHandle? runMesh = null;
+        uint runTexture = 0;
+        var runLit = false;
+        var runNoFog = false;
+        for (var i = _transparentCount - 1; i >= 0; i--)
+        {
+            var r = _transparent[i];
+            _transparent[i] = null!;
+            if (_batches == null)
+            {
+                DrawRenderer(r);
+                continue;
+            }
+
+            var mat = r.Material!;
+            var handle = GetMeshHandle(r.Mesh!);
+            var texture = mat.Texture != null ? GetTexture(mat.Texture).Id : _white.Id;
+            var lit = mat.Shading == Shading.Lit;
+            if (_batches.InstanceCount > 0 && (handle != runMesh || texture != runTexture || lit != runLit || mat.NoFog != runNoFog))
+            {
+                DrawCallsLastFrame += _batches.Draw(FogRange(fog));
+                InstancedVerticesLastFrame += _batches.VerticesDrawn;
+            }
+
+            _batches.Add(handle, handle.Mesh, handle.Mesh, texture, mat, r.Node.LocalToWorld, outline: false);
+            (runMesh, runTexture, runLit, runNoFog) = (handle, texture, lit, mat.NoFog);
+        }
+
+        if (_batches != null && _batches.InstanceCount > 0)
+        {
+            DrawCallsLastFrame += _batches.Draw(FogRange(fog));
+            InstancedVerticesLastFrame += _batches.VerticesDrawn;
+        }
     }
 
     private void QueueTransparent(MeshRenderer r, float depth)
