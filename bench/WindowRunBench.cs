@@ -81,7 +81,7 @@ public static class WindowRunBench
         engine.GetOrAddSystem<EventSystem>();
         LoadingScenes.Register(engine);
         LoadingScenes.BuildLaunch(engine);
-        engine.AddSystem(new AutoplayBot { ReturnToMenu = true, CloseDelay = 0.05f });
+        engine.AddSystem(new AutoplayBot { ReturnToMenu = true, CloseDelay = 0.05f, WatchVideos = false });
         engine.Time.TargetFrameRate = 0;
 
         if (!Advance(window, 3000, () => UIManager.TryGetExisting()?.GetUI(UI_Diplomats.MainFormName) is UI_IF_Main m && m.IsShow()))
@@ -100,7 +100,7 @@ public static class WindowRunBench
         var scene = KR_SceneManager.instance;
         if (!Advance(window, 4000, () => { Refill(game, scene); return game.GameState == EGameState.Playing && scene.BrickList.Count >= FieldTarget - 20; }))
         {
-            Console.Error.WriteLine("window-run bench: the field never filled");
+            Console.Error.WriteLine($"window-run bench: the field never filled ({game.GameState}, {scene.BrickList.Count} zombies)");
             return false;
         }
 
