@@ -156,8 +156,8 @@ public sealed class CommandLine
 
     public static readonly Option<string?> GuideOption = Declare(s_game, "--guide", "STEP",
         "once the main screen is up, bring a tutorial step on screen as a new player meets it: aim, aim-left, aim-right, "
-        + "upgrade-speed, upgrade-damage, grenade, buddy or coin-bag",
-        OneOf("--guide", "aim", "aim-left", "aim-right", "upgrade-speed", "upgrade-damage", "grenade", "buddy", "coin-bag"));
+        + "upgrade-speed, upgrade-damage, grenade, buddy or coin-bag; done: a player who has seen them all",
+        OneOf("--guide", "aim", "aim-left", "aim-right", "upgrade-speed", "upgrade-damage", "grenade", "buddy", "coin-bag", "done"));
 
     public string? Guide => Get(GuideOption);
 

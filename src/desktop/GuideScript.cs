@@ -8,7 +8,7 @@ namespace RingSiege.Desktop;
 /// <summary>
 /// Brings one tutorial step on screen for screenshots and manual checks: the progress record and the level of a
 /// player who has just reached that step, then the moment that starts it (a run, the main screen's refresh, the
-/// level's fifth formation), as in play.
+/// level's last formation), as in play; or, with "done", a player who has seen them all.
 /// </summary>
 internal sealed class GuideScript : Component
 {
@@ -44,6 +44,19 @@ internal sealed class GuideScript : Component
         }
 
         var game = KR_Game.instance;
+        if (_step == "done")
+        {
+            // A player past the tutorials, before anything can start a run.
+            if (!_started && game.GameState is not (EGameState.None or EGameState.Loading))
+            {
+                _started = true;
+                KR_NewbieGuide.instance.FinishAll();
+                Engine.Log.Info("~~~guide script: done");
+            }
+
+            return;
+        }
+
         if (_started)
         {
             if (_step == "grenade" && !_grenadeAsked && game.GameState == EGameState.Playing && ++_runFrames >= GrenadeAfterFrames)

@@ -57,7 +57,8 @@ public sealed class BattleScreensScreenshotTests
     [SkippableFact]
     public void TheHudDuringARunShowsTheCoinCounterLevelBarAndBombButton()
     {
-        var img = Shoot("hud", "--ads", "off", "--frames", "200", "--autoplay", "--seed", "5", "--show-form", "Game");
+        // A player past the tutorials: a new one meets the bomb button only with its lesson on level 2.
+        var img = Shoot("hud", "--ads", "off", "--frames", "200", "--autoplay", "--seed", "5", "--show-form", "Game", "--guide", "done");
         Assert.True(Count(img, 15, 20, 70, 60, Gold) > 400, "the coin icon is missing from the top left");
         Assert.True(Count(img, 90, 110, 70, 60, Color.FromHex("#5ED13A"), 0.12f) > 300, "the current level badge is missing");
         Assert.True(Count(img, 385, 700, 140, 140, Blue, 0.14f) > 300, "the bomb button is missing from the bottom right");

@@ -35,7 +35,7 @@ public sealed class WindowShapeScreenshotTests
         Assert.True(bw >= 16 && bh >= 16, $"no coin found at {width}x{height} ({bw}x{bh})");
         Assert.True(Math.Abs(bw - bh) <= 3, $"the coin is stretched at {width}x{height}: {bw}x{bh}");
 
-        var (run, output) = Shoot($"shape-run-{width}x{height}", width, height, "--autoplay", "--ads", "off", "--seed", "3", "--frames", "420");
+        var (run, output) = Shoot($"shape-run-{width}x{height}", width, height, "--autoplay", "--ads", "off", "--seed", "3", "--frames", "420", "--guide", "done");
         var badges = Badges(output);
         Assert.NotEmpty(badges);
         var near = 0;
