@@ -8,4 +8,5 @@ public enum EAnalyticsType
     Damage = 7,
     CoinValue = 8,
     OfflineTime = 9,
+    Guard = 10,
 }

@@ -30,4 +30,19 @@ public sealed class KR_AD_Logic : Singleton<KR_AD_Logic>
     public void AD_Upgrade(EValueType type)
     {
     }
+
+    // ----- guards -----
+
+    public const string AD_Guard = "UpgradeBuddy";
+    public const string AD_UnlockGuardPlacement = "UnlockGuard";
+
+    /// <summary>The video that grants a guard's offered level; with no provider there is none to play.</summary>
+    public void AD_PlayUpgradeGuard(SGuardInfo guard)
+    {
+    }
+
+    /// <summary>The video that brings a locked guard one step closer to its early unlock; with no provider there is none to play.</summary>
+    public void AD_UnlockGuard(int guardID)
+    {
+    }
 }

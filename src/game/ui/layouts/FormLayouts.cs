@@ -10,5 +10,6 @@ public static class FormLayouts
         LoadingLayouts.Register(engine);
         BattleLayouts.Register(engine);
         MainLayouts.Register(engine);
+        GuardLayouts.Register(engine);
     }
 }
