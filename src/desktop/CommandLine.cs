@@ -31,6 +31,10 @@ public sealed class CommandLine
           --main-tab TAB      open the main screen's upgrade tab: weapon, guards or earning
           --main-action A     shortly before the last frame on the main screen: upgrade (fire rate),
                               upgrade-earning (coin value), coin-bag (claim it) or test-panel (show it)
+          --guard-levels L,L,..  once the main screen is up, put guards 1, 2, ... at these level codes
+                              (n placed at level n, 0 unlocked, -1 locked, -2 / -3 one / two videos from unlocking)
+          --guards-info ID    then open guard ID's info pop-up
+          --night             then switch the arena to its night look
           --help              show this text
 
         Commands:
@@ -55,6 +59,9 @@ public sealed class CommandLine
     public float? Money { get; private set; }
     public string? MainTab { get; private set; }
     public string? MainAction { get; private set; }
+    public List<int> GuardLevels { get; } = new();
+    public int? GuardsInfo { get; private set; }
+    public bool Night { get; private set; }
 
     /// <summary>Parses the arguments; on a mistake returns null and says what was wrong.</summary>
     public static CommandLine? Parse(IReadOnlyList<string> args, out string? error)
@@ -194,6 +201,31 @@ public sealed class CommandLine
                     }
 
                     c.MainAction = action;
+                    break;
+                case "--guard-levels":
+                    foreach (var part in (Value() ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries))
+                    {
+                        if (!int.TryParse(part, NumberStyles.Integer, CultureInfo.InvariantCulture, out var gl) || gl < -3)
+                        {
+                            error = "--guard-levels needs level codes (-3 or more) separated by commas.";
+                            return null;
+                        }
+
+                        c.GuardLevels.Add(gl);
+                    }
+
+                    break;
+                case "--guards-info":
+                    if (!int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var gid) || gid < 1)
+                    {
+                        error = "--guards-info needs a guard id, 1 or more.";
+                        return null;
+                    }
+
+                    c.GuardsInfo = gid;
+                    break;
+                case "--night":
+                    c.Night = true;
                     break;
                 default:
                     error = $"Unknown option '{a}'.";

@@ -146,6 +146,7 @@ public static class Program
         else
         {
             MainScreenScript.Install(engine, cl);
+            GuardScript.Install(engine, cl);
         }
 
         if (cl.Scene == "game" && !startupFailed && cl.ShowForms.Count > 0)

@@ -445,6 +445,28 @@ public sealed class KR_GuardManager : PersistentSingleton<KR_GuardManager>
         }
     }
 
+    /// <summary>Developer tools and benches: puts a guard straight at a level code (locked codes lock it again).</summary>
+    public void SetLevelForTesting(int id, int level)
+    {
+        var guard = GetGuardInfo(id);
+        if (guard == null)
+        {
+            return;
+        }
+
+        guard._curLevel = Math.Clamp(level, -3, guard._maxLevel);
+        guard._unlockType = guard._curLevel >= 0 ? 0 : guard._unlockType == 0 ? LevelUnlockType : guard._unlockType;
+        SetRecordLevel(guard);
+        if (guard._curLevel >= 0)
+        {
+            RefreshGuard(guard);
+        }
+
+        RefreshGuardInfo();
+        CreateGuardObject(guard);
+        UI_Diplomats.instance.CB_UpgradeGuards(id);
+    }
+
     private void SetRecordLevel(SGuardInfo guard)
     {
         foreach (var record in _archiveInfoList)

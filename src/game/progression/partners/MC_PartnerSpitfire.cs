@@ -120,7 +120,7 @@ public sealed class MC_PartnerSpitfire : MC_PartnerBase, ITriggerHandler
             }
 
             var brick = _flameList[i];
-            if (brick.IsDestroyed || brick._brickState == EBrickState.Dead || !brick._isActivate)
+            if (brick.IsDestroyed || brick._brickState == EBrickState.Dead)
             {
                 _flameList.RemoveAt(i);
                 continue;
