@@ -9,6 +9,12 @@ public static class Program
     public static int Main(string[] args)
     {
         var mode = args.Length > 0 ? args[0] : "headless";
+        if (mode == "guards")
+        {
+            GuardRunBench.Run();
+            return 0;
+        }
+
         if (mode is "headless" or "all")
         {
             CoreSceneBench.Run();
@@ -19,6 +25,7 @@ public static class Program
             UiBench.RunHeadless();
             ZombieBench.Run();
             RunBench.Run();
+            GuardRunBench.Run();
         }
 
         if (mode is "window" or "all")

@@ -18,6 +18,8 @@ internal static class GuardWorld
 
     public static KR_GuardManager Guards => KR_GuardManager.instance;
 
+    public static KR_GuardManager Manager => KR_GuardManager.instance;
+
     public static T Placed<T>(int id) where T : MC_PartnerBase =>
         (T)Guards._guardObjectList.Single(p => p._partnerID == id);
 
