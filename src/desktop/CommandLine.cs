@@ -31,6 +31,7 @@ public sealed class CommandLine
           --main-tab TAB      open the main screen's upgrade tab: weapon, guards or earning
           --main-action A     shortly before the last frame on the main screen: upgrade (fire rate),
                               upgrade-earning (coin value), coin-bag (claim it) or test-panel (show it)
+          --level N           once the main screen is up, set the player's level (unlocks run as on reaching it)
           --guard-levels L,L,..  once the main screen is up, put guards 1, 2, ... at these level codes
                               (n placed at level n, 0 unlocked, -1 locked, -2 / -3 one / two videos from unlocking)
           --guards-info ID    then open guard ID's info pop-up
@@ -61,6 +62,7 @@ public sealed class CommandLine
     public string? MainAction { get; private set; }
     public List<int> GuardLevels { get; } = new();
     public int? GuardsInfo { get; private set; }
+    public int? Level { get; private set; }
     public bool Night { get; private set; }
 
     /// <summary>Parses the arguments; on a mistake returns null and says what was wrong.</summary>
@@ -223,6 +225,15 @@ public sealed class CommandLine
                     }
 
                     c.GuardsInfo = gid;
+                    break;
+                case "--level":
+                    if (!int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var lv) || lv < 1)
+                    {
+                        error = "--level needs a level number, 1 or more.";
+                        return null;
+                    }
+
+                    c.Level = lv;
                     break;
                 case "--night":
                     c.Night = true;

@@ -5,18 +5,19 @@ namespace RingSiege.Desktop;
 
 /// <summary>
 /// Brings the guards into a chosen state for screenshots and manual checks, once the main screen is first up:
-/// guard levels, then the night look, then one guard's info pop-up.
+/// the player's level, guard levels, then the night look, then one guard's info pop-up.
 /// </summary>
 internal sealed class GuardScript : Component
 {
     private List<int> _levels = new();
     private int? _info;
     private bool _night;
+    private int? _level;
     private bool _done;
 
     public static void Install(Engine engine, CommandLine cl)
     {
-        if (cl.GuardLevels.Count == 0 && cl.GuardsInfo == null && !cl.Night)
+        if (cl.GuardLevels.Count == 0 && cl.GuardsInfo == null && !cl.Night && cl.Level == null)
         {
             return;
         }
@@ -27,6 +28,7 @@ internal sealed class GuardScript : Component
         script._levels = cl.GuardLevels;
         script._info = cl.GuardsInfo;
         script._night = cl.Night;
+        script._level = cl.Level;
     }
 
     protected override void Update()
@@ -37,6 +39,13 @@ internal sealed class GuardScript : Component
         }
 
         _done = true;
+        if (_level is { } level)
+        {
+            KR_CoreData.instance.LevelNumber = level;
+            KR_SceneManager.instance.RefreshLevel();
+            UI_Diplomats.instance.RefreshMainTools();
+        }
+
         var guards = KR_GuardManager.instance;
         for (var i = 0; i < _levels.Count; i++)
         {

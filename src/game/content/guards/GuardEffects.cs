@@ -49,13 +49,13 @@ public static class GuardEffects
         fire.Additive = true;
         fire.ShapeRadius = 0.08f;
         fire.ShapeAngle = 9f;
-        fire.StartSpeed = new MinMaxFloat(12f, 14f);
+        fire.StartSpeed = new MinMaxFloat(9f, 14f);
         fire.StartLifetime = new MinMaxFloat(0.42f, 0.58f);
         fire.StartSize = new MinMaxFloat(0.35f, 0.55f);
-        fire.StartColor = Color.White;
+        fire.StartColor = new Color(1f, 1f, 1f, 0.6f);
         fire.MaxParticles = 80;
-        fire.SizeOverLifetime = new FloatCurve((0f, 0.5f), (0.5f, 2.6f), (1f, 3.6f));
-        fire.ColorOverLifetime = new ColorGradient((0f, new Color(1f, 1f, 0.85f)), (0.2f, new Color(1f, 0.78f, 0.25f)), (0.55f, new Color(1f, 0.35f, 0.08f, 0.8f)), (1f, new Color(0.5f, 0.08f, 0.02f, 0f)));
+        fire.SizeOverLifetime = new FloatCurve((0f, 0.9f), (0.4f, 2.4f), (1f, 3.4f));
+        fire.ColorOverLifetime = new ColorGradient((0f, new Color(1f, 0.9f, 0.55f)), (0.25f, new Color(1f, 0.6f, 0.12f)), (0.6f, new Color(0.95f, 0.28f, 0.05f, 0.7f)), (1f, new Color(0.4f, 0.05f, 0.02f, 0f)));
         fire.GravityModifier = -0.25f;
 
         var core = Fx.Stream(e, flame, "Core", 50f, 1f, loop: true);
@@ -63,10 +63,10 @@ public static class GuardEffects
         core.Additive = true;
         core.ShapeRadius = 0.03f;
         core.ShapeAngle = 4f;
-        core.StartSpeed = new MinMaxFloat(6f, 7f);
-        core.StartLifetime = new MinMaxFloat(0.18f, 0.25f);
-        core.StartSize = new MinMaxFloat(0.22f, 0.3f);
-        core.StartColor = new Color(0.85f, 0.95f, 1f);
+        core.StartSpeed = new MinMaxFloat(6f, 8f);
+        core.StartLifetime = new MinMaxFloat(0.2f, 0.3f);
+        core.StartSize = new MinMaxFloat(0.35f, 0.5f);
+        core.StartColor = new Color(1f, 0.95f, 0.7f, 0.8f);
         core.MaxParticles = 20;
         core.SizeOverLifetime = Fx.Swell;
 
@@ -86,10 +86,10 @@ public static class GuardEffects
         smoke.PlayOnEnable = true;
         smoke.ShapeRadius = 0.2f;
         smoke.ShapeAngle = 14f;
-        smoke.StartSpeed = new MinMaxFloat(5f, 6.5f);
+        smoke.StartSpeed = new MinMaxFloat(9f, 11f);
         smoke.StartLifetime = new MinMaxFloat(0.8f, 1.1f);
         smoke.StartSize = new MinMaxFloat(0.6f, 0.9f);
-        smoke.StartColor = new Color(0.2f, 0.18f, 0.18f, 0.45f);
+        smoke.StartColor = new Color(0.12f, 0.1f, 0.1f, 0.25f);
         smoke.SizeOverLifetime = Fx.Swell;
         smoke.GravityModifier = -0.3f;
         smoke.MaxParticles = 20;

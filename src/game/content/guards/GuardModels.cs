@@ -201,7 +201,7 @@ public static class GuardModels
         jets.Node.LocalPosition = new Vector3(0f, -0.22f, 0f);
 
         // A glow on the floor below that follows the flyer, and a steady second one on its stand.
-        var ground = GuardEffects.BuildGroundGlow(e, root, "EffectGround", new Color(0.3f, 0.9f, 1f, 0.45f), 1.6f);
+        var ground = GuardEffects.BuildGroundGlow(e, root, "EffectGround", new Color(0.3f, 0.9f, 1f, 0.6f), 2f);
         var ground2 = GuardEffects.BuildGroundGlow(e, platform, "EffectGround2", new Color(0.3f, 0.9f, 1f, 0.35f), 1.2f);
         ground2.LocalPosition = new Vector3(0f, -0.26f, 0f);
         ground.SetActive(false);

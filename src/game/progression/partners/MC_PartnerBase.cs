@@ -161,6 +161,12 @@ public class MC_PartnerBase : PersistentSingleton<MC_PartnerBase>
         return _targetBrick != null;
     }
 
+    /// <summary>
+    /// Where a guard with nothing to do looks: out over the field from the hero in the middle, as its stand
+    /// faces, so it is turned to where the zombies come from rather than to the hero's back.
+    /// </summary>
+    protected Vector3 RestDirection => Node.Position;
+
     /// <summary>Turns on the floor plane towards a direction by a share of the remaining angle.</summary>
     protected void TurnTowards(Vector3 direction, float factor)
     {
@@ -208,7 +214,7 @@ public class MC_PartnerBase : PersistentSingleton<MC_PartnerBase>
         }
         else
         {
-            TurnTowards(-Node.Position, dt * 5f);
+            TurnTowards(RestDirection, dt * 5f);
         }
 
         _moveTimer += dt;

@@ -43,7 +43,7 @@ public sealed class MC_PartnerShoot : MC_PartnerBase
     {
         if (!TrackTarget(dt, 5f))
         {
-            TurnTowards(-Node.Position, dt * 5f);
+            TurnTowards(RestDirection, dt * 5f);
             return;
         }
 

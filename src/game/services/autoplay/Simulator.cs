@@ -106,11 +106,11 @@ public sealed class Simulator : IDisposable
 
     /// <summary>How a level went for a player who retries it until it is won, upgrading before every try.</summary>
     public readonly record struct CampaignLevel(int Level, int Tries, bool Won, LevelResult Last, int SpeedLevel, int PowerLevel,
-        int CoinValueLevel, int OfflineLevel, int Bought, float MoneyLeft, float PlaySeconds, float CoinsEarned)
+        int CoinValueLevel, int OfflineLevel, int Bought, float MoneyLeft, float PlaySeconds, float CoinsEarned, string GuardLevels = "")
     {
         public override string ToString() => string.Create(CultureInfo.InvariantCulture,
             $"level {Level}: {(Won ? "won" : "lost")} after {Tries} {(Tries == 1 ? "try" : "tries")}, {Last.Seconds:0.0} s, {Last.Kills} kills, {Last.Coins:0} coins; "
-            + $"fire rate {SpeedLevel}, damage {PowerLevel}, coin value {CoinValueLevel}, offline {OfflineLevel} (+{Bought}); {MoneyLeft:0} coins left");
+            + $"fire rate {SpeedLevel}, damage {PowerLevel}, coin value {CoinValueLevel}, offline {OfflineLevel}, guards {GuardLevels} (+{Bought}); {MoneyLeft:0} coins left");
     }
 
     /// <summary>
@@ -138,7 +138,8 @@ public sealed class Simulator : IDisposable
 
         var values = KR_ValueLevel.instance;
         return new CampaignLevel(level, tries, last.Won, last, values._weaponSpeedUpgrade._curLevel, values._weaponPowerUpgrade._curLevel,
-            values._coinValueUpgrade._curLevel, values._offlineTimeUpgrade._curLevel, bought, KR_CoreData.instance.MoneyNumber, seconds, coins);
+            values._coinValueUpgrade._curLevel, values._offlineTimeUpgrade._curLevel, bought, KR_CoreData.instance.MoneyNumber, seconds, coins,
+            UpgradeStrategy.GuardLevels());
     }
 
     /// <summary>One frame at the fixed step.</summary>

@@ -163,4 +163,23 @@ public sealed class PartnerTests
         Assert.True(shots > 0);
         Assert.True(perFrame < 16, $"{perFrame:0.0} bytes a frame");
     }
+
+    [Fact]
+    public void TheFlameBurnsVisiblyWhileItsBoxReachesOut()
+    {
+        using var w = new GameWorld();
+        Start(w);
+        var flamer = Fighting<MC_PartnerSpitfire>(2, 10);
+        flamer.intervalTimer = flamer._attackInterval + 1f;
+        for (var i = 0; i < 20; i++)
+        {
+            flamer.DoUpdate(w.Engine.Time.DeltaTime);
+            w.Host.Step();
+        }
+
+        Assert.True(flamer._shootPoint!.ActiveInHierarchy);
+        Assert.Equal(MC_PartnerSpitfire.FlameReach, flamer._flameBox!.Size.Z);
+        var fire = flamer._shootPoint.GetComponentInChildren<RingSiege.Platform.Effects.ParticleSystem>()!;
+        Assert.True(fire.ParticleCount > 10, $"{fire.ParticleCount} flame particles");
+    }
 }
