@@ -60,8 +60,9 @@ public static class GuardLayouts
         Place(type, new Vector2(0.5f, 1f), new Vector2(0, -730), new Vector2(760, 60));
 
         Row(dialog, "RootLevel", "TextLevelCaption", "LEVEL", "TextLevel", UiIcons.ArrowUp, -820);
-        Row(dialog, "RootSpeed", "TextSpeedCaption", "FIRE RATE", "TextSpeed", UiIcons.Speed, -930);
-        Row(dialog, "RootPower", "TextPowerCaption", "DAMAGE", "TextPower", UiIcons.Power, -1040);
+        Row(dialog, "RootPower", "TextPowerCaption", "DAMAGE", "TextPower", UiIcons.Power, -930);
+        // Riflemen only: hidden for the others, so it comes last and leaves no gap between lines.
+        Row(dialog, "RootSpeed", "TextSpeedCaption", "FIRE RATE", "TextSpeed", UiIcons.Speed, -1040);
 
         var buy = UiKit.Button(dialog, "BtnUpgrade", UiButtonStyle.Primary, new Vector2(560, 150), "$0", UiIcons.Coin);
         Place(buy, new Vector2(0.5f, 0f), new Vector2(0, 120));

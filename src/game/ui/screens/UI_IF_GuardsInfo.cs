@@ -31,6 +31,7 @@ public sealed class UI_IF_GuardsInfo : BaseUIForm
     public Node? _rootPeople;
 
     private float _turn;
+    private PreviewView? _view;
 
     public override void Init()
     {
@@ -47,12 +48,7 @@ public sealed class UI_IF_GuardsInfo : BaseUIForm
         _rootSpeed = NodeHelper.FindTheChildNode(Node, "RootSpeed");
         _rootPeople ??= NodeHelper.FindTheChildNode(Node, "RootPeople");
 
-        // The model stands on the 3D view's own stage, out of sight of the arena camera.
-        if (Node.GetComponentInChildren<PreviewView>(includeInactive: true) is { } view && _rootPeople != null)
-        {
-            view.SetSubject(_rootPeople, destroyPrevious: false);
-        }
-
+        _view = Node.GetComponentInChildren<PreviewView>(includeInactive: true);
         RigisterButtonObjectEvent("BtnUpgrade", _ => KR_GuardManager.instance.UpgradeGuard(curGuardsID, true));
         RigisterButtonObjectEvent("BtnClose", _ =>
         {
@@ -99,6 +95,16 @@ public sealed class UI_IF_GuardsInfo : BaseUIForm
             var canPay = KR_CoreData.instance.MoneyNumber >= guard._curCost;
             _btnUpgrade.Interactable = canPay;
             UiKit.SetButtonStyle(_btnUpgrade.Node, canPay ? UiButtonStyle.Primary : UiButtonStyle.Disabled);
+        }
+
+        // The model stands on the 3D view's own stage, out of sight of the arena camera.
+        if (_view != null && _rootPeople != null && _rootPeople.Parent != _view.Stage)
+        {
+            _view.SetSubject(_rootPeople, destroyPrevious: false);
+            if (_view.Node.GetComponent<RawImage>() is { } picture)
+            {
+                picture.Texture = _view.Texture;
+            }
         }
 
         if (_rootPeople != null && _rootPeople.ChildCount == 0 && guard._prefab != null)

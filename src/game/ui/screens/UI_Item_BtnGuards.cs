@@ -159,6 +159,13 @@ public sealed class UI_Item_BtnGuards : Component
 
         var early = guard._curLevel < -1;
         SetActive(_btnUnlockByAD?.Node, early);
+        if (early && _btnUnlockByAD != null)
+        {
+            // Shown while videos could unlock it; dimmed while there is no video to play.
+            var style = KR_AD_Logic.instance.IsAvailableAD(KR_AD_Logic.AD_UnlockGuardPlacement, 1) ? UiButtonStyle.Video : UiButtonStyle.Disabled;
+            UiKit.SetButtonStyle(_btnUnlockByAD.Node, style);
+        }
+
         if (early && _textADNum != null)
         {
             var left = Math.Abs(guard._curLevel) - 1;
