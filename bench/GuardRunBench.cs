@@ -10,12 +10,14 @@ namespace RingSiege.Bench;
 /// </summary>
 public static class GuardRunBench
 {
+    private const int Level = 150;
+
     public static void Run()
     {
         using var sim = new Simulator(seed: 12);
         sim.Bot.ReturnToMenu = true;
         sim.Bot.CloseDelay = 0.05f;
-        KR_CoreData.instance.LevelNumber = 150;
+        KR_CoreData.instance.LevelNumber = Level;
         var depot = KR_WeaponsDepot.instance;
         depot._archiveInfo._weaponSpeedLevel = 180;
         KR_ValueLevel.instance.RefreshWeaponUpgradeInfo(depot._curWeapon);
@@ -36,9 +38,24 @@ public static class GuardRunBench
         var maxZombies = 0;
         var maxBullets = 0;
         var flameFrames = 0;
+        var menuFrames = 0;
         for (var i = 0; i < warmup + frames; i++)
         {
             var eventful = game.GameState != EGameState.Playing;
+
+            // The guards clear levels fast; every run is played at the same late level, within the stage table.
+            if (game.GameState == EGameState.GameMain && KR_CoreData.instance.LevelNumber != Level)
+            {
+                KR_CoreData.instance.LevelNumber = Level;
+            }
+
+            // A notice left open over the main menu (scene unlocks past the levels jumped) would keep the bot waiting.
+            menuFrames = game.GameState == EGameState.GameMain ? menuFrames + 1 : 0;
+            if (menuFrames > 40)
+            {
+                game.GameState = EGameState.Playing;
+                menuFrames = 0;
+            }
             if (game.GameState == EGameState.Playing && scene.BrickList.Count < 100)
             {
                 scene.StartCoroutine(scene.CreateTripleSurroundBrick());
