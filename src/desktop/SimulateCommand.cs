@@ -59,7 +59,7 @@ public static class SimulateCommand
         try
         {
             using var sim = new Simulator(seed, resources, data);
-            var strategy = new UpgradeStrategy { Enabled = upgrades };
+            var strategy = new UpgradeStrategy { Enabled = upgrades, BuyGuards = true };
             var results = new List<Simulator.CampaignLevel>();
             for (var level = from; level <= to; level++)
             {

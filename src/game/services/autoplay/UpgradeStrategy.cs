@@ -24,8 +24,8 @@ public sealed class UpgradeStrategy
     /// <summary>Coin value is bought while its level is at most the lower gun level plus this.</summary>
     public int CoinValueLead { get; set; }
 
-    /// <summary>Off: guards are never bought.</summary>
-    public bool BuyGuards { get; set; } = true;
+    /// <summary>On: guard levels compete with the value levels (the balance runs turn it on).</summary>
+    public bool BuyGuards { get; set; }
 
     /// <summary>Levels bought so far.</summary>
     public int Bought { get; private set; }

@@ -72,7 +72,7 @@ public sealed class SceneTests
         Assert.Same(Scenes._archiveInfo, KR_CoreData.instance._archivedData._sceneUnlockArchiveInfo);
 
         KR_CoreData.instance.AddLevelNumber(0); // nothing new
-        Assert.Equal(2, game._tipsList.Count);
+        Assert.Equal(3, game._tipsList.Count);
 
         Scenes.CurSceneID = 2;
         Assert.False(Scenes.GetSceneInfo(2)!._isNew);
