@@ -83,6 +83,7 @@ public sealed class UpgradeStrategyTests
         // Stage 4 calls for guard level 2 at most (a level is meant for two stages), one over it at the most.
         Assert.Equal(3, rifleman._curLevel);
         Assert.Equal(strategy.CoinsSpent, 5000 - (int)KR_CoreData.instance.MoneyNumber);
-        Assert.Equal("3/-1/-1/-1", UpgradeStrategy.GuardLevels());
+        // The flamethrower is two videos from its early unlock: the guard before it is unlocked from the start.
+        Assert.Equal("3/-3/-1/-1", UpgradeStrategy.GuardLevels());
     }
 }
