@@ -119,6 +119,21 @@ public sealed class GuardManagerTests
         Guards.RefreshAllGuardPosition();
         var stands = KR_SceneManager.instance.GetGuardPosition()!;
         Assert.All(Guards._guardObjectList, p => Assert.Equal(stands[p._partnerID - 1].Position, p.Node.Position));
+
+        // A new scene: each guard stands on the same-numbered stand of the new scene's list.
+        var scenes = KR_SceneManager.instance;
+        foreach (var p in Guards._guardObjectList)
+        {
+            p.Node.Position = new Vector3(40, 0, 40);
+        }
+
+        scenes.CurSceneID = scenes._sceneList.Keys.First(k => k != scenes.CurSceneID);
+        var newStands = scenes.GetGuardPosition()!;
+        Assert.All(Guards._guardObjectList, p =>
+        {
+            Assert.Equal(newStands[p._partnerID - 1].Position, p.Node.Position);
+            Assert.Same(Guards.Node, p.Node.Parent);
+        });
     }
 
     [Theory]
