@@ -91,6 +91,15 @@ public sealed class UI_Item_BtnGuards : Component
         Refresh();
     }
 
+    /// <summary>The page coming into view redraws the entry, and draws its icon the first time.</summary>
+    protected override void OnEnable()
+    {
+        if (_guardsID != 0)
+        {
+            Refresh();
+        }
+    }
+
     public void RefreshLanguage()
     {
         if (_textFeaturedCaption != null)
@@ -222,7 +231,8 @@ public sealed class UI_Item_BtnGuards : Component
 
     private static void SetIcon(RawImage? image, SGuardInfo guard)
     {
-        if (image == null)
+        // Icons are rendered on first use: not while the guards page is out of sight.
+        if (image == null || !image.Node.ActiveInHierarchy)
         {
             return;
         }
