@@ -1,3 +1,4 @@
+using RingSiege.Commands;
 using RingSiege.Game;
 using RingSiege.Platform;
 
@@ -5,19 +6,20 @@ namespace RingSiege.Desktop;
 
 /// <summary>
 /// Brings the guards into a chosen state for screenshots and manual checks, once the main screen is first up:
-/// the player's level, guard levels, then the night look, then one guard's info pop-up.
+/// guard levels, then the night look, then one guard's info pop-up.
 /// </summary>
 internal sealed class GuardScript : Component
 {
-    private List<int> _levels = new();
+    private IReadOnlyList<int> _levels = [];
     private int? _info;
     private bool _night;
-    private int? _level;
+    private bool _replan;
+    private int _mainFrames;
     private bool _done;
 
     public static void Install(Engine engine, CommandLine cl)
     {
-        if (cl.GuardLevels.Count == 0 && cl.GuardsInfo == null && !cl.Night && cl.Level == null)
+        if (cl.GuardLevels.Count == 0 && cl.GuardsInfo == null && !cl.Night)
         {
             return;
         }
@@ -28,7 +30,7 @@ internal sealed class GuardScript : Component
         script._levels = cl.GuardLevels;
         script._info = cl.GuardsInfo;
         script._night = cl.Night;
-        script._level = cl.Level;
+        script._replan = cl.Level != null;
     }
 
     protected override void Update()
@@ -38,12 +40,17 @@ internal sealed class GuardScript : Component
             return;
         }
 
-        _done = true;
-        if (_level is { } level)
+        // A frame after the main screen is up: after --level has been set, whose unlocks would undo these codes.
+        if (_mainFrames++ == 0)
         {
-            KR_CoreData.instance.LevelNumber = level;
+            return;
+        }
+
+        _done = true;
+        if (_replan)
+        {
+            // The arena's plan is for the level now set, so a run started from here plays that level.
             KR_SceneManager.instance.RefreshLevel();
-            UI_Diplomats.instance.RefreshMainTools();
         }
 
         var guards = KR_GuardManager.instance;

@@ -43,6 +43,7 @@ public sealed class KR_Game : PersistentSingleton<KR_Game>
         KR_Camera.instance.Init();
         KR_ValueLevel.instance.Init();
         KR_WeaponsDepot.instance.Init();
+        KR_SkinSystem.instance.Init();
         KR_GuardManager.instance.Init();
         KR_BombSystem.instance.Init();
         KR_PauseWatcher.instance.Init();
@@ -266,6 +267,7 @@ public sealed class KR_Game : PersistentSingleton<KR_Game>
     public void RefreshShowRemind()
     {
         KR_GuardManager.instance.RefreshShowRemind();
+        KR_SkinSystem.instance.RefreshShowRemind();
         KR_WeaponsDepot.instance.RefreshShowRemind();
     }
 

@@ -209,6 +209,6 @@ public sealed class RunEndScreenTests
         Assert.Equal(["Head_Viking"], heads);
         Assert.Single(form._bodyRoot!.Children, c => c.ActiveSelf);
         Assert.Equal(1, form._weaponRoot!.ChildCount);
-        Assert.Equal(RingSiege.Platform.Layers.Preview, form._weaponRoot.GetChild(0).Layer);
+        Assert.Equal(GameLayers.Preview, form._weaponRoot.GetChild(0).Layer);
     }
 }

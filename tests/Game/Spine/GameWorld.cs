@@ -45,7 +45,7 @@ internal sealed class GameWorld : IDisposable
 
         DataDir = dataDir ?? Path.Combine(_root, "data");
         Clock = new ManualClock(nowUtc ?? new DateTime(2026, 12, 1, 10, 0, 0, DateTimeKind.Utc));
-        Host = new HeadlessHost(new EngineOptions
+        Host = new HeadlessHost(GameEngineSettings.Apply(new EngineOptions
         {
             ResourcesRoot = Path.Combine(_root, "resources"),
             DataFolder = DataDir,
@@ -55,7 +55,7 @@ internal sealed class GameWorld : IDisposable
             LogToFile = false,
             RethrowComponentExceptions = true,
             Seed = 3,
-        });
+        }));
         Host.Engine.Log.Line += (_, line) => Log.Add(line);
     }
 

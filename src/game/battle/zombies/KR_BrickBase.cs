@@ -364,11 +364,11 @@ public abstract class KR_BrickBase : KR_ObjectBase, ICollisionHandler, ITriggerH
 
     public virtual void OnCollisionEnter(Collision collision)
     {
-        if (collision.Layer == Layers.Bullet)
+        if (collision.Layer == GameLayers.Bullet)
         {
             OnBulletContact(collision.Node.GetComponent<KR_BulletBase>());
         }
-        else if (collision.Layer == Layers.Brick)
+        else if (collision.Layer == GameLayers.Brick)
         {
             BrickCollisionEnter();
         }
@@ -377,7 +377,7 @@ public abstract class KR_BrickBase : KR_ObjectBase, ICollisionHandler, ITriggerH
     /// <summary>Bullets that are triggers report here instead of as a contact.</summary>
     public virtual void OnTriggerEnter(Collider other)
     {
-        if (other.Layer == Layers.Bullet)
+        if (other.Layer == GameLayers.Bullet)
         {
             OnBulletContact(other.Node.GetComponent<KR_BulletBase>());
         }

@@ -43,7 +43,7 @@ public sealed class KR_Brick_Bomb : KR_BrickBase
 
     public override void OnTriggerEnter(Collider other)
     {
-        if (other.Layer == Layers.Character && _brickState != EBrickState.Dead && _isActivate)
+        if (other.Layer == GameLayers.Character && _brickState != EBrickState.Dead && _isActivate)
         {
             KR_Game.instance.CharacterDead();
             return;

@@ -27,7 +27,7 @@ public static class GuardEffects
     private static Node BuildBullet(Engine e)
     {
         var root = e.CreateNode("BulletPartner");
-        root.Layer = Layers.Bullet;
+        root.Layer = GameLayers.Bullet;
         var bullet = root.AddComponent<KR_BulletPartner>();
         bullet._bulletSpeed = PartnerBulletSpeed;
         bullet._fireEffect = e.Templates.Find(EffectContent.MuzzleFlash);
@@ -37,7 +37,7 @@ public static class GuardEffects
         var colour = new Color(0.75f, 1f, 0.35f);
         var slug = Parts.Shape(e, root, "Tracer", Mesh.Capsule, new Material(colour, Shading.Unlit) { Emission = colour, NoFog = true },
             Vector3.Zero, new Vector3(0.12f, 0.3f, 0.12f), new Vector3(90f, 0f, 0f));
-        slug.Layer = Layers.Bullet;
+        slug.Layer = GameLayers.Bullet;
         return root;
     }
 

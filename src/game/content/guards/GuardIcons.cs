@@ -72,7 +72,7 @@ public static class GuardIcons
                 anim.Advance(0.01f);
             }
 
-            Parts.SetLayerRecursive(stage, Layers.Preview);
+            Parts.SetLayerRecursive(stage, GameLayers.Preview);
             var centre = StagePosition + new Vector3(0f, 0.95f, 0f);
             var camNode = engine.CreateNode("GuardIconCamera", stage);
             camNode.Position = centre + new Vector3(-0.6f, 0.9f, -4f);
@@ -80,7 +80,7 @@ public static class GuardIcons
             var cam = camNode.AddComponent<Camera>();
             cam.Orthographic = true;
             cam.OrthographicSize = 1.05f;
-            cam.CullingMask = 1 << Layers.Preview;
+            cam.CullingMask = 1 << GameLayers.Preview;
             cam.ClearFlags = CameraClearFlags.SolidColor;
             cam.BackgroundColor = new Color(0f, 0f, 0f, 0f);
             cam.NearClip = 0.1f;

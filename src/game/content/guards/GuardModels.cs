@@ -74,7 +74,7 @@ public static class GuardModels
         var hands = Parts.Pivot(e, torso, "Hands", GuardAnimations.HandsRest);
         var anim = fig.AddComponent<Animator>();
         anim.Controller = GuardAnimations.Controller(name);
-        root.Layer = Layers.Guard;
+        root.Layer = GameLayers.Guard;
         return (root, fig, torso, head, hands);
     }
 
@@ -128,7 +128,7 @@ public static class GuardModels
         GuardEffects.BuildFlame(e, flame);
         flame.SetActive(false);
         var boxNode = e.CreateNode("FlameBox", root);
-        boxNode.Layer = Layers.Guard;
+        boxNode.Layer = GameLayers.Guard;
         boxNode.LocalPosition = new Vector3(0f, 0.8f, 0.6f);
         var box = boxNode.AddComponent<BoxCollider>();
         box.IsTrigger = true;

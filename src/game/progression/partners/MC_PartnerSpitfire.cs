@@ -50,7 +50,7 @@ public sealed class MC_PartnerSpitfire : MC_PartnerBase, ITriggerHandler
 
     public void OnTriggerEnter(Collider other)
     {
-        if (other.Layer == Layers.Brick && other.Node.GetComponent<KR_BrickBase>() is { } brick && !_flameList.Contains(brick))
+        if (other.Layer == GameLayers.Brick && other.Node.GetComponent<KR_BrickBase>() is { } brick && !_flameList.Contains(brick))
         {
             _flameList.Add(brick);
         }
@@ -58,7 +58,7 @@ public sealed class MC_PartnerSpitfire : MC_PartnerBase, ITriggerHandler
 
     public void OnTriggerExit(Collider other)
     {
-        if (other.Layer == Layers.Brick && other.Node.GetComponent<KR_BrickBase>() is { } brick)
+        if (other.Layer == GameLayers.Brick && other.Node.GetComponent<KR_BrickBase>() is { } brick)
         {
             _flameList.Remove(brick);
         }
