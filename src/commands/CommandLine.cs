@@ -134,6 +134,11 @@ public sealed class CommandLine
 
     public bool Night => Get(NightOption);
 
+    public static readonly Option<int?> SoundOffAtOption = Declare(s_game, "--sound-off-at", "N",
+        "switch the sound setting off at frame N (as the settings pop-up would)", Number("--sound-off-at needs a positive frame number.", 1));
+
+    public int? SoundOffAt => Get(SoundOffAtOption);
+
     // --- how options are declared ---
 
     /// <summary>

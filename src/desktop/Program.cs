@@ -61,6 +61,12 @@ public static class Program
         MainScreenScript.Install(engine, cl);
         SelectScreenScript.Install(engine, cl);
         GuardScript.Install(engine, cl);
+        engine.AddSystem(new FullscreenFollower(window));
+        if (cl.SoundOffAt is { } soundOff)
+        {
+            engine.AddSystem(new SoundSwitchAt(soundOff));
+        }
+
         if (cl.ShowForms.Count > 0)
         {
             engine.AddSystem(new FormShowcase(cl.ShowForms));

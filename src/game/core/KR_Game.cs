@@ -47,9 +47,18 @@ public sealed class KR_Game : PersistentSingleton<KR_Game>
         KR_GuardManager.instance.Init();
         KR_BombSystem.instance.Init();
         KR_PauseWatcher.instance.Init();
+        KR_AudioPlayback.instance.Init();
         GameState = EGameState.GameMain;
         AudioSettingsInit();
         Engine.Log.Info("~~~Game Initialize success");
+        PlayAudio(EAudioType.BGMSound);
+    }
+
+    /// <summary>Plays a sound of the scene's sound data; absent when it has none (or a one-shot while sound is off).</summary>
+    public KR_Sound? PlayAudio(EAudioType type)
+    {
+        var template = KR_GameData.instance.GetAudioClip(type);
+        return template == null ? null : KR_AudioPlayback.instance.Play2D(template);
     }
 
     private void SetGameState(EGameState v)
@@ -173,6 +182,7 @@ public sealed class KR_Game : PersistentSingleton<KR_Game>
         KR_GuardManager.instance.PartnerPlaying();
         GameState = EGameState.Playing;
         KR_BombSystem.instance.UseBomb(true);
+        KR_AudioPlayback.Play(EAudioType.Revive);
     }
 
     public void GamePass()

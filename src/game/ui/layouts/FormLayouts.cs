@@ -11,6 +11,7 @@ public static class FormLayouts
         BattleLayouts.Register(engine);
         MainLayouts.Register(engine);
         GuardLayouts.Register(engine);
+        SettingLayouts.Register(engine);
         SelectLayouts.Register(engine);
     }
 }

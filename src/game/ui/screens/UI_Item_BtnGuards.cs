@@ -13,6 +13,10 @@ namespace RingSiege.Game;
 public sealed class UI_Item_BtnGuards : Component
 {
     public const int TextFeatured = 700;
+
+    /// <summary>"LV {0}" and "UNLOCK AT\nLEVEL {0}", shared with the other level captions.</summary>
+    public const int TextLevelOf = 220;
+    public const int TextUnlockAt = 221;
     public const float FeaturedWidth = 420f;
 
     public int _guardsID;
@@ -102,6 +106,9 @@ public sealed class UI_Item_BtnGuards : Component
 
     public void RefreshLanguage()
     {
+        // The cached figures are redrawn in the new language.
+        _shownLevel = int.MinValue;
+        _shownUnlock = int.MinValue;
         if (_textFeaturedCaption != null)
         {
             _textFeaturedCaption.Value = LanguageMgr.GetInstance().ShowText(TextFeatured) ?? "";
@@ -163,7 +170,7 @@ public sealed class UI_Item_BtnGuards : Component
         if (_textLockedLevel != null && _shownUnlock != guard._unlockValue)
         {
             _shownUnlock = guard._unlockValue;
-            _textLockedLevel.Value = "UNLOCK IN \nLEVEL " + guard._unlockValue.ToString(CultureInfo.InvariantCulture);
+            _textLockedLevel.Value = LanguageMgr.GetInstance().Format(TextUnlockAt, guard._unlockValue.ToString(CultureInfo.InvariantCulture));
         }
 
         var early = guard._curLevel < -1;
@@ -251,7 +258,7 @@ public sealed class UI_Item_BtnGuards : Component
         if (text != null && _shownLevel != level)
         {
             _shownLevel = level;
-            text.Value = "LV " + level.ToString(CultureInfo.InvariantCulture);
+            text.Value = LanguageMgr.GetInstance().Format(TextLevelOf, level.ToString(CultureInfo.InvariantCulture));
         }
     }
 
