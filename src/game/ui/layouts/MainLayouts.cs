@@ -416,6 +416,7 @@ public static class MainLayouts
         featured.AddComponent<UiPressScale>();
         var caption = UiKit.Label(featured, "TextFeaturedCaption", "FEATURED", 40, UiPalette.TextLight);
         Place(caption, new Vector2(0.5f, 1f), new Vector2(0, -46), new Vector2(380, 60));
+        UiCaption.Set(caption, UI_Item_BtnGuards.TextFeatured);
         var fPortrait = UiKit.Panel(featured, "FeaturedPortrait", new Vector2(250, 220), dark: true);
         Place(fPortrait, new Vector2(0.5f, 0.5f), new Vector2(0, 60));
         GuardIcon(e, fPortrait, "ImgFeaturedIcon");

@@ -55,7 +55,6 @@ public sealed class UI_IF_GuardsInfo : BaseUIForm
             KR_SceneManager.instance.RefreshRenderLightUI(false);
             CloseUIForm();
         });
-        RefreshLanguage();
     }
 
     public override void InitData(object data)
@@ -66,13 +65,9 @@ public sealed class UI_IF_GuardsInfo : BaseUIForm
         }
     }
 
+    /// <summary>The captions are the layout's own (they follow the language by themselves).</summary>
     public override void RefreshLanguage()
     {
-        SetCaption("TextTitle", TextTitle);
-        SetCaption("TextLevelCaption", TextLevelCaption);
-        SetCaption("TextSpeedCaption", TextSpeedCaption);
-        SetCaption("TextPowerCaption", TextPowerCaption);
-        SetCaption("TextUpgradeCaption", TextUpgradeCaption);
     }
 
     public override void Refresh()
@@ -150,16 +145,6 @@ public sealed class UI_IF_GuardsInfo : BaseUIForm
         if (text != null && text.Value != value)
         {
             text.Value = value;
-        }
-    }
-
-    private void SetCaption(string node, int id)
-    {
-        var t = Text(node);
-        var value = Show(id);
-        if (t != null && value != null)
-        {
-            t.Value = value;
         }
     }
 }

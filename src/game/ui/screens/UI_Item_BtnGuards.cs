@@ -109,10 +109,6 @@ public sealed class UI_Item_BtnGuards : Component
         // The cached figures are redrawn in the new language.
         _shownLevel = int.MinValue;
         _shownUnlock = int.MinValue;
-        if (_textFeaturedCaption != null)
-        {
-            _textFeaturedCaption.Value = LanguageMgr.GetInstance().ShowText(TextFeatured) ?? "";
-        }
     }
 
     public void Refresh()
