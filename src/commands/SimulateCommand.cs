@@ -5,7 +5,7 @@ using RingSiege.Game;
 namespace RingSiege.Commands;
 
 /// <summary>
-/// "simulate --levels A-B [--seed N] [--tries N] [--no-upgrades] [--no-guards] [--verbose]" plays those levels headless with the
+/// "simulate --levels A-B [--seed N] [--tries N] [--no-upgrades] [--no-guards] [--videos] [--verbose]" plays those levels headless with the
 /// autoplay bot as a player would, retrying a lost level and spending coins on upgrades between runs, one
 /// line per level and a summary. The balance check of the game data.
 /// </summary>
@@ -26,27 +26,30 @@ public static class SimulateCommand
         var noUpgrades = CommandLine.Flag(null, "--no-upgrades", "never buy upgrades between runs");
         var noGuards = CommandLine.Flag(null, "--no-guards", "never buy guard levels (guards unlocked by level still fight)");
         var verbose = CommandLine.Flag(null, "--verbose", "a line per run, with the zombie that caught the hero");
+        var videos = CommandLine.Flag(null, "--videos", "play a player who watches every video offered (revives, four times the coins, the coin bag, upgrades)");
         var command = new Command("simulate",
             "play levels headless with the autoplay bot at a fixed 1/40 s step, retrying a lost level and upgrading between runs, and print the results")
         {
-            levels, tries, noUpgrades, noGuards, verbose,
+            levels, tries, noUpgrades, noGuards, verbose, videos,
         };
         Cli.Uses(command, CommandLine.SeedOption, CommandLine.ResourcesOption);
         command.SetAction(r =>
         {
             var (from, to) = r.GetValue(levels);
             return Run(from, to, r.GetValue(CommandLine.SeedOption) ?? 1, r.GetValue(tries) ?? DefaultTries, !r.GetValue(noUpgrades), r.GetValue(verbose),
-                r.GetValue(CommandLine.ResourcesOption), r.InvocationConfiguration.Output, r.InvocationConfiguration.Error, !r.GetValue(noGuards));
+                r.GetValue(CommandLine.ResourcesOption), r.InvocationConfiguration.Output, r.InvocationConfiguration.Error, r.GetValue(videos),
+                !r.GetValue(noGuards));
         });
         return command;
     }
 
-    public static int Run(int from, int to, int seed, int maxTries, bool upgrades, bool verbose, string? resources, TextWriter output, TextWriter error, bool guards = true)
+    public static int Run(int from, int to, int seed, int maxTries, bool upgrades, bool verbose, string? resources, TextWriter output, TextWriter error, bool videos = false,
+        bool guards = true)
     {
         var data = Path.Combine(Path.GetTempPath(), "ringsiege-simulate-" + Guid.NewGuid().ToString("N"));
         try
         {
-            using var sim = new Simulator(seed, resources, data);
+            using var sim = new Simulator(seed, resources, data, videos);
             var strategy = new UpgradeStrategy { Enabled = upgrades, BuyGuards = guards };
             var results = new List<Simulator.CampaignLevel>();
             for (var level = from; level <= to; level++)
@@ -54,6 +57,11 @@ public static class SimulateCommand
                 var r = sim.PlayUntilWon(level, maxTries, strategy, verbose ? t => output.WriteLine("  " + t) : null);
                 results.Add(r);
                 output.WriteLine(r.ToString());
+            }
+
+            if (videos)
+            {
+                output.WriteLine(VideoSummary(results, KR_AD_Logic.instance));
             }
 
             foreach (var line in Summary(results, from, to, sim.Bot.BombsUsed, strategy))
@@ -99,6 +107,12 @@ public static class SimulateCommand
             $"levels {from}-{to}: {won} won, {results.Count - won} given up, {tries} tries, mean {(double)tries / results.Count:0.00}, "
             + $"max {worst.Tries} (level {worst.Level}), {seconds:0.0} s of play, {coins:0} coins earned, {strategy.Bought} upgrades for {strategy.CoinsSpent} coins, {bombs} bombs");
     }
+
+    /// <summary>What the watching player got from videos.</summary>
+    public static string VideoSummary(IReadOnlyList<Simulator.CampaignLevel> results, KR_AD_Logic ads) => string.Create(CultureInfo.InvariantCulture,
+        $"videos: {ads.Completed} watched of {ads.Started} started (revive {ads.CompletedOf(KR_ConstData.AD_Revive)}, x4 {ads.CompletedOf(KR_ConstData.AD_GameOverMulti)}, "
+        + $"coin bag {ads.CompletedOf(KR_ConstData.AD_CoinBag)}, upgrade {ads.CompletedOf(KR_ConstData.AD_Upgrade)}), "
+        + $"{results.Sum(r => (double)r.VideoCoins):0} coins from videos, {results.Sum(r => r.Revives)} runs revived");
 
     private static (int, int) Levels(string text, System.CommandLine.Parsing.ArgumentResult r)
     {

@@ -67,6 +67,8 @@ public sealed class RaylibWindowHost : IDisposable
         return new RaylibWindowHost(engine, renderer, audio);
     }
 
+    public bool IsMinimized => RL.IsWindowMinimized();
+
     public bool ShouldClose => !_open || RL.WindowShouldClose() || _engine.QuitRequested;
 
     /// <summary>Fullscreen or windowed; setting it switches the window.</summary>

@@ -78,6 +78,7 @@ public sealed class KR_Game : PersistentSingleton<KR_Game>
                 KR_GuardManager.instance.PartnerIdle();
                 KR_ValueLevel.instance.RefreshCoinBag();
                 RefreshShowRemind();
+                KR_AD_Logic.instance.CheckNumber(false);
                 if (prev != EGameState.None && prev != EGameState.Loading)
                 {
                     KR_SceneManager.instance.SwitchDay();
@@ -163,6 +164,7 @@ public sealed class KR_Game : PersistentSingleton<KR_Game>
         KR_SceneManager.instance.StopAllBricks();
         KR_GuardManager.instance.PartnerIdle();
         KR_BulletManager.instance.RemoveAllBullet();
+        KR_Analytics_Logic.instance.SendLogEvent(EAnalyticsType.LevelDeath, KR_CoreData.instance.LevelNumber);
         if (KR_CoreData.instance._curGameData.CheckRevive() && KR_AD_Logic.instance.IsAvailableAD(KR_AD_Logic.AD_Revive))
         {
             GameState = EGameState.GameRevive;

@@ -20,6 +20,8 @@ public sealed class HeadlessHost : IDisposable
         options.DataFolder ??= Path.Combine(Path.GetTempPath(), "engine-headless-" + Guid.NewGuid().ToString("N"));
         OwnsDataFolder = options.DataFolder.Contains("engine-headless-", StringComparison.Ordinal);
         Engine = new Engine(options);
+        // No screen to show a video on; a test that wants videos puts its own SDK in.
+        Engine.Device.Sdk = new NoVideoSdk(Engine.Device.SdkMessages);
         FrameDelta = frameDelta;
         Width = width;
         Height = height;

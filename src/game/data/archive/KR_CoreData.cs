@@ -51,6 +51,7 @@ public sealed class KR_CoreData : Singleton<KR_CoreData>
             _archivedData._moneyNumber = _globalData?.CoinNumber ?? 0;
             RecordMinute();
             KR_Tools.SetLanguage();
+            KR_Analytics_Logic.instance.SendLogEvent(EAnalyticsType.NewUser, 0);
         }
     }
 
@@ -192,9 +193,11 @@ public sealed class KR_CoreData : Singleton<KR_CoreData>
     {
         _archivedData._gameNumber++;
         SaveData();
+        KR_Analytics_Logic.instance.SendLogEvent(EAnalyticsType.LevelPlay, LevelNumber);
         if (_archivedData._playLevel < LevelNumber)
         {
             _archivedData._playLevel = LevelNumber;
+            KR_Analytics_Logic.instance.SendLogEvent(EAnalyticsType.LevelUser, LevelNumber);
         }
 
         _curGameData = new SCurrentGameData();

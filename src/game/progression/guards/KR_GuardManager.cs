@@ -312,7 +312,7 @@ public sealed class KR_GuardManager : PersistentSingleton<KR_GuardManager>
             }
         }
 
-        if (_offerScratch.Count > 0 && KR_AD_Logic.instance.IsAvailableAD(KR_AD_Logic.AD_Guard, 1)
+        if (_offerScratch.Count > 0 && KR_AD_Logic.instance.IsAvailableAD(KR_ConstData.AD_Guard, 1)
             && Engine.Random.Next(0, 100) <= KR_ConstData.GuardUpgradePre)
         {
             _offerScratch[Engine.Random.Next(_offerScratch.Count)]._isAD = true;

@@ -13,5 +13,6 @@ public static class FormLayouts
         GuardLayouts.Register(engine);
         SettingLayouts.Register(engine);
         SelectLayouts.Register(engine);
+        AdLayouts.Register(engine);
     }
 }

@@ -127,7 +127,7 @@ public sealed class UI_Item_BtnGuards : Component
 
         var money = KR_CoreData.instance.MoneyNumber;
         var canPay = money >= guard._curCost;
-        var videoOffer = guard._isAD && KR_AD_Logic.instance.IsAvailableAD(KR_AD_Logic.AD_Guard, 1);
+        var videoOffer = guard._isAD && KR_AD_Logic.instance.IsAvailableAD(KR_ConstData.AD_Guard, 1);
         if (_isFeaturedGuard)
         {
             SetActive(_featuredRoot, true);
@@ -174,7 +174,7 @@ public sealed class UI_Item_BtnGuards : Component
         if (early && _btnUnlockByAD != null)
         {
             // Shown while videos could unlock it; dimmed while there is no video to play.
-            var style = KR_AD_Logic.instance.IsAvailableAD(KR_AD_Logic.AD_UnlockGuardPlacement, 1) ? UiButtonStyle.Video : UiButtonStyle.Disabled;
+            var style = KR_AD_Logic.instance.IsAvailableAD(KR_ConstData.AD_UnlockGuard, 1) ? UiButtonStyle.Video : UiButtonStyle.Disabled;
             UiKit.SetButtonStyle(_btnUnlockByAD.Node, style);
         }
 

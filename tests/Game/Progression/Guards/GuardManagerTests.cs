@@ -143,7 +143,7 @@ public sealed class GuardManagerTests
     {
         using var w = new GameWorld();
         Start(w);
-        KR_AD_Logic.instance._availablePlacements.Add(KR_AD_Logic.AD_Guard);
+        _ = new RingSiege.Tests.Game.Services.FakeSdk(w.Engine, KR_ConstData.AD_Guard);
         KR_CoreData.instance.LevelNumber = level;
         var offered = false;
         for (var i = 0; i < 60 && !offered; i++)
@@ -178,5 +178,33 @@ public sealed class GuardManagerTests
         Assert.Equal(EPartnerState.Playing, p.PartnerState);
         game.CharacterDead();
         Assert.Equal(EPartnerState.Idle, p.PartnerState);
+    }
+
+    [Fact]
+    public void TwoWatchedUnlockVideosUnlockTheGuardAndAWatchedUpgradeVideoRaisesItFree()
+    {
+        using var w = new GameWorld();
+        Start(w);
+        var sdk = new RingSiege.Tests.Game.Services.FakeSdk(w.Engine, KR_ConstData.AD_UnlockGuard, KR_ConstData.AD_Guard);
+        Guards.SetLevelForTesting(3, -3);
+        var ads = KR_AD_Logic.instance;
+        ads.AD_UnlockGuard(3);
+        w.Host.Step(3);
+        Assert.Equal(-2, Guards.GetGuardInfo(3)!._curLevel);
+        ads.AD_UnlockGuard(3);
+        w.Host.Step(3);
+        var grenadier = Guards.GetGuardInfo(3)!;
+        Assert.True(grenadier.IsUnlocked);
+        Assert.Equal(2, sdk.Displayed.Count(d => d == KR_ConstData.AD_UnlockGuard));
+
+        KR_CoreData.instance.MoneyNumber = 0;
+        var before = grenadier._curLevel;
+        grenadier._isAD = true;
+        Guards._isOpenGuardAD = true;
+        ads.AD_PlayUpgradeGuard(grenadier);
+        w.Host.Step(3);
+        Assert.Equal(before + 1, grenadier._curLevel);
+        Assert.False(Guards._isOpenGuardAD);
+        Assert.False(grenadier._isAD);
     }
 }
