@@ -15,6 +15,11 @@ public static class Program
             return 0;
         }
 
+        if (mode == "fuzz")
+        {
+            return ArchiveFuzz.RunCommand(args[1..]);
+        }
+
         if (mode is "headless" or "all")
         {
             CoreSceneBench.Run();

@@ -119,9 +119,11 @@ public sealed class KR_GuardManager : PersistentSingleton<KR_GuardManager>
             }
         }
 
-        for (var id = _archiveInfoList.Count + 1; id <= _guards.Count; id++)
+        // One record per guard, in id order. A save with a gap or a repeat (damaged) still gets one for each.
+        var missing = false;
+        foreach (var guard in _guards.Values)
         {
-            if (!_guards.TryGetValue(id, out var guard))
+            if (HasRecord(guard._id))
             {
                 continue;
             }
@@ -131,7 +133,13 @@ public sealed class KR_GuardManager : PersistentSingleton<KR_GuardManager>
                 guard._curLevel = -1;
             }
 
-            _archiveInfoList.Add(new SGuardArchiveInfo { _id = id, _guardLevel = guard._curLevel });
+            _archiveInfoList.Add(new SGuardArchiveInfo { _id = guard._id, _guardLevel = guard._curLevel });
+            missing = true;
+        }
+
+        if (missing)
+        {
+            _archiveInfoList.Sort(static (a, b) => a._id.CompareTo(b._id));
         }
 
         foreach (var guard in _guards.Values)
@@ -465,6 +473,19 @@ public sealed class KR_GuardManager : PersistentSingleton<KR_GuardManager>
         RefreshGuardInfo();
         CreateGuardObject(guard);
         UI_Diplomats.instance.CB_UpgradeGuards(id);
+    }
+
+    private bool HasRecord(int id)
+    {
+        foreach (var record in _archiveInfoList)
+        {
+            if (record._id == id)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private void SetRecordLevel(SGuardInfo guard)

@@ -28,11 +28,13 @@ public sealed class GuardManagerTests
         using var w = new GameWorld();
         var game = w.Start();
         GameContent.RegisterAll(w.Engine);
-        KR_CoreData.instance._archivedData._guardList = [new SGuardArchiveInfo { _id = 9, _guardLevel = 4 }, new SGuardArchiveInfo { _id = 1, _guardLevel = 3 }];
+        // A vanished guard, and a gap where guard 2's record should be.
+        KR_CoreData.instance._archivedData._guardList =
+            [new SGuardArchiveInfo { _id = 9, _guardLevel = 4 }, new SGuardArchiveInfo { _id = 1, _guardLevel = 3 }, new SGuardArchiveInfo { _id = 3, _guardLevel = 12 }];
         w.Host.Step();
         game.Init();
 
-        Assert.Equal([(1, 3), (2, -1), (3, -1), (4, -1)], Guards._archiveInfoList.Select(r => (r._id, r._guardLevel)));
+        Assert.Equal([(1, 3), (2, -1), (3, 12), (4, -1)], Guards._archiveInfoList.Select(r => (r._id, r._guardLevel)));
         Assert.Equal(1, Placed<MC_PartnerShoot>(1)._partnerID);
     }
 
