@@ -148,7 +148,7 @@ public sealed class Simulator : IDisposable
     {
         public override string ToString() => string.Create(CultureInfo.InvariantCulture,
             $"level {Level}: {(Won ? "won" : "lost")} after {Tries} {(Tries == 1 ? "try" : "tries")}, {Last.Seconds:0.0} s, {Last.Kills} kills, {Last.Coins:0} coins; "
-            + $"fire rate {SpeedLevel}, damage {PowerLevel}, coin value {CoinValueLevel}, offline {OfflineLevel}, guards {GuardLevels} (+{Bought}); {MoneyLeft:0} coins left") + VideoPart();
+            + $"fire rate {SpeedLevel}, damage {PowerLevel}, coin value {CoinValueLevel}, offline {OfflineLevel}{(GuardLevels.Length > 0 ? ", guards " + GuardLevels : "")} (+{Bought}); {MoneyLeft:0} coins left") + VideoPart();
 
         private string VideoPart() => VideoCoins > 0 || Revives > 0
             ? string.Create(CultureInfo.InvariantCulture, $"; videos {VideoCoins:0} coins{(Revives > 0 ? $", {Revives} {(Revives == 1 ? "revive" : "revives")}" : "")}")
@@ -188,7 +188,7 @@ public sealed class Simulator : IDisposable
         var videoCoins = Videos ? MathF.Round(Math.Max(0f, money - moneyBefore + (strategy.CoinsSpent - spentBefore) - coins)) : 0f;
         return new CampaignLevel(level, tries, last.Won, last, values._weaponSpeedUpgrade._curLevel, values._weaponPowerUpgrade._curLevel,
             values._coinValueUpgrade._curLevel, values._offlineTimeUpgrade._curLevel, bought, money, seconds, coins, videoCoins, revives,
-            UpgradeStrategy.GuardLevels());
+            strategy.BuyGuards ? UpgradeStrategy.GuardLevels() : "");
     }
 
     /// <summary>One frame at the fixed step; the wall clock moves with it, as it does for someone playing on.</summary>
