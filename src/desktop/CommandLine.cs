@@ -31,6 +31,8 @@ public sealed class CommandLine
           --main-tab TAB      open the main screen's upgrade tab: weapon, guards or earning
           --main-action A     shortly before the last frame on the main screen: upgrade (fire rate),
                               upgrade-earning (coin value), coin-bag (claim it) or test-panel (show it)
+          --fixed-step        every frame advances the game by exactly 1/40 s, however long it took
+                              (frame N shows the same moment on any machine)
           --help              show this text
 
         Commands:
@@ -55,6 +57,7 @@ public sealed class CommandLine
     public float? Money { get; private set; }
     public string? MainTab { get; private set; }
     public string? MainAction { get; private set; }
+    public bool FixedStep { get; private set; }
 
     /// <summary>Parses the arguments; on a mistake returns null and says what was wrong.</summary>
     public static CommandLine? Parse(IReadOnlyList<string> args, out string? error)
@@ -81,6 +84,9 @@ public sealed class CommandLine
                     break;
                 case "--autoplay":
                     c.Autoplay = true;
+                    break;
+                case "--fixed-step":
+                    c.FixedStep = true;
                     break;
                 case "--fullscreen":
                     c.Fullscreen = true;

@@ -13,6 +13,9 @@ public static class Program
     public const int ExitNoDisplay = 3;
     public const int ExitFailure = 1;
 
+    /// <summary>One frame of game time under --fixed-step: the game's own frame rate.</summary>
+    public const float FixedStepDelta = 1f / 40f;
+
     private static string? StartupError { get; set; }
 
     /// <summary>
@@ -99,6 +102,11 @@ public static class Program
 
         using var engine = new Engine(new EngineOptions { DataFolder = cl.DataDir, ResourcesRoot = cl.ResourcesDir, Seed = cl.Seed ?? Environment.TickCount });
         engine.Log.Info($"Ring Siege starting; data folder {engine.Device.DataFolder}");
+        if (cl.FixedStep)
+        {
+            engine.Time.FixedFrameDelta = FixedStepDelta;
+        }
+
         using var window = RaylibWindowHost.Open(engine, new WindowOptions { Width = cl.Width, Height = cl.Height, Fullscreen = cl.Fullscreen }, out problem);
         if (window == null)
         {
