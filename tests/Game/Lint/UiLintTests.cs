@@ -148,7 +148,6 @@ public sealed class UiLintTests(ITestOutputHelper output)
     private sealed class Lint : IDisposable
     {
         private readonly BattleWorld _w = new();
-        private readonly int _logAtStart;
         private readonly string _form;
         private readonly List<string> _errors = new();
 
@@ -187,7 +186,6 @@ public sealed class UiLintTests(ITestOutputHelper output)
                     main.SetEarningToggleOn();
                     break;
             }
-            _logAtStart = 0;
             switch (state)
             {
                 case EGameState.GameMain:
@@ -245,7 +243,7 @@ public sealed class UiLintTests(ITestOutputHelper output)
 
         public List<string> LoadProblems()
         {
-            var problems = _w.World.Log.Skip(_logAtStart)
+            var problems = _w.World.Log
                 .Where(l => l.Contains("has no layout", StringComparison.Ordinal) || l.Contains("is not found", StringComparison.Ordinal) || l.Contains("找不到", StringComparison.Ordinal))
                 .ToList();
             problems.AddRange(_errors.Where(e => !problems.Contains(e)));
