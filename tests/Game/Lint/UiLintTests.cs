@@ -92,14 +92,38 @@ public sealed class UiLintTests(ITestOutputHelper output)
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 
+    /// <summary>The pages a form shows one at a time, each linted on its own.</summary>
+    private static string?[] Pages(string form) => form == SysDefine.UI_Main ? ["weapon", "guards", "earning"] : [null];
+
+    [Fact]
+    public void EveryKnownGapButtonIsStillOnItsForm()
+    {
+        // A button that was taken off its form (or renamed) leaves its entry behind; the list must not grow stale.
+        var seen = new HashSet<string>();
+        foreach (var row in Screens)
+        {
+            var (form, state) = ((string)row[0], (EGameState)row[1]);
+            foreach (var page in Pages(form))
+            {
+                foreach (var videos in new[] { false, true })
+                {
+                    using var lint = new Lint(form, state, page, videos);
+                    seen.UnionWith(lint.Buttons().Select(b => form + "/" + b.Name));
+                }
+            }
+        }
+
+        var stale = KnownGaps.Where(g => g.Contains('/', StringComparison.Ordinal) && !seen.Contains(g)).ToList();
+        Assert.True(stale.Count == 0, "known gaps with no such button on their form any more: " + string.Join(", ", stale));
+    }
+
     [Theory]
     [MemberData(nameof(Screens))]
     public void EachFormLoadsWholeAndEveryButtonLeadsSomewhere(string form, EGameState state)
     {
         var problems = new List<string>();
         var pressed = new List<string>();
-        string?[] pages = form == SysDefine.UI_Main ? ["weapon", "guards", "earning"] : [null];
-        foreach (var page in pages)
+        foreach (var page in Pages(form))
         {
             foreach (var videos in new[] { false, true })
             {
