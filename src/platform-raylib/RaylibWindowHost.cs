@@ -69,6 +69,19 @@ public sealed class RaylibWindowHost : IDisposable
 
     public bool ShouldClose => !_open || RL.WindowShouldClose() || _engine.QuitRequested;
 
+    /// <summary>Fullscreen or windowed; setting it switches the window.</summary>
+    public bool Fullscreen
+    {
+        get => RL.IsWindowFullscreen();
+        set
+        {
+            if (value != RL.IsWindowFullscreen())
+            {
+                RL.ToggleFullscreen();
+            }
+        }
+    }
+
     /// <summary>One frame: input, engine step (which draws), F11 handling, focus changes.</summary>
     public void RunFrame()
     {

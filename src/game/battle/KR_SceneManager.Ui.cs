@@ -14,6 +14,9 @@ public sealed partial class KR_SceneManager
     /// <summary>Green sparkles: the gun rows.</summary>
     public Template? _Upgrade4Effect;
 
+    /// <summary>Sparkles over a skin just won on the skin screen.</summary>
+    public Template? _UnlockSkinEffect;
+
     /// <summary>The partners placed in the arena; the developer panel shows and hides them.</summary>
     public Node? _rootPartners;
 
@@ -24,5 +27,6 @@ public sealed partial class KR_SceneManager
         _Upgrade2Effect ??= t.Find(UiEffectContent.Upgrade2);
         _Upgrade3Effect ??= t.Find(UiEffectContent.Upgrade3);
         _Upgrade4Effect ??= t.Find(UiEffectContent.Upgrade4);
+        _UnlockSkinEffect ??= t.Find(UiEffectContent.Upgrade2);
     }
 }

@@ -43,11 +43,21 @@ public sealed class KR_Game : PersistentSingleton<KR_Game>
         KR_Camera.instance.Init();
         KR_ValueLevel.instance.Init();
         KR_WeaponsDepot.instance.Init();
+        KR_SkinSystem.instance.Init();
         KR_BombSystem.instance.Init();
         KR_PauseWatcher.instance.Init();
+        KR_AudioPlayback.instance.Init();
         GameState = EGameState.GameMain;
         AudioSettingsInit();
         Engine.Log.Info("~~~Game Initialize success");
+        PlayAudio(EAudioType.BGMSound);
+    }
+
+    /// <summary>Plays a sound of the scene's sound data; absent when it has none (or a one-shot while sound is off).</summary>
+    public KR_Sound? PlayAudio(EAudioType type)
+    {
+        var template = KR_GameData.instance.GetAudioClip(type);
+        return template == null ? null : KR_AudioPlayback.instance.Play2D(template);
     }
 
     private void SetGameState(EGameState v)
@@ -166,6 +176,7 @@ public sealed class KR_Game : PersistentSingleton<KR_Game>
         KR_SceneManager.instance.ReviveAllBricks();
         GameState = EGameState.Playing;
         KR_BombSystem.instance.UseBomb(true);
+        KR_AudioPlayback.Play(EAudioType.Revive);
     }
 
     public void GamePass()
@@ -258,6 +269,7 @@ public sealed class KR_Game : PersistentSingleton<KR_Game>
     /// <summary>Asks the catalogues (guards, skins, guns, in that order) to recompute their affordable-item markers.</summary>
     public void RefreshShowRemind()
     {
+        KR_SkinSystem.instance.RefreshShowRemind();
         KR_WeaponsDepot.instance.RefreshShowRemind();
     }
 

@@ -1,6 +1,6 @@
 namespace RingSiege.Game;
 
-/// <summary>Stand-in until the skin system lands.</summary>
+/// <summary>The two kinds of skin the character wears.</summary>
 public enum ESkinType
 {
     Head = 0,

@@ -24,12 +24,13 @@ public sealed class UiLintTests(ITestOutputHelper output)
     private static readonly string[] KnownGaps =
     [
         // forms named by the registry with no layout yet
-        "SelectGun", "SelectSkin", "SelectScene", "GuardsInfo", "Setting", "SelectLanguage", "Gift", "CoinBag",
-        "GetMoreMoney", "GetMoreBombs", "OffLine", "Tips", "UnlockTips", "RateUs", "LoadingAD", "Guide",
+        "GuardsInfo", "Gift", "CoinBag", "GetMoreMoney", "GetMoreBombs", "OffLine", "Tips", "UnlockTips", "RateUs",
+        "LoadingAD", "Guide",
 
-        // buttons that open one of those forms (issues 16, 17, 19), or wait for the video provider (issue 18)
-        "Main/BtnGun", "Main/BtnSkin", "Main/BtnScene", "Main/BtnSetting", "Main/BtnAddBomb",
+        // buttons that open one of those forms (issue 19), or wait for the video provider (issue 18)
+        "Main/BtnAddBomb",
         "Main/BtnCoinBag", "Main/BtnFireSpeed_AD", "Main/BtnPower_AD", "Settlement/BtnPlayAD", "SettlementSucceed/BtnPlayAD",
+        "SelectSkin/BtnUnlockByAD",
         // a guard entry's upgrade button, which the guard screens wire up (issue 20)
         "Main/BtnUpgrade",
     ];
@@ -44,6 +45,12 @@ public sealed class UiLintTests(ITestOutputHelper output)
     public static TheoryData<string, EGameState> Screens => new()
     {
         { SysDefine.UI_Main, EGameState.GameMain },
+        // Opened from the main menu: the selection screens in its place, the settings and their language list over it.
+        { UI_Diplomats.SelectGunFormName, EGameState.GameMain },
+        { UI_Diplomats.SelectSkinFormName, EGameState.GameMain },
+        { UI_Diplomats.SelectSceneFormName, EGameState.GameMain },
+        { SysDefine.UI_Setting, EGameState.GameMain },
+        { SysDefine.UI_SelectLanguage, EGameState.GameMain },
         // The HUD stays up from the main menu on, under the other screens.
         { SysDefine.UI_Game, EGameState.GameMain },
         { SysDefine.UI_Game, EGameState.Playing },
@@ -213,6 +220,19 @@ public sealed class UiLintTests(ITestOutputHelper output)
             switch (state)
             {
                 case EGameState.GameMain:
+                    if (form is UI_Diplomats.SelectGunFormName or UI_Diplomats.SelectSkinFormName or UI_Diplomats.SelectSceneFormName)
+                    {
+                        // As the main screen's buttons do: the selection screen takes its place.
+                        Ui.ShowUIForms(form, null);
+                        Ui.CloseUIForms(SysDefine.UI_Main);
+                    }
+                    else if (form is SysDefine.UI_Setting or SysDefine.UI_SelectLanguage)
+                    {
+                        Ui.ShowUIForms(SysDefine.UI_Setting, null);
+                        _w.Step();
+                        Ui.ShowUIForms(form, null);
+                    }
+
                     _w.Step(2);
                     break;
                 case EGameState.Playing:
@@ -323,6 +343,11 @@ public sealed class UiLintTests(ITestOutputHelper output)
             _w.Host.MouseUp();
             _w.Step(3);
             var after = Snapshot();
+
+            // Forms close behind a short hide animation on game time: let it play, then see which are still up.
+            _w.Engine.Time.TimeScale = 1f;
+            _w.Seconds(0.5f);
+            after.Shown = Shown();
             var missing = _w.World.Log.Skip(logBefore).Where(l => l.Contains("has no layout", StringComparison.Ordinal)).ToList();
 
             var changes = new List<string>();
@@ -344,6 +369,11 @@ public sealed class UiLintTests(ITestOutputHelper output)
             if (before.Data != after.Data)
             {
                 changes.Add("data changed");
+            }
+
+            if (after.Pages > before.Pages)
+            {
+                changes.Add("a web page opened");
             }
 
             var outcome = string.Join(", ", [.. changes, .. missing]);
@@ -402,13 +432,15 @@ public sealed class UiLintTests(ITestOutputHelper output)
             return false;
         }
 
-        private (HashSet<string> Shown, EGameState State, string Data) Snapshot()
+        private static HashSet<string> Shown() => Registry().Keys.Where(n => Ui.GetUI(n)?.IsShow() == true).ToHashSet();
+
+        private (HashSet<string> Shown, EGameState State, string Data, int Pages) Snapshot()
         {
-            var shown = Registry().Keys.Where(n => Ui.GetUI(n)?.IsShow() == true).ToHashSet();
+            var shown = Shown();
             var core = KR_CoreData.instance;
             var data = Convert.ToBase64String(new ArchiveWriter().Write(core._archivedData).ToArray()) +
                 $"|{core.isNumBlood}|{core.isCrazy}|{core._curGameData._coinNumber}|{KR_BombSystem.instance.BombNumber}";
-            return (shown, KR_Game.instance.GameState, data);
+            return (shown, KR_Game.instance.GameState, data, _w.World.OpenedUrls.Count);
         }
 
         public void Dispose() => _w.Dispose();

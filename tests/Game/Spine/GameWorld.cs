@@ -45,7 +45,7 @@ internal sealed class GameWorld : IDisposable
 
         DataDir = dataDir ?? Path.Combine(_root, "data");
         Clock = new ManualClock(nowUtc ?? new DateTime(2026, 12, 1, 10, 0, 0, DateTimeKind.Utc));
-        Host = new HeadlessHost(new EngineOptions
+        Host = new HeadlessHost(GameEngineSettings.Apply(new EngineOptions
         {
             ResourcesRoot = Path.Combine(_root, "resources"),
             DataFolder = DataDir,
@@ -54,8 +54,10 @@ internal sealed class GameWorld : IDisposable
             LogToConsole = false,
             LogToFile = false,
             RethrowComponentExceptions = true,
+            // A test never starts the desktop's browser; the pages asked for are kept here.
+            UrlLauncher = OpenedUrls.Add,
             Seed = 3,
-        });
+        }));
         Host.Engine.Log.Line += (_, line) => Log.Add(line);
     }
 
@@ -64,6 +66,9 @@ internal sealed class GameWorld : IDisposable
     public ManualClock Clock { get; }
     public string DataDir { get; }
     public List<string> Log { get; } = new();
+
+    /// <summary>The web pages the game asked the desktop to open.</summary>
+    public List<string> OpenedUrls { get; } = new();
     public string ArchivePath => Path.Combine(DataDir, KR_CoreData.ArchiveFileName);
 
     public KR_Game Start()

@@ -5,9 +5,11 @@ using RingSiege.Platform.Rendering;
 namespace RingSiege.Game;
 
 /// <summary>
-/// Renders each arena's day look into a texture for the scene icons ("Icon/Scene/" + name): a copy of the
-/// model far from the arena, seen from above by a camera of its own, kept for a couple of frames and then
-/// removed. Without a renderer (headless) there is nothing to draw and no icon is made.
+/// Renders an arena's day look into its scene icon ("Icon/Scene/" + name): a copy of the model far from the
+/// arena, seen from above by a camera of its own, kept for a couple of frames and then removed. Copying an
+/// arena is not cheap, so start-up draws none: the icon of the arena in play is drawn once the game is up
+/// (the main screen shows it), the others when the arena screen first opens. Without a renderer (headless)
+/// nothing is drawn.
 /// </summary>
 public sealed class SceneIconRenderer : Component
 {
@@ -17,6 +19,12 @@ public sealed class SceneIconRenderer : Component
     private int _frames;
     private Camera? _camera;
 
+    private sealed class Pending
+    {
+        public readonly Dictionary<string, (Template Model, int Slot)> ByPath = new(StringComparer.Ordinal);
+    }
+
+    /// <summary>Makes every arena's icon texture and leaves the drawing for later.</summary>
     public static void RenderAll(Engine engine)
     {
         if (engine.Renderer == null)
@@ -24,25 +32,62 @@ public sealed class SceneIconRenderer : Component
             return;
         }
 
+        var pending = engine.Services.GetOrAdd(static () => new Pending());
         var i = 0;
         foreach (var theme in ArenaContent.Themes)
         {
             var template = engine.Templates.Find(KR_ConstData.ScenePrefab + theme.Name);
             if (template != null)
             {
-                Render(engine, template, KR_ConstData.SceneIcon + theme.Name, new Vector3(2000f + i * 200f, -500f, 0f));
+                var path = KR_ConstData.SceneIcon + theme.Name;
+                SceneIcons.Set(engine, path, new RenderTexture(Size, Size, path));
+                pending.ByPath[path] = (template, i);
             }
 
             i++;
         }
+
+        var watcher = engine.CreateNode("SceneIconWatcher");
+        engine.DontDestroyOnLoad(watcher);
+        watcher.AddComponent<CurrentSceneIcon>();
     }
 
-    private static void Render(Engine engine, Template template, string iconPath, Vector3 at)
+    /// <summary>Draws the icon of that path now if it was never drawn; false when there is nothing to draw.</summary>
+    public static bool Ensure(Engine engine, string path)
     {
-        var texture = new RenderTexture(Size, Size, iconPath);
-        SceneIcons.Set(engine, iconPath, texture);
+        var pending = engine.Services.Get<Pending>();
+        if (pending == null || !pending.ByPath.Remove(path, out var job))
+        {
+            return false;
+        }
 
-        var rig = engine.CreateNode("SceneIcon " + iconPath);
+        var texture = SceneIcons.Get(engine, path);
+        if (texture is RenderTexture target)
+        {
+            Render(engine, job.Model, target, new Vector3(2000f + job.Slot * 200f, -500f, 0f));
+        }
+
+        return true;
+    }
+
+    /// <summary>Draws every icon not drawn yet (the arena screen's first display).</summary>
+    public static void EnsureAll(Engine engine)
+    {
+        var pending = engine.Services.Get<Pending>();
+        if (pending == null || pending.ByPath.Count == 0)
+        {
+            return;
+        }
+
+        foreach (var path in pending.ByPath.Keys.ToArray())
+        {
+            Ensure(engine, path);
+        }
+    }
+
+    private static void Render(Engine engine, Template template, RenderTexture texture, Vector3 at)
+    {
+        var rig = engine.CreateNode("SceneIcon " + texture.Name);
         rig.Position = at;
         var shot = rig.AddComponent<SceneIconRenderer>();
         var model = engine.Instantiate(template, rig);
@@ -52,14 +97,14 @@ public sealed class SceneIconRenderer : Component
             m._dayInfo.SceneObj?.SetActive(true);
         }
 
-        KR_Tools.SetLayer(model, Layers.Preview);
+        KR_Tools.SetLayer(model, GameLayers.Preview);
         var camNode = engine.CreateNode("IconCamera", rig);
         camNode.LocalPosition = new Vector3(0f, 12f, -10f); // near enough to stay in front of the fog
         camNode.LookAt(at);
         var cam = camNode.AddComponent<Camera>();
         cam.Orthographic = true;
         cam.OrthographicSize = 9.5f;
-        cam.CullingMask = Layers.Mask(Layers.Preview);
+        cam.CullingMask = Layers.Mask(GameLayers.Preview);
         cam.TargetTexture = texture;
         cam.Depth = -10f;
         shot._camera = cam;

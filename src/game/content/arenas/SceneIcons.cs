@@ -3,7 +3,10 @@ using RingSiege.Platform.Rendering;
 
 namespace RingSiege.Game;
 
-/// <summary>Scene icons rendered from the scene models at start-up, by resource path ("Icon/Scene/" + name).</summary>
+/// <summary>
+/// Scene icons by resource path ("Icon/Scene/" + name). The textures exist from start-up so the catalogue can
+/// hold them; each is drawn from its scene model only when first wanted (<see cref="SceneIconRenderer"/>).
+/// </summary>
 public sealed class SceneIcons
 {
     private readonly Dictionary<string, Texture> _byPath = new(StringComparer.Ordinal);

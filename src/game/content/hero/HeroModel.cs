@@ -48,16 +48,7 @@ public static class HeroModel
         Parts.Box(engine, torso, "Buckle", new Color(0.95f, 0.8f, 0.3f), new Vector3(0f, -0.36f, 0.26f), new Vector3(0.14f, 0.09f, 0.03f), outline: 0f);
 
         var headPivot = Parts.Pivot(engine, torso, "HeadPivot", new Vector3(0f, 0.42f, 0f));
-        Parts.Box(engine, headPivot, "Face", Skin, new Vector3(0f, 0.34f, 0f), new Vector3(0.66f, 0.62f, 0.6f));
-        Parts.Box(engine, headPivot, "EyeL", new Color(0.1f, 0.08f, 0.12f), new Vector3(-0.15f, 0.38f, 0.3f), new Vector3(0.09f, 0.13f, 0.02f), outline: 0f);
-        Parts.Box(engine, headPivot, "EyeR", new Color(0.1f, 0.08f, 0.12f), new Vector3(0.15f, 0.38f, 0.3f), new Vector3(0.09f, 0.13f, 0.02f), outline: 0f);
-        Parts.Box(engine, headPivot, "Mouth", new Color(0.62f, 0.3f, 0.28f), new Vector3(0f, 0.2f, 0.3f), new Vector3(0.18f, 0.04f, 0.02f), outline: 0f);
-        var hair = new Color(0.3f, 0.2f, 0.12f);
-        Parts.Box(engine, headPivot, "Hair", hair, new Vector3(0f, 0.52f, -0.04f), new Vector3(0.7f, 0.2f, 0.58f));
-        // The battle camera sees the back of the head all run long.
-        Parts.Box(engine, headPivot, "HairBack", hair, new Vector3(0f, 0.38f, -0.28f), new Vector3(0.7f, 0.42f, 0.08f));
-        Parts.Box(engine, headPivot, "EarL", Skin, new Vector3(-0.35f, 0.32f, 0f), new Vector3(0.05f, 0.14f, 0.1f), outline: 0f);
-        Parts.Box(engine, headPivot, "EarR", Skin, new Vector3(0.35f, 0.32f, 0f), new Vector3(0.05f, 0.14f, 0.1f), outline: 0f);
+        BuildFace(engine, headPivot);
         var headRoot = Parts.Pivot(engine, headPivot, HeadRootName, Vector3.Zero);
         HeroSkins.BuildHeads(engine, headRoot);
 
@@ -72,7 +63,7 @@ public static class HeroModel
         anim.Controller = HeroAnimations.Controller();
 
         // The body the zombies walk into; the hero never moves, so a fixed collider is enough.
-        hero.Layer = Layers.Character;
+        hero.Layer = GameLayers.Character;
         var body = hero.AddComponent<CapsuleCollider>();
         body.Radius = 0.45f;
         body.Height = 2f;
@@ -80,7 +71,22 @@ public static class HeroModel
         return hero;
     }
 
-    private static void Arm(Engine engine, Node torso, string name, Vector3 shoulder)
+    /// <summary>The bare head under the skins: face, eyes, mouth, hair and ears (the skin icons draw it too).</summary>
+    internal static void BuildFace(Engine engine, Node headPivot)
+    {
+        Parts.Box(engine, headPivot, "Face", Skin, new Vector3(0f, 0.34f, 0f), new Vector3(0.66f, 0.62f, 0.6f));
+        Parts.Box(engine, headPivot, "EyeL", new Color(0.1f, 0.08f, 0.12f), new Vector3(-0.15f, 0.38f, 0.3f), new Vector3(0.09f, 0.13f, 0.02f), outline: 0f);
+        Parts.Box(engine, headPivot, "EyeR", new Color(0.1f, 0.08f, 0.12f), new Vector3(0.15f, 0.38f, 0.3f), new Vector3(0.09f, 0.13f, 0.02f), outline: 0f);
+        Parts.Box(engine, headPivot, "Mouth", new Color(0.62f, 0.3f, 0.28f), new Vector3(0f, 0.2f, 0.3f), new Vector3(0.18f, 0.04f, 0.02f), outline: 0f);
+        var hair = new Color(0.3f, 0.2f, 0.12f);
+        Parts.Box(engine, headPivot, "Hair", hair, new Vector3(0f, 0.52f, -0.04f), new Vector3(0.7f, 0.2f, 0.58f));
+        // The battle camera sees the back of the head all run long.
+        Parts.Box(engine, headPivot, "HairBack", hair, new Vector3(0f, 0.38f, -0.28f), new Vector3(0.7f, 0.42f, 0.08f));
+        Parts.Box(engine, headPivot, "EarL", Skin, new Vector3(-0.35f, 0.32f, 0f), new Vector3(0.05f, 0.14f, 0.1f), outline: 0f);
+        Parts.Box(engine, headPivot, "EarR", Skin, new Vector3(0.35f, 0.32f, 0f), new Vector3(0.05f, 0.14f, 0.1f), outline: 0f);
+    }
+
+    internal static void Arm(Engine engine, Node torso, string name, Vector3 shoulder)
     {
         var pivot = Parts.Pivot(engine, torso, name, shoulder);
         Parts.Box(engine, pivot, name + "Sleeve", new Color(0.28f, 0.3f, 0.38f), new Vector3(0f, -0.16f, 0f), new Vector3(0.26f, 0.34f, 0.28f));

@@ -45,6 +45,27 @@ public static class HeroSkins
         }
     }
 
+    /// <summary>One skin model by its table name under <paramref name="parent"/>; false when no model has that name.</summary>
+    public static bool BuildOne(Engine e, Node parent, string name, bool head)
+    {
+        if (Array.IndexOf(head ? HeadNames : BodyNames, name) < 0)
+        {
+            return false;
+        }
+
+        var n = e.CreateNode(name, parent);
+        if (head)
+        {
+            BuildHead(e, n, name);
+        }
+        else
+        {
+            BuildBody(e, n, name);
+        }
+
+        return true;
+    }
+
     private static void BuildHead(Engine e, Node n, string name)
     {
         switch (name)

@@ -12,7 +12,9 @@ namespace RingSiege.Game.Content;
 /// </summary>
 public static class WeaponIcons
 {
-    public const int Size = 256;
+    /// <summary>Wide, as guns are: the gun cards and the main screen's gun strip show them at about this shape.</summary>
+    public const int Width = 320;
+    public const int Height = 176;
 
     /// <summary>Far from the arena so the preview never shows in the battle camera, which does not see its layer anyway.</summary>
     private static readonly Vector3 StagePosition = new(0f, -500f, 0f);
@@ -48,7 +50,7 @@ public static class WeaponIcons
             {
                 icon = Render(engine, template, iconName);
             }
-            catch (Exception ex)
+            catch (Exception ex) when (!engine.Options.RethrowComponentExceptions)
             {
                 engine.Log.Exception(ex, $"~~~gun icon '{iconName}'");
             }
@@ -86,21 +88,23 @@ public static class WeaponIcons
             var gun = engine.Instantiate(template, stage);
             // Three-quarter side view, muzzle to the right, tipped slightly towards the viewer.
             gun.LocalRotation = MathUtil.Euler(0f, -20f, 8f);
-            Parts.SetLayerRecursive(stage, Layers.Preview);
+            Parts.SetLayerRecursive(stage, GameLayers.Preview);
 
-            var centre = StagePosition + new Vector3(0f, 0.05f, 0.3f);
+            // Seen from the right side, slightly from above; framed to the gun's own size, so short and long guns fill it alike.
+            var offset = new Vector3(3f, 0.4f, 0f);
+            var (centre, size) = IconFraming.Fit(gun, Vector3.Normalize(-offset), Vector3.UnitY, (float)Width / Height);
             var camNode = engine.CreateNode("IconCamera", stage);
-            camNode.Position = centre + new Vector3(3f, 0.4f, 0f);
+            camNode.Position = centre + offset;
             camNode.LookAt(centre);
             var cam = camNode.AddComponent<Camera>();
             cam.Orthographic = true;
-            cam.OrthographicSize = 0.62f;
-            cam.CullingMask = 1 << Layers.Preview;
+            cam.OrthographicSize = size;
+            cam.CullingMask = 1 << GameLayers.Preview;
             cam.ClearFlags = CameraClearFlags.SolidColor;
             cam.BackgroundColor = new Color(0f, 0f, 0f, 0f);
             cam.NearClip = 0.1f;
             cam.FarClip = 10f;
-            var target = new RenderTexture(Size, Size, "Icon/Weapon/" + name);
+            var target = new RenderTexture(Width, Height, "Icon/Weapon/" + name);
             cam.TargetTexture = target;
             engine.Renderer!.RenderCamera(cam);
             return target;

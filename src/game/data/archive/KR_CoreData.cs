@@ -247,6 +247,10 @@ public sealed class KR_CoreData : Singleton<KR_CoreData>
         {
             _archivedData._isAudio = value;
             SaveData();
+            if (KR_AudioPlayback.HasLayer)
+            {
+                KR_AudioPlayback.instance.AudioOnOff(value);
+            }
         }
     }
 
@@ -257,6 +261,10 @@ public sealed class KR_CoreData : Singleton<KR_CoreData>
         {
             _archivedData._isAudioBGM = value;
             SaveData();
+            if (KR_AudioPlayback.HasLayer)
+            {
+                KR_AudioPlayback.instance.BGMOnOff(value);
+            }
         }
     }
 

@@ -16,7 +16,7 @@ public sealed class Simulator : IDisposable
 
     public Simulator(int seed, string? resourcesRoot = null, string? dataFolder = null)
     {
-        _host = new HeadlessHost(new EngineOptions
+        _host = new HeadlessHost(GameEngineSettings.Apply(new EngineOptions
         {
             Seed = seed,
             ResourcesRoot = resourcesRoot,
@@ -25,7 +25,7 @@ public sealed class Simulator : IDisposable
             LogToFile = false,
             RethrowComponentExceptions = false,
             Clock = new ManualClock(new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc)),
-        }, frameDelta: FrameStep);
+        }), frameDelta: FrameStep);
         Engine = _host.Engine;
         Bot = Engine.AddSystem(new AutoplayBot { ReturnToMenu = false });
         Engine.MakeCurrent();

@@ -10,5 +10,7 @@ public static class FormLayouts
         LoadingLayouts.Register(engine);
         BattleLayouts.Register(engine);
         MainLayouts.Register(engine);
+        SettingLayouts.Register(engine);
+        SelectLayouts.Register(engine);
     }
 }

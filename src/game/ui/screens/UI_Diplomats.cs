@@ -118,18 +118,6 @@ public sealed partial class UI_Diplomats : PersistentSingleton<UI_Diplomats>
         // The gift dialog isn't built yet: nothing to refresh.
     }
 
-    /// <summary>The gun selection screen, when shown.</summary>
-    public void CB_UnlockWeapon(int id)
-    {
-        // The gun selection screen isn't built yet: nothing to tell.
-    }
-
-    /// <summary>The skin selection screen, when shown.</summary>
-    public void CB_UnlockSkin(int id, ESkinType type)
-    {
-        // The skin selection screen isn't built yet: nothing to tell.
-    }
-
     /// <summary>The offline-earnings dialog after its video reward, when shown.</summary>
     public void CB_OfflineMulti()
     {
