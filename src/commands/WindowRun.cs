@@ -18,6 +18,12 @@ public static class WindowRun
     /// </summary>
     public static int Run(CommandLine cl, string title, Func<Engine, RaylibWindowHost, bool> build)
     {
+        if (DataFolderCheck.Problem(DataFolder.Resolve(cl.DataDir, GameEngineSettings.AppFolderName)) is { } dataProblem)
+        {
+            Console.Error.WriteLine(dataProblem);
+            return Cli.ExitFailure;
+        }
+
         var problem = X11Display.Problem();
         if (problem != null)
         {
@@ -28,6 +34,7 @@ public static class WindowRun
         var options = GameEngineSettings.Apply(new EngineOptions { DataFolder = cl.DataDir, ResourcesRoot = cl.ResourcesDir, Seed = cl.Seed ?? Environment.TickCount });
         using var engine = new Engine(options);
         engine.Log.Info($"{title} starting; data folder {engine.Device.DataFolder}");
+        X11Errors.ConnectionLost = () => GameShutdown.FinalSave();
         if (cl.FixedStep)
         {
             engine.Time.FixedFrameDelta = FixedStepDelta;
@@ -40,7 +47,8 @@ public static class WindowRun
             return ExitNoDisplay;
         }
 
-        window.Renderer.Fonts.DefaultFont = engine.Resources.LoadFont(GameEngineSettings.UiFontPath);
+        // A damaged game font is left out, so that the start-up error screen can still say so.
+        window.Renderer.Fonts.DefaultFont = RequiredContent.GameFont(engine);
         var started = build(engine, window);
         while (!window.ShouldClose)
         {
@@ -54,6 +62,12 @@ public static class WindowRun
             {
                 break;
             }
+        }
+
+        GameShutdown.FinalSave();
+        if (cl.Screenshot != null)
+        {
+            ScreenMarks.Log(engine);
         }
 
         if (cl.Screenshot != null && !Screenshot.Write(window.Renderer, cl.Screenshot, engine.Log))

@@ -101,7 +101,7 @@ internal static class DesktopRun
             psi.FileName = XvfbRun()!;
             // -a looks for a free number from -n up; a random start keeps programs started together apart.
             var from = Random.Shared.Next(100, 900).ToString(System.Globalization.CultureInfo.InvariantCulture);
-            foreach (var a in new[] { "-a", "-n", from, "-s", "-screen 0 1280x1024x24", "dotnet" })
+            foreach (var a in new[] { "-a", "-n", from, "-s", "-screen 0 1920x1200x24", "dotnet" })
             {
                 psi.ArgumentList.Add(a);
             }

@@ -76,6 +76,7 @@ public sealed class KR_Game : PersistentSingleton<KR_Game>
                 KR_Character.instance.CharacterState = ECharacterState.Spawn;
                 KR_ValueLevel.instance.RefreshCoinBag();
                 RefreshShowRemind();
+                KR_AD_Logic.instance.CheckNumber(false);
                 if (prev != EGameState.None && prev != EGameState.Loading)
                 {
                     KR_SceneManager.instance.SwitchDay();
@@ -122,6 +123,7 @@ public sealed class KR_Game : PersistentSingleton<KR_Game>
         {
             case EGameState.Playing:
                 KR_Character.instance.DoUpdate(dt);
+                KR_CoreData.instance._curGameData._playTime += dt;
                 break;
             case EGameState.GameMain:
                 if (KR_Import.AnyFingersDown)
@@ -158,6 +160,7 @@ public sealed class KR_Game : PersistentSingleton<KR_Game>
         KR_Character.instance.CharacterState = ECharacterState.Dead;
         KR_SceneManager.instance.StopAllBricks();
         KR_BulletManager.instance.RemoveAllBullet();
+        KR_Analytics_Logic.instance.SendLogEvent(EAnalyticsType.LevelDeath, KR_CoreData.instance.LevelNumber);
         if (KR_CoreData.instance._curGameData.CheckRevive() && KR_AD_Logic.instance.IsAvailableAD(KR_AD_Logic.AD_Revive))
         {
             GameState = EGameState.GameRevive;
@@ -177,6 +180,28 @@ public sealed class KR_Game : PersistentSingleton<KR_Game>
         GameState = EGameState.Playing;
         KR_BombSystem.instance.UseBomb(true);
         KR_AudioPlayback.Play(EAudioType.Revive);
+    }
+
+    /// <summary>
+    /// Leaves a run from the pause screen: the run ends as lost, without the run-end screen, and the main screen
+    /// comes back.
+    /// </summary>
+    public void AbandonRun()
+    {
+        if (_gameState == EGameState.Pause)
+        {
+            _gameState = _tempState;
+        }
+
+        if (_gameState != EGameState.Playing)
+        {
+            return;
+        }
+
+        KR_Character.instance.CharacterState = ECharacterState.Dead;
+        KR_SceneManager.instance.StopAllBricks();
+        KR_BulletManager.instance.RemoveAllBullet();
+        GameState = EGameState.GameMain;
     }
 
     public void GamePass()

@@ -4,6 +4,7 @@ using RingSiege.Game;
 using RingSiege.Platform;
 using RingSiege.Platform.UI;
 using RingSiege.Tests.Game.BattleScreens;
+using RingSiege.Tests.Game.Services;
 using Xunit;
 using Xunit.Abstractions;
 
@@ -25,21 +26,21 @@ public sealed class UiLintTests(ITestOutputHelper output)
     [
         // forms named by the registry with no layout yet
         "GuardsInfo", "Gift", "CoinBag", "GetMoreMoney", "GetMoreBombs", "OffLine", "Tips", "UnlockTips", "RateUs",
-        "LoadingAD", "Guide",
+        "Guide",
 
-        // buttons that open one of those forms (issue 19), or wait for the video provider (issue 18)
+        // a button that opens one of those forms (issue 19)
         "Main/BtnAddBomb",
-        "Main/BtnCoinBag", "Main/BtnFireSpeed_AD", "Main/BtnPower_AD", "Settlement/BtnPlayAD", "SettlementSucceed/BtnPlayAD",
+        // video buttons: with a video they play it; with none they stay up, dimmed, and a press only asks again
+        "Main/BtnCoinBag", "Settlement/BtnPlayAD", "SettlementSucceed/BtnPlayAD",
         "SelectSkin/BtnUnlockByAD",
         // a guard entry's upgrade button, which the guard screens wire up (issue 20)
         "Main/BtnUpgrade",
     ];
 
-    /// <summary>The video placements, all given a video when the lint runs with every offer up.</summary>
-    private static readonly string[] s_placements =
-    [
-        UI_IF_Main.AD_Upgrade, UI_IF_Main.AD_CoinBag, UI_IF_SettlementBase.EarnMore, UI_Diplomats.MoreCoinPlacement, KR_AD_Logic.AD_Revive,
-    ];
+    /// <summary>Every video placement of the game, all given a video when the lint runs with every offer up.</summary>
+    private static readonly string[] s_placements = typeof(KR_ConstData).GetFields()
+        .Where(f => f.IsLiteral && f.FieldType == typeof(string) && f.Name.StartsWith("AD_", StringComparison.Ordinal))
+        .Select(f => (string)f.GetRawConstantValue()!).ToArray();
 
     /// <summary>Each built form with the game states a player sees it in.</summary>
     public static TheoryData<string, EGameState> Screens => new()
@@ -51,6 +52,8 @@ public sealed class UiLintTests(ITestOutputHelper output)
         { UI_Diplomats.SelectSceneFormName, EGameState.GameMain },
         { SysDefine.UI_Setting, EGameState.GameMain },
         { SysDefine.UI_SelectLanguage, EGameState.GameMain },
+        // Over everything while a video plays.
+        { SysDefine.UI_LoadingAD, EGameState.GameMain },
         // The HUD stays up from the main menu on, under the other screens.
         { SysDefine.UI_Game, EGameState.GameMain },
         { SysDefine.UI_Game, EGameState.Playing },
@@ -130,6 +133,7 @@ public sealed class UiLintTests(ITestOutputHelper output)
     {
         var problems = new List<string>();
         var pressed = new List<string>();
+        var gapDead = new Dictionary<string, bool>();
         foreach (var page in Pages(form))
         {
             foreach (var videos in new[] { false, true })
@@ -161,14 +165,16 @@ public sealed class UiLintTests(ITestOutputHelper output)
                     {
                         problems.Add($"{path} ({where}) leads nowhere: {outcome}");
                     }
-                    else if (!dead && gap)
+                    else if (gap)
                     {
-                        problems.Add($"{path} ({where}) leads somewhere now ({outcome}): take {form}/{button.Name} off the known gaps");
+                        gapDead[form + "/" + button.Name] = gapDead.GetValueOrDefault(form + "/" + button.Name) || dead;
                     }
                 }
             }
         }
 
+        // A known gap that led somewhere in every press here is no longer a gap.
+        problems.AddRange(gapDead.Where(g => !g.Value).Select(g => $"{g.Key} leads somewhere now in {state}: take it off the known gaps"));
         pressed.ForEach(output.WriteLine);
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
@@ -196,7 +202,7 @@ public sealed class UiLintTests(ITestOutputHelper output)
             if (videos)
             {
                 // Every offer up: the placements have videos and the upgrades offer theirs.
-                KR_AD_Logic.instance._availablePlacements.UnionWith(s_placements);
+                FakeSdk.Current.Available.UnionWith(s_placements);
                 KR_ValueLevel.instance._weaponSpeedUpgrade._isAD = true;
                 KR_ValueLevel.instance._weaponPowerUpgrade._isAD = true;
             }
@@ -225,6 +231,13 @@ public sealed class UiLintTests(ITestOutputHelper output)
                         // As the main screen's buttons do: the selection screen takes its place.
                         Ui.ShowUIForms(form, null);
                         Ui.CloseUIForms(SysDefine.UI_Main);
+                    }
+                    else if (form == SysDefine.UI_LoadingAD)
+                    {
+                        // A video asked for and still playing.
+                        FakeSdk.Current.Available.Add(KR_ConstData.AD_CoinBag);
+                        FakeSdk.Current.Ending = null;
+                        KR_AD_Logic.instance.AD_CoinBag();
                     }
                     else if (form is SysDefine.UI_Setting or SysDefine.UI_SelectLanguage)
                     {

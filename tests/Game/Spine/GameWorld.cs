@@ -54,9 +54,8 @@ internal sealed class GameWorld : IDisposable
             LogToConsole = false,
             LogToFile = false,
             RethrowComponentExceptions = true,
-            // A test never starts the desktop's browser; the pages asked for are kept here.
-            UrlLauncher = OpenedUrls.Add,
             Seed = 3,
+            UrlLauncher = OpenedUrls.Add,
         }));
         Host.Engine.Log.Line += (_, line) => Log.Add(line);
     }
@@ -67,7 +66,7 @@ internal sealed class GameWorld : IDisposable
     public string DataDir { get; }
     public List<string> Log { get; } = new();
 
-    /// <summary>The web pages the game asked the desktop to open.</summary>
+    /// <summary>Addresses handed to the desktop's opener (never opened for real).</summary>
     public List<string> OpenedUrls { get; } = new();
     public string ArchivePath => Path.Combine(DataDir, KR_CoreData.ArchiveFileName);
 

@@ -12,5 +12,6 @@ public static class FormLayouts
         MainLayouts.Register(engine);
         SettingLayouts.Register(engine);
         SelectLayouts.Register(engine);
+        AdLayouts.Register(engine);
     }
 }

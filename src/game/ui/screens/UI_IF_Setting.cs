@@ -116,12 +116,8 @@ public sealed class UI_IF_Setting : BaseUIForm
         }
     }
 
-    /// <summary>The privacy page of the settings (a preference may name another address).</summary>
-    private void OpenPrivacyPolicy()
-    {
-        var url = Engine.Device.Preferences.GetString(KR_ConstData.PrivacyPageKey, KR_ConstData.DefaultPrivacyPage);
-        KR_Tools.OpenURL(url);
-    }
+    /// <summary>The privacy page, opened by the video logic that keeps the outside addresses (a preference may name another).</summary>
+    private static void OpenPrivacyPolicy() => KR_AD_Logic.instance.Open_GDPR();
 
     private T? Find<T>(string name) where T : Component => NodeHelper.GetTheChildNodeComponetScripts<T>(Node, name);
 }
