@@ -64,6 +64,7 @@ public static class Program
         MainScreenUpLog.Install(engine);
         SelectScreenScript.Install(engine, cl);
         GuideScript.Install(engine, cl);
+        GuardScript.Install(engine, cl);
         engine.AddSystem(new FullscreenFollower(window));
         if (cl.SoundOffAt is { } soundOff)
         {
