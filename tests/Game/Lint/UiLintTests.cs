@@ -26,7 +26,6 @@ public sealed class UiLintTests(ITestOutputHelper output)
     [
         // forms named by the registry with no layout yet
         "GuardsInfo", "Gift", "CoinBag", "GetMoreMoney", "GetMoreBombs", "OffLine", "Tips", "UnlockTips", "RateUs",
-        "Guide",
 
         // a button that opens one of those forms (issue 19)
         "Main/BtnAddBomb",
@@ -58,6 +57,8 @@ public sealed class UiLintTests(ITestOutputHelper output)
         { SysDefine.UI_Game, EGameState.GameMain },
         { SysDefine.UI_Game, EGameState.Playing },
         { SysDefine.UI_Game, EGameState.Pause },
+        // The tutorial overlay over the main menu.
+        { SysDefine.UI_Guide, EGameState.GameMain },
         { SysDefine.UI_Game, EGameState.GameRevive },
         { SysDefine.UI_Game, EGameState.Settlement },
         { SysDefine.UI_Game, EGameState.SettlementSucceed },
@@ -238,6 +239,11 @@ public sealed class UiLintTests(ITestOutputHelper output)
                         FakeSdk.Current.Available.Add(KR_ConstData.AD_CoinBag);
                         FakeSdk.Current.Ending = null;
                         KR_AD_Logic.instance.AD_CoinBag();
+                    }
+                    else if (form == SysDefine.UI_Guide)
+                    {
+                        // The upgrade lesson's page over the main screen (a new player's first run shows the aiming one).
+                        UI_Diplomats.instance.showGuide(EGuideType.UpgradeSpeed);
                     }
                     else if (form is SysDefine.UI_Setting or SysDefine.UI_SelectLanguage)
                     {
