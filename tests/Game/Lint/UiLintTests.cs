@@ -25,7 +25,7 @@ public sealed class UiLintTests(ITestOutputHelper output)
     private static readonly string[] KnownGaps =
     [
         // forms named by the registry with no layout yet
-        "GuardsInfo", "Gift", "CoinBag", "GetMoreMoney", "GetMoreBombs", "OffLine", "Tips", "UnlockTips", "RateUs",
+        "Gift", "CoinBag", "GetMoreMoney", "GetMoreBombs", "OffLine", "Tips", "UnlockTips", "RateUs",
         "Guide",
 
         // a button that opens one of those forms (issue 19)
@@ -33,8 +33,6 @@ public sealed class UiLintTests(ITestOutputHelper output)
         // video buttons: with a video they play it; with none they stay up, dimmed, and a press only asks again
         "Main/BtnCoinBag", "Settlement/BtnPlayAD", "SettlementSucceed/BtnPlayAD",
         "SelectSkin/BtnUnlockByAD",
-        // a guard entry's upgrade button, which the guard screens wire up (issue 20)
-        "Main/BtnUpgrade",
     ];
 
     /// <summary>Every video placement of the game, all given a video when the lint runs with every offer up.</summary>
@@ -52,6 +50,8 @@ public sealed class UiLintTests(ITestOutputHelper output)
         { UI_Diplomats.SelectSceneFormName, EGameState.GameMain },
         { SysDefine.UI_Setting, EGameState.GameMain },
         { SysDefine.UI_SelectLanguage, EGameState.GameMain },
+        // A guard's card opens its info over the main menu.
+        { SysDefine.UI_GuardsInfo, EGameState.GameMain },
         // Over everything while a video plays.
         { SysDefine.UI_LoadingAD, EGameState.GameMain },
         // The HUD stays up from the main menu on, under the other screens.
@@ -238,6 +238,11 @@ public sealed class UiLintTests(ITestOutputHelper output)
                         FakeSdk.Current.Available.Add(KR_ConstData.AD_CoinBag);
                         FakeSdk.Current.Ending = null;
                         KR_AD_Logic.instance.AD_CoinBag();
+                    }
+                    else if (form == SysDefine.UI_GuardsInfo)
+                    {
+                        // As a guard card does: the info of the first guard.
+                        Ui.ShowUIForms(form, (object)KR_GuardManager.instance._guardInfoList.Keys.Min());
                     }
                     else if (form is SysDefine.UI_Setting or SysDefine.UI_SelectLanguage)
                     {
