@@ -60,6 +60,12 @@ public static class Program
 
         MainScreenScript.Install(engine, cl);
         SelectScreenScript.Install(engine, cl);
+        var console = ConsoleLayout.Place(engine);
+        if (cl.OpenConsole)
+        {
+            console.Toggle();
+        }
+
         if (cl.ShowForms.Count > 0)
         {
             engine.AddSystem(new FormShowcase(cl.ShowForms));
