@@ -60,6 +60,7 @@ public static class Program
 
         MainScreenScript.Install(engine, cl);
         SelectScreenScript.Install(engine, cl);
+        DesktopNotifications.Install(engine, new FreedesktopNotifier(FreedesktopNotifier.SessionAddress, "Ring Siege"));
         var console = ConsoleLayout.Place(engine);
         if (cl.OpenConsole)
         {

@@ -46,6 +46,7 @@ public sealed class KR_Game : PersistentSingleton<KR_Game>
         KR_SkinSystem.instance.Init();
         KR_BombSystem.instance.Init();
         KR_PauseWatcher.instance.Init();
+        KR_PushLogic.instance.Init();
         GameState = EGameState.GameMain;
         AudioSettingsInit();
         Engine.Log.Info("~~~Game Initialize success");
