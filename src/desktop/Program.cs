@@ -61,6 +61,8 @@ public static class Program
         MainScreenScript.Install(engine, cl);
         SelectScreenScript.Install(engine, cl);
         DesktopNotifications.Install(engine, new FreedesktopNotifier(FreedesktopNotifier.SessionAddress, "Ring Siege"));
+        VideoDecoding.Install(engine);
+        KR_ServerCommunication.instance._baseURL1 = cl.OfferServer ?? "";
         var console = ConsoleLayout.Place(engine);
         if (cl.OpenConsole)
         {
