@@ -9,8 +9,9 @@ namespace RingSiege.Game;
 /// </summary>
 public sealed class KR_DownloadLogic
 {
-    public const long MaxVideoBytes = 16 * 1024 * 1024;
-    public static readonly TimeSpan DownloadTimeout = TimeSpan.FromSeconds(60);
+    /// <summary>The largest video stored; a longer transfer is cut off and dropped.</summary>
+    public long MaxVideoBytes { get; set; } = 16 * 1024 * 1024;
+    public TimeSpan DownloadTimeout { get; set; } = TimeSpan.FromSeconds(60);
 
     public string _filePath = "";
 

@@ -17,7 +17,8 @@ public sealed class KR_ServerCommunication : Singleton<KR_ServerCommunication>
 
     public const string JsonContentType = "application/json;charset=utf-8";
     public const long MaxReplyBytes = 256 * 1024;
-    public static readonly TimeSpan RequestTimeout = TimeSpan.FromSeconds(10);
+    /// <summary>How long a request may take, connection to last byte.</summary>
+    public TimeSpan RequestTimeout { get; set; } = TimeSpan.FromSeconds(10);
 
     /// <summary>The offer server's base address, ending in "/v1"; empty for none.</summary>
     public string _baseURL1 = "";
