@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using RingSiege.Game;
 
 namespace RingSiege.Commands;
 
@@ -79,7 +80,7 @@ public sealed class CommandLine
     public string? Screenshot => Get(ScreenshotOption);
 
     public static readonly Option<bool> AutoplayOption = Flag(s_window, "--autoplay",
-        "the game plays itself: taps the arena, steers, bombs when caught, closes the run-end screen");
+        "the game plays itself: taps the arena, steers, bombs when caught, watches every video offered, closes the run-end screen");
 
     public bool Autoplay => Get(AutoplayOption);
 
@@ -87,7 +88,8 @@ public sealed class CommandLine
 
     public static readonly Option<List<(string Name, int Frame)>> ShowFormOption = Declare(s_game, "--show-form", "NAME[@FRAME]",
         "at FRAME (default 5) show the form NAME, entering its game state first (Game, GameRevive, Settlement, SettlementSucceed, "
-        + "PauseCountDown; Pause freezes the run without a form; Reward pays a run-end screen's four-times coins); may be repeated",
+        + "PauseCountDown; Pause freezes the run without a form; Reward pays a run-end screen's four-times coins; Death catches "
+        + "the hero, so the game offers its revive; Video:PLACEMENT presses that video's button); may be repeated",
         FormsAtFrames, () => []);
 
     public IReadOnlyList<(string Name, int Frame)> ShowForms => Get(ShowFormOption);
@@ -102,8 +104,8 @@ public sealed class CommandLine
     public string? MainTab => Get(MainTabOption);
 
     public static readonly Option<string?> MainActionOption = Declare(s_game, "--main-action", "A",
-        "shortly before the last frame on the main screen: upgrade (fire rate), upgrade-earning (coin value), coin-bag (claim it) or test-panel (show it)",
-        OneOf("--main-action", "upgrade", "upgrade-earning", "coin-bag", "test-panel"));
+        "shortly before the last frame on the main screen: upgrade (fire rate), upgrade-earning (coin value), coin-bag (claim it), test-panel (show it) or quit (the question Esc asks)",
+        OneOf("--main-action", "upgrade", "upgrade-earning", "coin-bag", "test-panel", "quit"));
 
     public string? MainAction => Get(MainActionOption);
 
@@ -119,6 +121,22 @@ public sealed class CommandLine
 
     public int? Level => Get(LevelOption);
 
+    public static readonly Option<string?> AdsOption = Declare(s_game, "--ads", "MODE",
+        "rewarded videos: on (the reward break, default), instant (each completes on the next frame) or off (none available); "
+        + "the preference ads.mode holds the default",
+        OneOf("--ads", "on", "instant", "off"));
+
+    public AdsMode? Ads => AdsSettings.TryParseMode(Get(AdsOption), out var mode) ? mode : null;
+
+    public static readonly Option<float?> AdsFillOption = Declare(s_game, "--ads-fill", "P",
+        "share of video questions answered \"available\", 0 to 1 (default 1; preference ads.fill)", Share);
+
+    public float? AdsFill => Get(AdsFillOption);
+
+    public static readonly Option<int?> SoundOffAtOption = Declare(s_game, "--sound-off-at", "N",
+        "switch the sound setting off at frame N (as the settings pop-up would)", Number("--sound-off-at needs a positive frame number.", 1));
+
+    public int? SoundOffAt => Get(SoundOffAtOption);
     public static readonly Option<bool> OpenConsoleOption = Flag(s_game, "--open-console", "start with the developer console open (F12 shows and hides it)");
 
     public bool OpenConsole => Get(OpenConsoleOption);
@@ -217,6 +235,17 @@ public sealed class CommandLine
         }
 
         r.AddError($"--window needs a size such as 540x960 (each side 100 to 8192), not '{s}'.");
+        return null;
+    }
+
+    private static float? Share(string s, ArgumentResult r)
+    {
+        if (AdsSettings.TryParseFill(s, out var fill))
+        {
+            return fill;
+        }
+
+        r.AddError($"--ads-fill needs a share from 0 to 1, such as 0.5, not '{s}'.");
         return null;
     }
 

@@ -22,10 +22,11 @@ public static class Program
         try
         {
             DataModuleManager.instance.LoadAllDataModule();
+            RequiredContent.Check(engine);
         }
         catch (TableLoadException ex)
         {
-            StartupError = "A game table is broken, so the game can't start.\n" + ex.Message;
+            StartupError = "A game file is missing or broken, so the game can't start.\n" + ex.Message;
             Console.Error.WriteLine("Ring Siege can't start: " + ex.Message);
             return false;
         }
@@ -52,6 +53,7 @@ public static class Program
 
     private static int Run(CommandLine cl) => WindowRun.Run(cl, "Ring Siege", (engine, window) =>
     {
+        InstallVideos(engine, window, cl);
         if (!StartGame(engine, cl.Autoplay))
         {
             window.Renderer.AddOverlayPass(new StartupErrorScreen("Ring Siege can't start", StartupError!));
@@ -60,6 +62,12 @@ public static class Program
 
         MainScreenScript.Install(engine, cl);
         SelectScreenScript.Install(engine, cl);
+        engine.AddSystem(new FullscreenFollower(window));
+        if (cl.SoundOffAt is { } soundOff)
+        {
+            engine.AddSystem(new SoundSwitchAt(soundOff));
+        }
+
         DesktopNotifications.Install(engine, new FreedesktopNotifier(FreedesktopNotifier.SessionAddress, "Ring Siege"));
         VideoDecoding.Install(engine);
         KR_ServerCommunication.instance._baseURL1 = cl.OfferServer ?? "";
@@ -81,4 +89,13 @@ public static class Program
 
         return true;
     });
+
+    /// <summary>The desktop's rewarded videos: the preferences' settings, with this run's options over them.</summary>
+    private static void InstallVideos(Engine engine, RaylibWindowHost window, CommandLine cl)
+    {
+        var stored = AdsSettings.FromPreferences(engine.Device.Preferences, engine.Log);
+        var ads = stored with { Mode = cl.Ads ?? stored.Mode, Fill = cl.AdsFill ?? stored.Fill };
+        engine.Device.Sdk = new RewardBreakSdk(engine, ads) { CanShow = () => !window.IsMinimized };
+        engine.Log.Info($"Rewarded videos {ads.Mode.ToString().ToLowerInvariant()}, fill {ads.Fill.ToString(System.Globalization.CultureInfo.InvariantCulture)}");
+    }
 }

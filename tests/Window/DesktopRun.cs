@@ -69,6 +69,9 @@ internal static class DesktopRun
     // xvfb-run -a picks a free display by looking, so two runs started together can pick the same one.
     private static readonly object s_oneAtATime = new();
 
+    /// <summary>Held by a test that starts the program itself, so its virtual display is its own.</summary>
+    internal static object OneAtATime => s_oneAtATime;
+
     public static (int Code, string Output) Run(IEnumerable<string> args, bool withDisplay = true, int timeoutMs = 120_000, string program = Game)
     {
         lock (s_oneAtATime)
@@ -84,7 +87,7 @@ internal static class DesktopRun
         if (useXvfb)
         {
             psi.FileName = XvfbRun()!;
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet" })
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1920x1200x24", "dotnet" })
             {
                 psi.ArgumentList.Add(a);
             }

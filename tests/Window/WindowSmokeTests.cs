@@ -58,7 +58,7 @@ public sealed class WindowSmokeTests
     [SkippableFact]
     public void TheGamePlaysItselfInAWindow()
     {
-        var img = Shoot("--frames", "160", "--autoplay", "--seed", "5");
+        var img = Shoot("--ads", "off", "--frames", "160", "--autoplay", "--seed", "5");
         Assert.Equal((540, 960), (img.Width, img.Height));
         Assert.True(ScreenshotPixels.DistinctColours(img, 0, 0, 540, 960) > 300, "a lit arena has many colours");
         Assert.True(ScreenshotPixels.DistinctColours(img, 120, 300, 300, 360) > 80, "the arena around the hero is blank");

@@ -46,11 +46,20 @@ public sealed class KR_Game : PersistentSingleton<KR_Game>
         KR_SkinSystem.instance.Init();
         KR_BombSystem.instance.Init();
         KR_PauseWatcher.instance.Init();
+        KR_AudioPlayback.instance.Init();
         KR_PushLogic.instance.Init();
         KR_WindowAD.instance.Init();
         GameState = EGameState.GameMain;
         AudioSettingsInit();
         Engine.Log.Info("~~~Game Initialize success");
+        PlayAudio(EAudioType.BGMSound);
+    }
+
+    /// <summary>Plays a sound of the scene's sound data; absent when it has none (or a one-shot while sound is off).</summary>
+    public KR_Sound? PlayAudio(EAudioType type)
+    {
+        var template = KR_GameData.instance.GetAudioClip(type);
+        return template == null ? null : KR_AudioPlayback.instance.Play2D(template);
     }
 
     private void SetGameState(EGameState v)
@@ -69,6 +78,7 @@ public sealed class KR_Game : PersistentSingleton<KR_Game>
                 KR_Character.instance.CharacterState = ECharacterState.Spawn;
                 KR_ValueLevel.instance.RefreshCoinBag();
                 RefreshShowRemind();
+                KR_AD_Logic.instance.CheckNumber(false);
                 if (prev != EGameState.None && prev != EGameState.Loading)
                 {
                     KR_SceneManager.instance.SwitchDay();
@@ -115,6 +125,7 @@ public sealed class KR_Game : PersistentSingleton<KR_Game>
         {
             case EGameState.Playing:
                 KR_Character.instance.DoUpdate(dt);
+                KR_CoreData.instance._curGameData._playTime += dt;
                 break;
             case EGameState.GameMain:
                 if (KR_Import.AnyFingersDown)
@@ -151,6 +162,7 @@ public sealed class KR_Game : PersistentSingleton<KR_Game>
         KR_Character.instance.CharacterState = ECharacterState.Dead;
         KR_SceneManager.instance.StopAllBricks();
         KR_BulletManager.instance.RemoveAllBullet();
+        KR_Analytics_Logic.instance.SendLogEvent(EAnalyticsType.LevelDeath, KR_CoreData.instance.LevelNumber);
         if (KR_CoreData.instance._curGameData.CheckRevive() && KR_AD_Logic.instance.IsAvailableAD(KR_AD_Logic.AD_Revive))
         {
             GameState = EGameState.GameRevive;
@@ -169,6 +181,29 @@ public sealed class KR_Game : PersistentSingleton<KR_Game>
         KR_SceneManager.instance.ReviveAllBricks();
         GameState = EGameState.Playing;
         KR_BombSystem.instance.UseBomb(true);
+        KR_AudioPlayback.Play(EAudioType.Revive);
+    }
+
+    /// <summary>
+    /// Leaves a run from the pause screen: the run ends as lost, without the run-end screen, and the main screen
+    /// comes back.
+    /// </summary>
+    public void AbandonRun()
+    {
+        if (_gameState == EGameState.Pause)
+        {
+            _gameState = _tempState;
+        }
+
+        if (_gameState != EGameState.Playing)
+        {
+            return;
+        }
+
+        KR_Character.instance.CharacterState = ECharacterState.Dead;
+        KR_SceneManager.instance.StopAllBricks();
+        KR_BulletManager.instance.RemoveAllBullet();
+        GameState = EGameState.GameMain;
     }
 
     public void GamePass()

@@ -249,6 +249,7 @@ public sealed class Engine : IDisposable
         t_current = this;
         Time.BeginFrame(realDeltaSeconds);
         Scenes.Update();
+        Device.SdkMessages.Deliver();
         for (var i = 0; i < _systems.Count; i++)
         {
             _systems[i].EarlyUpdate();

@@ -59,7 +59,7 @@ internal sealed class MainScreenWorld : IDisposable
     /// <summary>Whether the video provider has a video for a placement.</summary>
     public static void Video(string placement, bool available)
     {
-        var ready = KR_AD_Logic.instance._availablePlacements;
+        var ready = RingSiege.Tests.Game.Services.FakeSdk.Current.Available;
         if (available)
         {
             ready.Add(placement);

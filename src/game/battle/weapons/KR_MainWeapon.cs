@@ -137,6 +137,7 @@ public sealed class KR_MainWeapon : Component
         }
 
         ShotCount++;
+        KR_AudioPlayback.PlayShot(KR_WeaponsDepot.instance._curWeaponID);
         if (_weaponState != EWeaponState.CoolDown)
         {
             _weaponState = EWeaponState.CoolDown;

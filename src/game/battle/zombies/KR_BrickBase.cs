@@ -340,6 +340,7 @@ public abstract class KR_BrickBase : KR_ObjectBase, ICollisionHandler, ITriggerH
         }
 
         _curHP -= damage;
+        KR_DamageNumbers.instance.Show(Node.Position, damage);
         SetLevelMaterial((int)MathF.Ceiling(_curHP));
         if (_curHP > 0f)
         {
@@ -395,6 +396,7 @@ public abstract class KR_BrickBase : KR_ObjectBase, ICollisionHandler, ITriggerH
         var away = at - Node.Position;
         var look = away.LengthSquared() > 1e-12f ? MathUtil.LookRotation(Vector3.Normalize(away)) : Quaternion.Identity;
         Kr_EffectManager.instance.PlayEffect(Scene._BulletHitEffect, at, look);
+        KR_AudioPlayback.Play(EAudioType.BulletHit);
         var damage = bullet.Damage;
         PushBack(bullet);
         KR_BulletManager.instance.RemoveBullet(bullet);
@@ -540,6 +542,7 @@ public abstract class KR_BrickBase : KR_ObjectBase, ICollisionHandler, ITriggerH
         _brickModel?.StopFlash();
         _brickModel?.SetNormalMaterial();
         KR_SDK.instance.Vibrate(50, 1);
+        KR_AudioPlayback.Play(EAudioType.ZombieDead);
     }
 
     /// <summary>The camera shake of a death, by the zombie's size (its own factor 1.2 included).</summary>

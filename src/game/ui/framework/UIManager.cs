@@ -96,6 +96,19 @@ public sealed class UIManager : Component
         {
             LanguageMgr.GetInstance();
         }
+
+        // The stored language reaches the texts through the language manager, which redraws every form.
+        var languages = LanguageMgr.GetInstance();
+        languages.LanguageChanged += _ => RefreshLanguage();
+        KR_GameEvent.instance.RegisterEvent(EEventID.EID_ChangeLanguage, OnChangeLanguage);
+    }
+
+    private void OnChangeLanguage(EventParam param)
+    {
+        if (param is EventParam<ELanguage> p && LanguageMgr._Instance is { } mgr)
+        {
+            mgr.Language = (Language)p._param;
+        }
     }
 
     public void ShowUIForms(string uiFormName, object? initData)
@@ -214,6 +227,7 @@ public sealed class UIManager : Component
     {
         foreach (var form in _DicALLUIForms.Values)
         {
+            UiCaption.RefreshAll(form.Node);
             form.RefreshLanguage();
         }
     }
@@ -225,6 +239,29 @@ public sealed class UIManager : Component
     public int ShowCurrentUIFormsCount() => _DicCurrentShowUIForms.Count;
 
     public int ShowCurrentStackUIFormsCount() => _StaCurrentUIForms.Count;
+
+    /// <summary>Whether a pop-up is up, in the stack or shown beside it.</summary>
+    public bool AnyPopUpShown()
+    {
+        if (_StaCurrentUIForms.Count > 0)
+        {
+            return true;
+        }
+
+        foreach (var form in _DicCurrentShowUIForms.Values)
+        {
+            if (form.CurrentUIType.UIForms_Type == UIFormType.PopUp && form.IsShow())
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Whether the registry names the form and its layout is built, so showing it shows something.</summary>
+    public bool HasLayout(string uiFormName) =>
+        _DicFormsPaths.TryGetValue(uiFormName, out var path) && !string.IsNullOrEmpty(path) && Engine.Templates.Find(path) != null;
 
     private BaseUIForm? LoadFormsToAllUIFormsCatch(string uiFormName) =>
         _DicALLUIForms.TryGetValue(uiFormName, out var form) ? form : LoadUIForm(uiFormName);
@@ -259,6 +296,7 @@ public sealed class UIManager : Component
         }
 
         form.EnsureInit();
+        UiCaption.RefreshAll(clone);
         var layer = form.CurrentUIType.UIForms_Type switch
         {
             UIFormType.Fixed => _TraFixed,

@@ -94,7 +94,7 @@ public static class BattleLayouts
     }
 
     /// <summary>A text-only button (the quiet "No thanks").</summary>
-    private static Node TextButton(Node parent, string name, string label, Vector2 size)
+    private static Node TextButton(Node parent, string name, string label, int captionId, Vector2 size)
     {
         var n = Box(parent, name, size);
         var img = n.AddComponent<Image>();
@@ -102,7 +102,7 @@ public static class BattleLayouts
         var b = n.AddComponent<Button>();
         b.TargetGraphic = img;
         n.AddComponent<UiPressScale>();
-        UiKit.Label(n, "Text", label, 54, new Color(1f, 1f, 1f, 0.9f));
+        UiCaption.Set(UiKit.Label(n, "Text", label, 54, new Color(1f, 1f, 1f, 0.9f)), captionId);
         return n;
     }
 
@@ -143,15 +143,40 @@ public static class BattleLayouts
         form._effectCoin = e.Templates.Find(CoinSparklePath);
 
         // The stick sits under everything else and never catches a press.
-        var stick = Centre(Picture(root, "RockerBG", new Vector2(320, 320), BattleArt.StickBase(e), new Color(1f, 1f, 1f, 0.15f)).Node, Vector2.Zero);
-        Centre(Picture(stick, "Rocker", new Vector2(150, 150), BattleArt.StickKnob(e), new Color(1f, 1f, 1f, 0.6f)).Node, Vector2.Zero);
+        var stick = Centre(Picture(root, "RockerBG", new Vector2(320, 320), BattleArt.StickBase(e), new Color(1f, 1f, 1f, 0.6f)).Node, Vector2.Zero);
+        Centre(Picture(stick, "Rocker", new Vector2(130, 130), BattleArt.StickKnob(e), new Color(1f, 1f, 1f, 0.8f)).Node, Vector2.Zero);
         stick.SetActive(false);
 
         BuildCoinCounter(root);
         BuildLevel(root, new Vector2(0, -210));
         BuildBomb(e, root);
+        BuildRunBanner(root);
         BuildPauseHint(root);
         return root;
+    }
+
+    /// <summary>"LEVEL n" over the arena when a run starts, and the formation warning ribbon under the level bar.</summary>
+    private static void BuildRunBanner(Node root)
+    {
+        var host = UiKit.Rect(root, "RunBanner");
+        var banner = host.AddComponent<UiRunBanner>();
+
+        var title = Centre(Box(host, "Banner", new Vector2(900, 320)), new Vector2(0, 330));
+        banner.Banner = title.AddComponent<CanvasGroup>();
+        banner.Banner.BlocksRaycasts = false;
+        banner.Title = Label(title, "TextBannerTitle", "LEVEL 1", 150, UiPalette.Gold, new Vector2(900, 190));
+        R(banner.Title.Node.Parent!).AnchoredPosition = new Vector2(0, 50);
+        banner.Subtitle = Label(title, "TextBannerSub", "", 62, UiPalette.TextLight, new Vector2(900, 100));
+        R(banner.Subtitle.Node.Parent!).AnchoredPosition = new Vector2(0, -90);
+        title.SetActive(false);
+
+        var warning = At(UiKit.Panel(host, "Warning", new Vector2(640, 110), dark: true), new Vector2(0.5f, 1f), new Vector2(0, -330));
+        warning.GetComponent<Image>()!.RaycastTarget = false;
+        warning.GetComponent<Image>()!.Color = UiPalette.Danger;
+        banner.Warning = warning.AddComponent<CanvasGroup>();
+        banner.Warning.BlocksRaycasts = false;
+        banner.WarningText = UiKit.Label(warning, "TextWarning", "", 58, UiPalette.TextLight).GetComponent<Text>();
+        warning.SetActive(false);
     }
 
     private static void BuildCoinCounter(Node root)
@@ -170,8 +195,20 @@ public static class BattleLayouts
     {
         var hint = UiKit.Backdrop(root, "PauseHint");
         Centre(UiKit.Icon(hint, "IconPause", UiIcons.Pause, new Vector2(220, 220)), new Vector2(0, 360));
-        Centre(Label(hint, "TextPaused", "PAUSED", 130, UiPalette.Gold, new Vector2(900, 180)).Node.Parent!, new Vector2(0, 120));
-        Centre(Label(hint, "TextTapToResume", "Tap to continue", 64, UiPalette.TextLight, new Vector2(900, 110)).Node.Parent!, new Vector2(0, -40));
+        var paused = Label(hint, "TextPaused", "PAUSED", 130, UiPalette.Gold, new Vector2(900, 180));
+        Centre(paused.Node.Parent!, new Vector2(0, 120));
+        UiCaption.Set(paused.Node, 240);
+        var resume = Label(hint, "TextTapToResume", "Tap to continue", 64, UiPalette.TextLight, new Vector2(900, 110));
+        Centre(resume.Node.Parent!, new Vector2(0, -40));
+        UiCaption.Set(resume.Node, 241);
+
+        // Resume, settings and home; a press anywhere else on the veil resumes too.
+        UiTexts.Caption(Centre(UiKit.Button(hint, "BtnResume", UiButtonStyle.Primary, new Vector2(560, 160), "RESUME"), new Vector2(0, -230)), UiTexts.Resume);
+        UiTexts.Caption(Centre(UiKit.Button(hint, "BtnPauseSettings", UiButtonStyle.Secondary, new Vector2(560, 140), "SETTINGS", UiIcons.Gear), new Vector2(0, -410)), UiTexts.Settings);
+        UiTexts.Caption(Centre(UiKit.Button(hint, "BtnHome", UiButtonStyle.Secondary, new Vector2(560, 140), "HOME", UiIcons.Home), new Vector2(0, -580)), UiTexts.Home);
+        var lost = Label(hint, "TextHomeLost", "The run counts as lost", 44, UiPalette.TextLight with { A = 0.8f }, new Vector2(900, 70));
+        Centre(lost.Node.Parent!, new Vector2(0, -690));
+        UiCaption.Set(lost.Node, UiTexts.HomeCountsAsLost);
         hint.AddComponent<Animator>().Controller = PulseController("breathe", 1f, 1.04f, 1.6f);
         hint.SetActive(false);
     }
@@ -234,6 +271,7 @@ public static class BattleLayouts
         var root = Root<UI_IF_GameRevive>(e, "UI_IF_GameRevive", 4, out _);
         Backdrop(root);
         var dialog = Centre(UiKit.Dialog(root, "Content", new Vector2(900, 1120), "CONTINUE?"), new Vector2(0, 80));
+        UiCaption.Set(dialog.FindDeep("TextTitle")!, 242);
         UiKit.AddDialogAnims(root, dialog);
 
         BuildLevel(dialog, new Vector2(0, -150));
@@ -243,8 +281,9 @@ public static class BattleLayouts
         UiKit.Label(clock, "TextNum", "5", 210, UiPalette.TextLight).GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0, 8);
         clock.AddComponent<ReviveClock>();
 
-        At(UiKit.Button(dialog, "BtnPlayAD", UiButtonStyle.Video, new Vector2(660, 190), "REVIVE"), new Vector2(0.5f, 0f), new Vector2(0, 90));
-        At(TextButton(root, "BtnClose", "No thanks", new Vector2(440, 110)), new Vector2(0.5f, 0.5f), new Vector2(0, -600));
+        var revive = At(UiKit.Button(dialog, "BtnPlayAD", UiButtonStyle.Video, new Vector2(660, 190), "REVIVE"), new Vector2(0.5f, 0f), new Vector2(0, 90));
+        UiCaption.Set(revive.FindChild("Text")!, 243);
+        At(TextButton(root, "BtnClose", "No thanks", 244, new Vector2(440, 110)), new Vector2(0.5f, 0.5f), new Vector2(0, -600));
         return root;
     }
 
@@ -267,6 +306,7 @@ public static class BattleLayouts
         Backdrop(root);
         var dialog = Centre(UiKit.Dialog(root, "Content", new Vector2(920, 1260), victory ? "GREAT JOB!" : "LEVEL FAILED"), new Vector2(0, 90));
         UiKit.AddDialogAnims(root, dialog);
+        UiCaption.Set(dialog.FindDeep("TextTitle")!, victory ? 245 : 246);
         if (victory)
         {
             // The praise line is the ribbon's text.
@@ -277,6 +317,7 @@ public static class BattleLayouts
         var stage = Centre(UiKit.Panel(dialog, "Stage", new Vector2(700, 560)), new Vector2(0, 170));
         stage.GetComponent<Image>()!.RaycastTarget = false;
         var preview = Centre(Box(stage, "Preview", new Vector2(660, 540)), new Vector2(0, 0));
+        BuildRunStats(stage);
         var emblem = At(UiKit.Icon(stage, "IconResult", victory ? UiIcons.Trophy : UiIcons.Skull, new Vector2(150, 150)), new Vector2(0f, 1f), new Vector2(-36, 40));
         emblem.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.22f);
         preview.AddComponent<RawImage>().RaycastTarget = false;
@@ -296,6 +337,12 @@ public static class BattleLayouts
         var light = Centre(Picture(offer, "Light", new Vector2(880, 360), BattleArt.Glow(e, UiPalette.Video), UiPalette.Video).Node, Vector2.Zero);
         light.AddComponent<Animator>().Controller = GlowController();
         var ad = Centre(UiKit.Button(offer, "BtnPlayAD", UiButtonStyle.Video, new Vector2(660, 190), "CLAIM"), Vector2.Zero);
+        var claim = ad.FindChild("Text")!;
+        UiCaption.Set(claim, 247);
+        // Clear of the multiplier badge on the button's corner.
+        var crt = claim.GetComponent<RectTransform>()!;
+        crt.SizeDelta -= new Vector2(80, 0);
+        crt.AnchoredPosition -= new Vector2(40, 0);
         var scale = At(Picture(ad, "ScaleBadge", new Vector2(150, 150), BattleArt.Badge(e, UiPalette.Gold, UiPalette.GoldDark), UiPalette.Gold).Node,
             new Vector2(1f, 1f), new Vector2(40, 50));
         scale.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -0.2f);
@@ -309,13 +356,37 @@ public static class BattleLayouts
         lead.Text = text;
         lead.Icon = R(icon);
 
-        At(TextButton(root, "BtnClose", "No thanks", new Vector2(440, 110)), new Vector2(0.5f, 0.5f), new Vector2(0, -660));
+        At(TextButton(root, "BtnClose", "No thanks", 244, new Vector2(440, 110)), new Vector2(0.5f, 0.5f), new Vector2(0, -660));
 
         var blocker = Box(root, "ImgDontTouch", Vector2.Zero);
         blocker.GetComponent<RectTransform>()!.Stretch();
+        UICanvasTemplate.BeyondColumn(blocker);
         blocker.AddComponent<Image>().Color = Color.Clear;
         blocker.SetActive(false);
         return root;
+    }
+
+    /// <summary>The run's level, kills and time on a strip along the foot of the stage.</summary>
+    private static void BuildRunStats(Node stage)
+    {
+        var strip = At(UiKit.Panel(stage, "RunStats", new Vector2(660, 120), dark: true), new Vector2(0.5f, 0f), new Vector2(0, 18));
+        strip.GetComponent<Image>()!.RaycastTarget = false;
+        Stat(strip, "StatLevel", "TextStatLevel", UiTexts.StatLevel, "LEVEL", -220f);
+        Stat(strip, "StatKills", "TextStatKills", UiTexts.StatKills, "KILLS", 0f);
+        Stat(strip, "StatTime", "TextStatTime", UiTexts.StatTime, "TIME", 220f);
+    }
+
+    private static void Stat(Node strip, string name, string valueName, int captionId, string english, float x)
+    {
+        var cell = Centre(Box(strip, name, new Vector2(210, 110)), new Vector2(x, 0));
+        var c = Label(cell, name + "Caption", english, 34, UiPalette.TextLight with { A = 0.75f }, new Vector2(210, 44));
+        R(c.Node.Parent!).AnchoredPosition = new Vector2(0, 28);
+        var v = Label(cell, valueName, "0", 56, UiPalette.Gold, new Vector2(210, 64));
+        R(v.Node.Parent!).AnchoredPosition = new Vector2(0, -16);
+        UiCaption.Set(c.Node, captionId);
+        v.BestFit = true;
+        v.MinSize = 28;
+        v.MaxSize = 56;
     }
 
     /// <summary>The hero's figure for the preview, with an "IsDead" switch into its fall.</summary>
@@ -370,7 +441,9 @@ public static class BattleLayouts
         var number = UiKit.Label(disc, "TextCountDown", "3", 240, UiPalette.TextLight);
         number.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0, 14);
         number.AddComponent<CountDownPop>();
-        At(Label(root, "TextTitle", "GET READY!", 92, UiPalette.Gold, new Vector2(900, 140)).Node.Parent!, new Vector2(0.5f, 0.5f), new Vector2(0, 400));
+        var ready = Label(root, "TextTitle", "GET READY!", 92, UiPalette.Gold, new Vector2(900, 140));
+        At(ready.Node.Parent!, new Vector2(0.5f, 0.5f), new Vector2(0, 400));
+        UiCaption.Set(ready.Node, 248);
         return root;
     }
 }

@@ -48,6 +48,7 @@ public static class LoadingLayouts
         // Opaque, and it takes every press: nothing under the loading screen is live yet.
         var back = UiKit.Rect(root, "Background");
         back.AddComponent<Image>().Color = Color.White;
+        UICanvasTemplate.BeyondColumn(back);
         var ramp = back.AddComponent<Gradient>();
         ramp.Type = GradientType.Vertical;
         ramp.StartColor = UiPalette.Outline;
@@ -81,6 +82,7 @@ public static class LoadingLayouts
 
         var hint = UiKit.Label(root, "TextLoading", "Loading...", 60, UiPalette.TextMuted);
         Place(hint, new Vector2(0.5f, 0.27f), new Vector2(800, 90));
+        UiCaption.Set(hint, 200);
         return root;
     }
 

@@ -93,6 +93,7 @@ public sealed partial class UI_IF_Main : BaseUIForm
         RigisterButtonObjectEvent("BtnCoinBag", OnCoinBag);
         InitTools();
         InitTestPanel();
+        InitQuit();
         CreateGuardEntries();
 
         // The battle HUD stays up from here on and shows the money total at once.
@@ -107,6 +108,12 @@ public sealed partial class UI_IF_Main : BaseUIForm
 
     public override void RefreshLanguage()
     {
+        // The level line and the guard entries are made from the texts: redrawn in the new language.
+        _shownLevel = int.MinValue;
+        if (IsInit)
+        {
+            RefreshUI();
+        }
     }
 
     public override void Refresh()
@@ -144,7 +151,7 @@ public sealed partial class UI_IF_Main : BaseUIForm
         if (_textMainLevel != null && _shownLevel != level)
         {
             _shownLevel = level;
-            _textMainLevel.Value = "LEVEL " + NumberStrings.Get(level);
+            _textMainLevel.Value = LanguageMgr.GetInstance().Format(208, NumberStrings.Get(level));
         }
 
         var scenes = KR_SceneManager.instance;
@@ -248,6 +255,7 @@ public sealed partial class UI_IF_Main : BaseUIForm
         }
 
         UpdateTestPanel();
+        UpdateQuit();
     }
 
     private void OnGun(Node _)
