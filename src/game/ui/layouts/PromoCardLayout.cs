@@ -12,11 +12,11 @@ public static class PromoCardLayout
 {
     public const int TextMoreGames = 905;
 
-    public static readonly Vector2 CardSize = new(390, 136);
-    public static readonly Vector2 VideoSize = new(192, 108);
+    public static readonly Vector2 CardSize = new(390, 130);
+    public static readonly Vector2 VideoSize = new(184, 104);
 
     /// <summary>The card's centre from the screen's top-right corner: left of the settings button, clear of the coin counter.</summary>
-    public static readonly Vector2 CardOffset = new(-385, -88);
+    public static readonly Vector2 CardOffset = new(-385, -84);
 
     public static Node Build(Node root)
     {
