@@ -58,8 +58,9 @@ public static class ConsoleLayout
         // The panel takes the presses, so a tap on it does not fall through to the arena.
         panel.GetComponent<Image>()!.RaycastTarget = true;
 
-        var title = UiKit.Label(root, "TextTitle", Caption(TextTitle, "CONSOLE"), 44, UiPalette.Gold, align: TextAnchor.MiddleLeft);
+        var title = UiKit.Label(root, "TextTitle", "CONSOLE", 44, UiPalette.Gold, align: TextAnchor.MiddleLeft);
         TopLeft(title, new Vector2(40, 24), new Vector2(600, 60));
+        UiCaption.Set(title, TextTitle);
 
         var box = UiKit.Well(root, "ShowBox", Vector2.Zero);
         TopLeft(box, new Vector2(30, 100), new Vector2(980, 520));
@@ -73,8 +74,9 @@ public static class ConsoleLayout
         TopLeft(input, new Vector2(30, 640), new Vector2(980, 100));
         var text = UiKit.Label(input, "Text", "", 38, UiPalette.TextDark, outline: false, align: TextAnchor.MiddleLeft);
         text.GetComponent<RectTransform>()!.Stretch(24, 8, 24, 8);
-        var hint = UiKit.Label(input, "Placeholder", Caption(TextPlaceholder, "type a command"), 36, UiPalette.TextMuted, outline: false, align: TextAnchor.MiddleLeft);
+        var hint = UiKit.Label(input, "Placeholder", "type a command", 36, UiPalette.TextMuted, outline: false, align: TextAnchor.MiddleLeft);
         hint.GetComponent<RectTransform>()!.Stretch(24, 8, 24, 8);
+        UiCaption.Set(hint, TextPlaceholder);
         var field = input.AddComponent<UiInputField>();
         field._textComponent = text.GetComponent<Text>();
         field._placeholder = hint.GetComponent<Text>();
@@ -83,18 +85,19 @@ public static class ConsoleLayout
         field._keepFocusOnEnter = true;
         console.inputBox = field;
 
-        console.btn1 = ConsoleButton(root, "Btn1", UiButtonStyle.Primary, Caption(TextBtn1, "CLEAR DATA"), 30);
-        console.btn2 = ConsoleButton(root, "Btn2", UiButtonStyle.Secondary, Caption(TextBtn2, "CLEAR LOG"), 360);
-        console.btn3 = ConsoleButton(root, "Btn3", UiButtonStyle.Secondary, Caption(TextBtn3, "CLOSE"), 690);
+        console.btn1 = ConsoleButton(root, "Btn1", UiButtonStyle.Primary, TextBtn1, "CLEAR DATA", 30);
+        console.btn2 = ConsoleButton(root, "Btn2", UiButtonStyle.Secondary, TextBtn2, "CLEAR LOG", 360);
+        console.btn3 = ConsoleButton(root, "Btn3", UiButtonStyle.Secondary, TextBtn3, "CLOSE", 690);
 
         console.Root = root;
         root.SetActive(false);
         return node;
     }
 
-    private static Button ConsoleButton(Node root, string name, UiButtonStyle style, string caption, float x)
+    private static Button ConsoleButton(Node root, string name, UiButtonStyle style, int textId, string caption, float x)
     {
         var b = UiKit.Button(root, name, style, new Vector2(320, 110), caption);
+        UiCaption.Set(b.FindChild("Text")!, textId);
         TopLeft(b, new Vector2(x, 770), new Vector2(320, 110));
         return b.GetComponent<Button>()!;
     }
@@ -107,7 +110,4 @@ public static class ConsoleLayout
         rt.SizeDelta = size;
         rt.AnchoredPosition = new Vector2(inset.X, -inset.Y);
     }
-
-    private static string Caption(int id, string fallback) =>
-        LanguageMgr._Instance?.ShowText(id) is { Length: > 0 } s ? s : fallback;
 }

@@ -17,6 +17,7 @@ public sealed class ConsoleOredr : Component
     private const int MaxLogLines = 40;
 
     private readonly StringBuilder _log = new();
+    private LanguageMgr? _language;
 
     public Node? Root;
     public bool isOpenConsole;
@@ -35,7 +36,24 @@ public sealed class ConsoleOredr : Component
         showBoxText ??= Node.Find("Root/ShowBox/Viewport/Content")?.GetComponent<Text>();
         inputBox ??= Node.Find("Root/InputBox")?.GetComponent<UiInputField>();
         Root?.SetActive(isOpenConsole);
+        _language = UiCaption.Manager();
+        if (_language != null)
+        {
+            _language.LanguageChanged += OnLanguageChanged;
+            UiCaption.RefreshAll(Node);
+        }
     }
+
+    protected override void OnDestroy()
+    {
+        if (_language != null)
+        {
+            _language.LanguageChanged -= OnLanguageChanged;
+        }
+    }
+
+    // The console is no form, so the form manager does not redraw it when the language changes.
+    private void OnLanguageChanged(Language language) => UiCaption.RefreshAll(Node);
 
     public void Init(KR_ConsoleOrderManage manager)
     {

@@ -15,6 +15,9 @@ public sealed class KR_PushLogic : SceneSingleton<KR_PushLogic>
     private static readonly Rgba32 BackColour = new(255, 68, 68, 255);
 
     public bool _isInit;
+
+    // A stream of its own, so the reminders' draws leave the game's sequence (spawns, loot) as the seed made it.
+    private Random? _random;
     public readonly List<SPushInfo> _pushInfo = new();
 
     /// <summary>The plug-in the reminders go to; the engine's, unless a test hands its own.</summary>
@@ -23,6 +26,7 @@ public sealed class KR_PushLogic : SceneSingleton<KR_PushLogic>
     public void Init()
     {
         _isInit = true;
+        _random ??= new Random(Engine.Options.Seed ^ 0x50555348);
         _pushInfo.Clear();
         var texts = LanguageMgr._Instance;
         for (var i = 0; i < 6; i++)
@@ -54,8 +58,9 @@ public sealed class KR_PushLogic : SceneSingleton<KR_PushLogic>
     public void Schedule()
     {
         Cancel();
-        SchedulePair(12, _pushInfo[Engine.Random.Next(0, 6)]);
-        SchedulePair(20, _pushInfo[Engine.Random.Next(0, 6)]);
+        _random ??= new Random(Engine.Options.Seed ^ 0x50555348);
+        SchedulePair(12, _pushInfo[_random.Next(0, 6)]);
+        SchedulePair(20, _pushInfo[_random.Next(0, 6)]);
     }
 
     /// <summary>Seconds from <paramref name="now"/> to the next <paramref name="hour"/>:00:00, or null when that is not ahead.</summary>

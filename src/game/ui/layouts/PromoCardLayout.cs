@@ -34,12 +34,9 @@ public static class PromoCardLayout
         var raw = video.AddComponent<RawImage>();
         raw.RaycastTarget = false;
 
-        var more = UiKit.Label(card, "TextMoreGames", Caption(TextMoreGames, "MORE GAMES"), 26, UiPalette.Gold);
+        var more = UiKit.Label(card, "TextMoreGames", "MORE GAMES", 26, UiPalette.Gold);
         Place(more, new Vector2(1f, 0.5f), new Vector2(-86, 34), new Vector2(164, 36));
-        var moreText = more.GetComponent<Text>()!;
-        moreText.BestFit = true;
-        moreText.MaxSize = 26;
-        moreText.MinSize = 12;
+        UiCaption.Set(more, TextMoreGames);
         var name = UiKit.Label(card, "TextOfferName", "", 26, UiPalette.TextLight);
         Place(name, new Vector2(1f, 0.5f), new Vector2(-86, -12), new Vector2(164, 60));
         var nameText = name.GetComponent<Text>()!;
@@ -65,7 +62,4 @@ public static class PromoCardLayout
             r.SizeDelta = s;
         }
     }
-
-    private static string Caption(int id, string fallback) =>
-        LanguageMgr._Instance?.ShowText(id) is { Length: > 0 } s ? s : fallback;
 }
