@@ -2,13 +2,20 @@ namespace RingSiege.Bench;
 
 /// <summary>
 /// Performance harness: prints "name: value unit" lines. "headless" (default) measures engine scenes with no
-/// window; "window" measures the demo in a real window against a bare raylib loop (needs a display).
+/// window; "window" measures the demo in a real window against a bare raylib loop (needs a display); "window-run [PNG] [--quality Q]"
+/// measures the game's worst run frame against a bare loop drawing the same picture.
 /// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
         var mode = args.Length > 0 ? args[0] : "headless";
+        if (mode == "guards")
+        {
+            GuardRunBench.Run();
+            return 0;
+        }
+
         if (mode == "fuzz")
         {
             return ArchiveFuzz.RunCommand(args[1..]);
@@ -24,6 +31,18 @@ public static class Program
             UiBench.RunHeadless();
             ZombieBench.Run();
             RunBench.Run();
+            GuardRunBench.Run();
+        }
+
+        if (mode == "simulate")
+        {
+            SimulateBench.Run();
+            return 0;
+        }
+
+        if (mode == "window-run")
+        {
+            return WindowRunBench.Run(args[1..]) ? 0 : 3;
         }
 
         if (mode is "window" or "all")

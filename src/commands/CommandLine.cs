@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using RingSiege.Game;
+using RingSiege.Platform.Raylib;
 
 namespace RingSiege.Commands;
 
@@ -79,6 +80,21 @@ public sealed class CommandLine
 
     public string? Screenshot => Get(ScreenshotOption);
 
+    public static readonly Option<GraphicsQuality?> QualityOption = Declare(s_window, "--quality", "Q",
+        "graphics quality: off, 2x or 4x anti-aliasing, each with -low or -high effects, such as 2x-high (default: measured at first start and kept)",
+        (s, r) =>
+        {
+            if (GraphicsQuality.TryParse(s, out var q))
+            {
+                return q;
+            }
+
+            r.AddError($"--quality is off, 2x or 4x, optionally with -low or -high (such as 4x-low), not '{s}'.");
+            return null;
+        });
+
+    public GraphicsQuality? Quality => Get(QualityOption);
+
     public static readonly Option<bool> AutoplayOption = Flag(s_window, "--autoplay",
         "the game plays itself: taps the arena, steers, bombs when caught, watches every video offered, closes the run-end screen");
 
@@ -120,6 +136,21 @@ public sealed class CommandLine
         "set the player's level once the main screen is up (arenas unlock with it)", Number("--level needs a level number, 1 or more.", 1));
 
     public int? Level => Get(LevelOption);
+
+    public static readonly Option<List<int>> GuardLevelsOption = Declare(s_game, "--guard-levels", "L,L,..",
+        "once the main screen is up, put guards 1, 2, ... at these level codes (n placed at level n, 0 unlocked, -1 locked, "
+        + "-2 / -3 one / two videos from unlocking)", LevelCodes, () => []);
+
+    public IReadOnlyList<int> GuardLevels => Get(GuardLevelsOption);
+
+    public static readonly Option<int?> GuardsInfoOption = Declare(s_game, "--guards-info", "ID",
+        "then open guard ID's info pop-up", Number("--guards-info needs a guard id, 1 or more.", 1));
+
+    public int? GuardsInfo => Get(GuardsInfoOption);
+
+    public static readonly Option<bool> NightOption = Flag(s_game, "--night", "then switch the arena to its night look");
+
+    public bool Night => Get(NightOption);
 
     public static readonly Option<string?> AdsOption = Declare(s_game, "--ads", "MODE",
         "rewarded videos: on (the reward break, default), instant (each completes on the next frame) or off (none available); "
@@ -258,6 +289,24 @@ public sealed class CommandLine
 
         r.AddError("--money needs a number of coins, 0 or more.");
         return null;
+    }
+
+    /// <summary>Guard level codes separated by commas, each -3 or more.</summary>
+    private static List<int> LevelCodes(string s, ArgumentResult r)
+    {
+        var codes = new List<int>();
+        foreach (var part in s.Split(',', StringSplitOptions.RemoveEmptyEntries))
+        {
+            if (!int.TryParse(part, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var code) || code < -3)
+            {
+                r.AddError($"--guard-levels needs level codes (-3 or more) separated by commas, not '{s}'.");
+                return [];
+            }
+
+            codes.Add(code);
+        }
+
+        return codes;
     }
 
     /// <summary>Every "--show-form NAME[@FRAME]" of the line, in order.</summary>

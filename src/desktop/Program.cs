@@ -61,7 +61,9 @@ public static class Program
         }
 
         MainScreenScript.Install(engine, cl);
+        MainScreenUpLog.Install(engine);
         SelectScreenScript.Install(engine, cl);
+        GuardScript.Install(engine, cl);
         engine.AddSystem(new FullscreenFollower(window));
         if (cl.SoundOffAt is { } soundOff)
         {

@@ -220,7 +220,7 @@ public sealed class CrossPromotionTests
             "{\"package_name\":\"io.ringsiege.game\",\"platform\":\"android\",\"offer_id\":41,\"click_time\":\"" + stamp + "\",\"idfa\":\"\",\"aid\":\"\",\"gaid\":\"\"}",
             posts[2].BodyText);
         Assert.Equal(Encoding.UTF8.GetByteCount(posts[2].BodyText), int.Parse(posts[2].Headers["Content-Length"]));
-        Assert.Equal(["https://store.example/app?id=io.ringsiege.game&by=Castle%20Pop&t=1796119200.25&ad="], w.Opened);
+        Assert.Equal(["https://store.example/app?id=io.ringsiege.game&by=Castle%20Pop&t=1796119200.25&ad=" + Uri.EscapeDataString(KR_SDK.instance.GetDeviceGAID())], w.Opened);
     }
 
     [Theory]

@@ -120,8 +120,7 @@ public sealed class Pv_MovPlay : Component
 
     private static string Timestamp() => KR_Time.instance.GetTimestamp_10().ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-    // The device's advertising id comes from the platform bridge; the desktop has none.
-    private static string AdvertisingId() => "";
+    private static string AdvertisingId() => KR_SDK.instance.GetDeviceGAID();
 
     /// <summary>The picture's size in window pixels, so the video is decoded at the size it is drawn.</summary>
     private (int W, int H) PixelSize()
