@@ -173,6 +173,15 @@ public sealed class CommandLine
         "switch the sound setting off at frame N (as the settings pop-up would)", Number("--sound-off-at needs a positive frame number.", 1));
 
     public int? SoundOffAt => Get(SoundOffAtOption);
+    public static readonly Option<bool> OpenConsoleOption = Flag(s_game, "--open-console", "start with the developer console open (F12 shows and hides it)");
+
+    public bool OpenConsole => Get(OpenConsoleOption);
+
+    public static readonly Option<string?> OfferServerOption = Declare(s_game, "--offer-server", "URL",
+        "ask this offer server (an http or https address ending in /v1) for the more-games card's offers; by default none is asked",
+        Text("--offer-server needs an address."));
+
+    public string? OfferServer => Get(OfferServerOption);
 
     // --- how options are declared ---
 

@@ -70,6 +70,20 @@ public static class Program
             engine.AddSystem(new SoundSwitchAt(soundOff));
         }
 
+        DesktopNotifications.Install(engine, new FreedesktopNotifier(FreedesktopNotifier.SessionAddress, "Ring Siege"));
+        VideoDecoding.Install(engine);
+        KR_ServerCommunication.instance._baseURL1 = cl.OfferServer ?? "";
+        if (cl.OfferServer != null && !KR_ServerCommunication.instance.HasOfferServer)
+        {
+            engine.Log.Warning($"--offer-server '{cl.OfferServer}' is no http or https address; no offers are asked for.");
+        }
+
+        var console = ConsoleLayout.Place(engine);
+        if (cl.OpenConsole)
+        {
+            console.Toggle();
+        }
+
         if (cl.ShowForms.Count > 0)
         {
             engine.AddSystem(new FormShowcase(cl.ShowForms));

@@ -112,5 +112,30 @@ internal static class RaylibInput
                 input.TapKey(key);
             }
         }
+
+        PollTyped(input.Typed);
+    }
+
+    /// <summary>Typed characters as the window system repeats them; Backspace and Enter repeat as held keys.</summary>
+    private static void PollTyped(TypedText typed)
+    {
+        int c;
+        while ((c = RL.GetCharPressed()) != 0)
+        {
+            if (c is > 0 and < 0x10000 && !char.IsControl((char)c))
+            {
+                typed.Add((char)c);
+            }
+        }
+
+        if (RL.IsKeyPressed(KeyboardKey.Backspace) || RL.IsKeyPressedRepeat(KeyboardKey.Backspace))
+        {
+            typed.Add(TypedText.Backspace);
+        }
+
+        if (RL.IsKeyPressed(KeyboardKey.Enter) || RL.IsKeyPressed(KeyboardKey.KpEnter))
+        {
+            typed.Add(TypedText.Enter);
+        }
     }
 }

@@ -48,6 +48,8 @@ public sealed class KR_Game : PersistentSingleton<KR_Game>
         KR_BombSystem.instance.Init();
         KR_PauseWatcher.instance.Init();
         KR_AudioPlayback.instance.Init();
+        KR_PushLogic.instance.Init();
+        KR_WindowAD.instance.Init();
         GameState = EGameState.GameMain;
         AudioSettingsInit();
         Engine.Log.Info("~~~Game Initialize success");

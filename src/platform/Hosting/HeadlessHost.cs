@@ -13,6 +13,7 @@ public sealed class HeadlessHost : IDisposable
     private readonly HashSet<Key> _keys = new();
     private readonly List<int> _clicks = new();
     private readonly List<Key> _taps = new();
+    private string _typed = "";
     private Vector2 _mouse;
     private float _wheel;
 
@@ -82,6 +83,8 @@ public sealed class HeadlessHost : IDisposable
             }
 
             _touches.Clear();
+            input.Typed.Add(_typed);
+            _typed = "";
             Engine.Frame(FrameDelta);
         }
     }
@@ -117,6 +120,9 @@ public sealed class HeadlessHost : IDisposable
 
     public void KeyDown(Key key) => _keys.Add(key);
     public void KeyUp(Key key) => _keys.Remove(key);
+
+    /// <summary>Text typed before the next frame ("\b" a backspace, "\n" enter), seen in that frame.</summary>
+    public void Type(string text) => _typed += text;
 
     /// <summary>Adds a touch for the next frame only.</summary>
     public void AddTouch(Touch touch) => _touches.Add(touch);

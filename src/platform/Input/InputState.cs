@@ -34,6 +34,9 @@ public sealed class InputState
     /// <summary>True when the window has focus; false while the application is in the background.</summary>
     public bool HasFocus { get; private set; } = true;
 
+    /// <summary>Characters typed this frame (text entry), beside the held keys.</summary>
+    public TypedText Typed { get; } = new();
+
     public IReadOnlyList<Touch> Touches => _touches;
     public int TouchCount => _touches.Count;
     public Touch GetTouch(int index) => _touches[index];
@@ -76,6 +79,7 @@ public sealed class InputState
         MouseWheel = 0f;
         MouseDelta = Vector2.Zero;
         _touches.Clear();
+        Typed.Clear();
     }
 
     public void SetMousePosition(Vector2 position)
