@@ -125,7 +125,7 @@ public sealed class KR_Game : PersistentSingleton<KR_Game>
                 KR_Character.instance.DoUpdate(dt);
                 break;
             case EGameState.GameMain:
-                if (KR_Import.AnyFingersDown)
+                if (KR_Import.AnyFingersDown || StartKeyOnMainScreen())
                 {
                     GameState = EGameState.Playing;
                 }
@@ -143,6 +143,18 @@ public sealed class KR_Game : PersistentSingleton<KR_Game>
         }
 
         KR_CoreData.instance.RealSaveData();
+    }
+
+    /// <summary>Enter or the pad's start button, while the main screen is up with nothing over it.</summary>
+    private bool StartKeyOnMainScreen()
+    {
+        if (!KR_Controls.StartPressed(Engine.Input))
+        {
+            return false;
+        }
+
+        var ui = UIManager.GetInstance();
+        return ui.GetUI(UI_Diplomats.MainFormName) is { } main && main.IsShow() && !KR_Controls.AnyDialogOver(main);
     }
 
     protected override void FixedUpdate() => KR_BulletManager.instance.DoFixedUpdate(Engine.Time.FixedDeltaTime);

@@ -176,8 +176,20 @@ public static class BattleLayouts
         var resume = Label(hint, "TextTapToResume", "Tap to continue", 64, UiPalette.TextLight, new Vector2(900, 110));
         Centre(resume.Node.Parent!, new Vector2(0, -40));
         UiCaption.Set(resume.Node, 241);
+        BuildControlsHint(hint);
         hint.AddComponent<Animator>().Controller = PulseController("breathe", 1f, 1.04f, 1.6f);
         hint.SetActive(false);
+    }
+
+    /// <summary>The keys and the pad, in two quiet lines under the pause hint.</summary>
+    private static void BuildControlsHint(Node hint)
+    {
+        var keys = Label(hint, "TextControlsKeys", "A/D or the arrow keys turn, Space throws the bomb", 38, UiPalette.TextLight, new Vector2(980, 60));
+        Centre(keys.Node.Parent!, new Vector2(0, -190));
+        UiCaption.Set(keys.Node, 1200);
+        var pad = Label(hint, "TextControlsPad", "Gamepad: left stick aims, A bombs, B resumes", 38, UiPalette.TextLight, new Vector2(980, 60));
+        Centre(pad.Node.Parent!, new Vector2(0, -250));
+        UiCaption.Set(pad.Node, 1201);
     }
 
     /// <summary>The level bar between two round badges: this level and the next.</summary>
