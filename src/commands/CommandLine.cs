@@ -84,6 +84,13 @@ public sealed class CommandLine
 
     public bool Autoplay => Get(AutoplayOption);
 
+    /// <summary>The autoplay bot's skill, for the game's --autoplay and for simulate.</summary>
+    public static readonly Option<float?> SkillOption = Declare(s_game, "--skill", "S",
+        "how well --autoplay (and simulate) plays, 0 to 1 (default 1, the perfect bot); lower reacts later, turns slower, "
+        + "aims worse and bombs later", SkillShare);
+
+    public float Skill => Get(SkillOption) ?? 1f;
+
     // --- the game's run ---
 
     public static readonly Option<List<(string Name, int Frame)>> ShowFormOption = Declare(s_game, "--show-form", "NAME[@FRAME]",
@@ -237,6 +244,17 @@ public sealed class CommandLine
         }
 
         r.AddError($"--ads-fill needs a share from 0 to 1, such as 0.5, not '{s}'.");
+        return null;
+    }
+
+    private static float? SkillShare(string s, ArgumentResult r)
+    {
+        if (float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var skill) && skill is >= 0f and <= 1f)
+        {
+            return skill;
+        }
+
+        r.AddError($"--skill needs a number from 0 to 1, such as 0.5, not '{s}'.");
         return null;
     }
 

@@ -5,7 +5,7 @@ using RingSiege.Game;
 namespace RingSiege.Commands;
 
 /// <summary>
-/// "simulate --levels A-B [--seed N] [--tries N] [--no-upgrades] [--videos] [--verbose]" plays those levels headless with the
+/// "simulate --levels A-B [--seed N] [--tries N] [--skill S] [--no-upgrades] [--videos] [--verbose]" plays those levels headless with the
 /// autoplay bot as a player would, retrying a lost level and spending coins on upgrades between runs, one
 /// line per level and a summary. The balance check of the game data.
 /// </summary>
@@ -31,22 +31,24 @@ public static class SimulateCommand
         {
             levels, tries, noUpgrades, verbose, videos,
         };
-        Cli.Uses(command, CommandLine.SeedOption, CommandLine.ResourcesOption);
+        // --skill is the game's --autoplay option too, so it is taken like the global ones.
+        Cli.Uses(command, CommandLine.SeedOption, CommandLine.ResourcesOption, CommandLine.SkillOption);
         command.SetAction(r =>
         {
             var (from, to) = r.GetValue(levels);
             return Run(from, to, r.GetValue(CommandLine.SeedOption) ?? 1, r.GetValue(tries) ?? DefaultTries, !r.GetValue(noUpgrades), r.GetValue(verbose),
-                r.GetValue(CommandLine.ResourcesOption), r.InvocationConfiguration.Output, r.InvocationConfiguration.Error, r.GetValue(videos));
+                r.GetValue(CommandLine.ResourcesOption), r.InvocationConfiguration.Output, r.InvocationConfiguration.Error, r.GetValue(videos),
+                r.GetValue(CommandLine.SkillOption) ?? 1f);
         });
         return command;
     }
 
-    public static int Run(int from, int to, int seed, int maxTries, bool upgrades, bool verbose, string? resources, TextWriter output, TextWriter error, bool videos = false)
+    public static int Run(int from, int to, int seed, int maxTries, bool upgrades, bool verbose, string? resources, TextWriter output, TextWriter error, bool videos = false, float skill = 1f)
     {
         var data = Path.Combine(Path.GetTempPath(), "ringsiege-simulate-" + Guid.NewGuid().ToString("N"));
         try
         {
-            using var sim = new Simulator(seed, resources, data, videos);
+            using var sim = new Simulator(seed, resources, data, videos, skill);
             var strategy = new UpgradeStrategy { Enabled = upgrades };
             var results = new List<Simulator.CampaignLevel>();
             for (var level = from; level <= to; level++)

@@ -20,9 +20,10 @@ public sealed class Simulator : IDisposable
 
     /// <summary>
     /// With <paramref name="videos"/> the player watches every video offered (the revive, four times the coins, the
-    /// coin bag, the upgrade offers), each completing at once; without, none is ever available.
+    /// coin bag, the upgrade offers), each completing at once; without, none is ever available. <paramref name="skill"/>
+    /// is the bot's (see <see cref="BotSkill"/>), its random source seeded from <paramref name="seed"/>.
     /// </summary>
-    public Simulator(int seed, string? resourcesRoot = null, string? dataFolder = null, bool videos = false)
+    public Simulator(int seed, string? resourcesRoot = null, string? dataFolder = null, bool videos = false, float skill = 1f)
     {
         _host = new HeadlessHost(GameEngineSettings.Apply(new EngineOptions
         {
@@ -41,7 +42,7 @@ public sealed class Simulator : IDisposable
             Engine.Device.Sdk = new RewardBreakSdk(Engine, new AdsSettings(AdsMode.Instant));
         }
 
-        Bot = Engine.AddSystem(new AutoplayBot { ReturnToMenu = false, WatchVideos = videos });
+        Bot = Engine.AddSystem(new AutoplayBot { ReturnToMenu = false, WatchVideos = videos, Skill = new BotSkill(skill, seed) });
         Engine.MakeCurrent();
         GameContent.RegisterAll(Engine);
         KR_Game.instance.Init();
