@@ -56,7 +56,7 @@ public sealed class Simulator : IDisposable
     /// <summary>Game seconds after which an undecided run counts as lost.</summary>
     public float TimeLimit { get; set; } = 600f;
 
-    public readonly record struct LevelResult(int Level, bool Won, float Seconds, int Kills, float Coins, string? Killer = null, int Revives = 0)
+    public readonly record struct LevelResult(int Level, bool Won, float Seconds, int Kills, float Coins, string? Killer = null, int Revives = 0, int Bombs = 0)
     {
         public override string ToString() => string.Create(CultureInfo.InvariantCulture,
             $"level {Level}: {(Won ? "won" : "lost")}, {Seconds:0.0} s, {Kills} kills, {Coins:0} coins{(Revives > 0 ? ", revived" : "")}{(Killer != null ? ", caught by " + Killer : "")}");
@@ -74,6 +74,7 @@ public sealed class Simulator : IDisposable
         }
 
         core.LevelNumber = level;
+        var bombsBefore = Bot.BombsUsed;
         // Rebuild the arena's plan for the level now set, as the main menu does on entry.
         KR_SceneManager.instance.RefreshLevel();
         Step();
@@ -104,7 +105,7 @@ public sealed class Simulator : IDisposable
         // The run-end screen closes, as the player would close it.
         game.GameState = EGameState.GameMain;
         Step();
-        return new LevelResult(level, won, seconds, kills, coins, killer, revives);
+        return new LevelResult(level, won, seconds, kills, coins, killer, revives, Bot.BombsUsed - bombsBefore);
     }
 
     /// <summary>The run-end screen stays up until the player has taken its four-times video (or had none).</summary>
