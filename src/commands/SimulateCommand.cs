@@ -91,7 +91,8 @@ public static class SimulateCommand
                 {
                     failures[index] = ex;
                 }
-            }, 16 * 1024 * 1024) { IsBackground = true, Name = "simulate seed " + (firstSeed + index) };
+            }, 16 * 1024 * 1024)
+            { IsBackground = true, Name = "simulate seed " + (firstSeed + index) };
             threads[i].Start();
         }
 
