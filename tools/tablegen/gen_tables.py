@@ -21,8 +21,8 @@ INTERVAL_1, INTERVAL_STEP, INTERVAL_MIN = 5.0, 0.015, 2.0
 BUDGET_1, BUDGET_STEP = 2.0, 0.07
 
 # Value levels.
-# Fire rate climbs fast while the early formations are one-shot crowds, then settles.
-SPEED_1, SPEED_STEP, SPEED_KNEE, SPEED_STEP_LATE = 6, 0.5, 41, 0.25
+# Fire rate is a whole number of shots a second: it climbs by one a level, so every level shows.
+SPEED_1, SPEED_STEP, SPEED_KNEE, SPEED_STEP_LATE = 6, 1.0, 41, 1.0
 POWER_GROWTH = 1.038
 COST_1, COST_GROWTH = 20, 1.06
 # Coin value pays back over many levels, so its first levels are worth buying early.
