@@ -5,7 +5,7 @@ using RingSiege.Game;
 namespace RingSiege.Commands;
 
 /// <summary>
-/// "simulate --levels A-B [--seed N] [--tries N] [--skill S] [--no-upgrades] [--videos] [--verbose]" plays those levels headless with the
+/// "simulate --levels A-B [--seed N] [--tries N] [--skill S] [--no-upgrades] [--no-guards] [--videos] [--verbose]" plays those levels headless with the
 /// autoplay bot as a player would, retrying a lost level and spending coins on upgrades between runs, one
 /// line per level and a summary. The balance check of the game data.
 /// </summary>
@@ -28,6 +28,7 @@ public static class SimulateCommand
         var tries = CommandLine.Declare(null, "--tries", "N", $"runs of a level before it is given up (default {DefaultTries}, at most 1000)",
             CommandLine.Number("--tries needs a whole number from 1 to 1000.", 1, 1000), () => DefaultTries);
         var noUpgrades = CommandLine.Flag(null, "--no-upgrades", "never buy upgrades between runs");
+        var noGuards = CommandLine.Flag(null, "--no-guards", "never buy guard levels (guards unlocked by level still fight)");
         var verbose = CommandLine.Flag(null, "--verbose", "a line per run, with the zombie that caught the hero");
         var videos = CommandLine.Flag(null, "--videos", "play a player who watches every video offered (revives, four times the coins, the coin bag, upgrades)");
         var seeds = CommandLine.Declare(null, "--seeds", "A-B", "play each of these seeds at once (such as 1-8) and print each one's summary and their spread",
@@ -35,7 +36,7 @@ public static class SimulateCommand
         var command = new Command("simulate",
             "play levels headless with the autoplay bot at a fixed 1/40 s step, retrying a lost level and upgrading between runs, and print the results")
         {
-            levels, tries, noUpgrades, verbose, videos, seeds,
+            levels, tries, noUpgrades, noGuards, verbose, videos, seeds,
         };
         // --skill is the game's --autoplay option too, so it is taken like the global ones.
         Cli.Uses(command, CommandLine.SeedOption, CommandLine.ResourcesOption, CommandLine.SkillOption);
@@ -45,21 +46,22 @@ public static class SimulateCommand
             if (r.GetValue(seeds) is { } range)
             {
                 return RunSeeds(from, to, range.From, range.To, r.GetValue(tries) ?? DefaultTries, !r.GetValue(noUpgrades), r.GetValue(CommandLine.ResourcesOption),
-                    r.InvocationConfiguration.Output, r.InvocationConfiguration.Error, r.GetValue(videos), r.GetValue(CommandLine.SkillOption) ?? 1f);
+                    r.InvocationConfiguration.Output, r.InvocationConfiguration.Error, r.GetValue(videos), r.GetValue(CommandLine.SkillOption) ?? 1f, !r.GetValue(noGuards));
             }
 
             return Run(from, to, r.GetValue(CommandLine.SeedOption) ?? 1, r.GetValue(tries) ?? DefaultTries, !r.GetValue(noUpgrades), r.GetValue(verbose),
                 r.GetValue(CommandLine.ResourcesOption), r.InvocationConfiguration.Output, r.InvocationConfiguration.Error, r.GetValue(videos),
-                r.GetValue(CommandLine.SkillOption) ?? 1f);
+                r.GetValue(CommandLine.SkillOption) ?? 1f, !r.GetValue(noGuards));
         });
         return command;
     }
 
-    public static int Run(int from, int to, int seed, int maxTries, bool upgrades, bool verbose, string? resources, TextWriter output, TextWriter error, bool videos = false, float skill = 1f)
+    public static int Run(int from, int to, int seed, int maxTries, bool upgrades, bool verbose, string? resources, TextWriter output, TextWriter error, bool videos = false, float skill = 1f,
+        bool guards = true)
     {
         try
         {
-            Play(from, to, seed, maxTries, upgrades, verbose, resources, output, videos, skill);
+            Play(from, to, seed, maxTries, upgrades, verbose, resources, output, videos, skill, guards);
             return 0;
         }
         catch (DataModule.TableLoadException ex)
@@ -74,7 +76,7 @@ public static class SimulateCommand
     /// seed order, then the spread of the figures over the seeds.
     /// </summary>
     public static int RunSeeds(int from, int to, int firstSeed, int lastSeed, int maxTries, bool upgrades, string? resources, TextWriter output,
-        TextWriter error, bool videos = false, float skill = 1f)
+        TextWriter error, bool videos = false, float skill = 1f, bool guards = true)
     {
         var count = lastSeed - firstSeed + 1;
         var texts = new StringWriter[count];
@@ -89,7 +91,7 @@ public static class SimulateCommand
             {
                 try
                 {
-                    curves[index] = Play(from, to, firstSeed + index, maxTries, upgrades, false, resources, texts[index], videos, skill, quiet: true);
+                    curves[index] = Play(from, to, firstSeed + index, maxTries, upgrades, false, resources, texts[index], videos, skill, guards, quiet: true);
                 }
                 catch (Exception ex)
                 {
@@ -129,13 +131,13 @@ public static class SimulateCommand
 
     /// <summary>One seed's campaign; with <paramref name="quiet"/> only its summary lines are written.</summary>
     private static Curve Play(int from, int to, int seed, int maxTries, bool upgrades, bool verbose, string? resources, TextWriter output, bool videos, float skill,
-        bool quiet = false)
+        bool guards, bool quiet = false)
     {
         var data = Path.Combine(Path.GetTempPath(), "ringsiege-simulate-" + Guid.NewGuid().ToString("N"));
         try
         {
             using var sim = new Simulator(seed, resources, data, videos, skill);
-            var strategy = new UpgradeStrategy { Enabled = upgrades };
+            var strategy = new UpgradeStrategy { Enabled = upgrades, BuyGuards = guards };
             var results = new List<Simulator.CampaignLevel>();
             var runs = new List<Simulator.LevelResult>();
             // Counted in 64 bits: a range ending at the largest level must not wrap round.

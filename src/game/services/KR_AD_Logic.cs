@@ -193,9 +193,20 @@ public sealed class KR_AD_Logic : Singleton<KR_AD_Logic>
                 KR_SkinSystem.instance.CB_AD_UnlockSkin(_skinType);
                 break;
             case KR_ConstData.AD_Guard:
+                if (_guard == null)
+                {
+                    log.Warning("~~~guard upgrade video completed with no guard offered; no reward");
+                    return;
+                }
+
+                KR_GuardManager.instance.CB_AD_UpgradeGuard(_guard);
+                UI_Diplomats.instance.RefreshMainTools();
+                break;
             case KR_ConstData.AD_UnlockGuard:
+                KR_GuardManager.instance.CB_UnlockGuard(_guardID);
+                break;
             case KR_ConstData.AD_UnlockGift:
-                // Their owners (guards, gift) pay these once they are in the game.
+                // Its owner (the gift) pays it once it is in the game.
                 log.Warning($"~~~video '{site}' completed, but nothing in the game pays it yet");
                 return;
             case KR_ConstData.AD_MoreCoin:
