@@ -100,6 +100,13 @@ public sealed class CommandLine
 
     public bool Autoplay => Get(AutoplayOption);
 
+    /// <summary>The autoplay bot's skill, for the game's --autoplay and for simulate.</summary>
+    public static readonly Option<float?> SkillOption = Declare(s_game, "--skill", "S",
+        "how well --autoplay (and simulate) plays, 0 to 1 (default 1, the perfect bot); lower reacts later, turns slower, "
+        + "aims worse and bombs later", SkillShare);
+
+    public float Skill => Get(SkillOption) ?? 1f;
+
     public static readonly Option<bool> FixedStepOption = Flag(s_window, "--fixed-step",
         "every frame advances the game by exactly 1/40 s, however long it took (frame N shows the same moment on any machine)");
 
@@ -282,6 +289,17 @@ public sealed class CommandLine
         }
 
         r.AddError($"--ads-fill needs a share from 0 to 1, such as 0.5, not '{s}'.");
+        return null;
+    }
+
+    private static float? SkillShare(string s, ArgumentResult r)
+    {
+        if (float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var skill) && skill is >= 0f and <= 1f)
+        {
+            return skill;
+        }
+
+        r.AddError($"--skill needs a number from 0 to 1, such as 0.5, not '{s}'.");
         return null;
     }
 

@@ -132,7 +132,7 @@ public sealed class KR_Game : PersistentSingleton<KR_Game>
                 KR_CoreData.instance._curGameData._playTime += dt;
                 break;
             case EGameState.GameMain:
-                if (KR_Import.AnyFingersDown)
+                if (KR_Import.AnyFingersDown || StartKeyOnMainScreen())
                 {
                     GameState = EGameState.Playing;
                 }
@@ -150,6 +150,18 @@ public sealed class KR_Game : PersistentSingleton<KR_Game>
         }
 
         KR_CoreData.instance.RealSaveData();
+    }
+
+    /// <summary>Enter or the pad's start button, while the main screen is up with nothing over it.</summary>
+    private bool StartKeyOnMainScreen()
+    {
+        if (!KR_Controls.StartPressed(Engine.Input))
+        {
+            return false;
+        }
+
+        var ui = UIManager.GetInstance();
+        return ui.GetUI(UI_Diplomats.MainFormName) is { } main && main.IsShow() && !KR_Controls.AnyDialogOver(main);
     }
 
     protected override void FixedUpdate() => KR_BulletManager.instance.DoFixedUpdate(Engine.Time.FixedDeltaTime);

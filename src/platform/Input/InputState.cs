@@ -27,6 +27,9 @@ public sealed class InputState
     public float MouseWheel { get; private set; }
     public bool MouseInWindow { get; private set; } = true;
 
+    /// <summary>The first gamepad; it starts its own frame with this state's.</summary>
+    public GamepadState Gamepad { get; } = new();
+
     public int ScreenWidth { get; private set; } = 540;
     public int ScreenHeight { get; private set; } = 960;
     public float Dpi { get; private set; } = 96f;
@@ -80,6 +83,7 @@ public sealed class InputState
         MouseDelta = Vector2.Zero;
         _touches.Clear();
         Typed.Clear();
+        Gamepad.BeginFrame();
     }
 
     public void SetMousePosition(Vector2 position)
