@@ -25,15 +25,13 @@ public sealed class UiLintTests(ITestOutputHelper output)
     private static readonly string[] KnownGaps =
     [
         // forms named by the registry with no layout yet
-        "GuardsInfo", "Gift", "CoinBag", "GetMoreMoney", "GetMoreBombs", "OffLine", "Tips", "UnlockTips", "RateUs",
+        "Gift", "CoinBag", "GetMoreMoney", "GetMoreBombs", "OffLine", "Tips", "UnlockTips", "RateUs",
 
         // a button that opens one of those forms (issue 19)
         "Main/BtnAddBomb",
         // video buttons: with a video they play it; with none they stay up, dimmed, and a press only asks again
         "Main/BtnCoinBag", "Settlement/BtnPlayAD", "SettlementSucceed/BtnPlayAD",
         "SelectSkin/BtnUnlockByAD",
-        // a guard entry's upgrade button, which the guard screens wire up (issue 20)
-        "Main/BtnUpgrade",
     ];
 
     /// <summary>Every video placement of the game, all given a video when the lint runs with every offer up.</summary>
@@ -51,6 +49,8 @@ public sealed class UiLintTests(ITestOutputHelper output)
         { UI_Diplomats.SelectSceneFormName, EGameState.GameMain },
         { SysDefine.UI_Setting, EGameState.GameMain },
         { SysDefine.UI_SelectLanguage, EGameState.GameMain },
+        // A guard's card opens its info over the main menu.
+        { SysDefine.UI_GuardsInfo, EGameState.GameMain },
         // Over everything while a video plays.
         { SysDefine.UI_LoadingAD, EGameState.GameMain },
         // The HUD stays up from the main menu on, under the other screens.
@@ -244,6 +244,11 @@ public sealed class UiLintTests(ITestOutputHelper output)
                     {
                         // The upgrade lesson's page over the main screen (a new player's first run shows the aiming one).
                         UI_Diplomats.instance.showGuide(EGuideType.UpgradeSpeed);
+                    }
+                    else if (form == SysDefine.UI_GuardsInfo)
+                    {
+                        // As a guard card does: the info of the first guard.
+                        Ui.ShowUIForms(form, (object)KR_GuardManager.instance._guardInfoList.Keys.Min());
                     }
                     else if (form is SysDefine.UI_Setting or SysDefine.UI_SelectLanguage)
                     {
