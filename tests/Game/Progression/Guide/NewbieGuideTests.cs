@@ -234,13 +234,18 @@ public sealed class NewbieGuideTests
         var scenes = KR_SceneManager.instance;
         w.Step();
         Assert.False(KR_NewbieGuide.instance._isInGuide);
-        // Level 2's plan is shorter than five formations: the lesson comes as its last one is next, and the
+        // The lesson comes as level 2's fifth formation is next (its last one, when the plan is shorter), and the
         // spawning holds at once.
-        var last = scenes._randomSpawnBrickList.Count - 1;
-        Assert.InRange(last, 0, 3);
+        var last = Math.Min(4, scenes._randomSpawnBrickList.Count - 1);
+        Assert.True(last >= 0);
         for (var i = 0; i < 4000 && !KR_NewbieGuide.instance._isInGuide; i++)
         {
             Assert.True(scenes.randomSpawnIndex <= last);
+            if (i % 20 == 0)
+            {
+                scenes.BigSkillRemoveBrick(); // nobody aims here: keep the hero alive until the lesson's formation
+            }
+
             w.Step();
         }
 
