@@ -45,6 +45,7 @@ public sealed class KR_Game : PersistentSingleton<KR_Game>
         KR_WeaponsDepot.instance.Init();
         KR_SkinSystem.instance.Init();
         KR_BombSystem.instance.Init();
+        KR_GiftLogic.instance.Init();
         KR_PauseWatcher.instance.Init();
         GameState = EGameState.GameMain;
         AudioSettingsInit();
@@ -106,6 +107,7 @@ public sealed class KR_Game : PersistentSingleton<KR_Game>
         KR_Import.instance.DoUpdate();
         Kr_EffectManager.instance.DoUpdate(dt);
         KR_ValueLevel.instance.DoUpdate(dt);
+        KR_GiftLogic.instance.DoUpdate(dt);
         KR_BombSystem.instance.DoUpdate(dt);
         KR_SceneManager.instance.DoUpdate(dt);
 

@@ -180,6 +180,9 @@ public sealed class KR_CoreData : Singleton<KR_CoreData>
             _archivedData._levelNumber = Math.Max(0, value);
             SaveData();
             KR_SceneManager.instance.CheckUnlock();
+            // The gift holds a share of the coin bag of the level now reached, not of the one before.
+            KR_ValueLevel.instance.RefreshCoinBag();
+            KR_GiftLogic.instance.RefreshGift();
         }
     }
 
