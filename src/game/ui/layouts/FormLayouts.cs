@@ -11,5 +11,6 @@ public static class FormLayouts
         BattleLayouts.Register(engine);
         MainLayouts.Register(engine);
         SelectLayouts.Register(engine);
+        RewardLayouts.Register(engine);
     }
 }

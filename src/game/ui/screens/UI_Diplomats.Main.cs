@@ -37,9 +37,9 @@ public sealed partial class UI_Diplomats
     /// <summary>The coin bag was paid: the bag's own dialog takes it when it is up, else the main screen.</summary>
     public void CB_CoinBag()
     {
-        if (TryGetShown<BaseUIForm>(CoinBagFormName, out var dialog))
+        if (TryGetShown<UI_IF_CoinBag>(CoinBagFormName, out var dialog))
         {
-            dialog.Refresh();
+            dialog.CB_CoinBag();
             return;
         }
 
