@@ -37,9 +37,17 @@ public sealed partial class UI_Diplomats
     /// <summary>The coin bag was paid: the bag's own dialog takes it when it is up, else the main screen.</summary>
     public void CB_CoinBag()
     {
-        if (TryGetShown<UI_IF_CoinBag>(CoinBagFormName, out var dialog))
+        if (TryGetShown<BaseUIForm>(CoinBagFormName, out var dialog))
         {
-            dialog.CB_CoinBag();
+            if (dialog is UI_IF_CoinBag bag)
+            {
+                bag.CB_CoinBag();
+            }
+            else
+            {
+                dialog.Refresh();
+            }
+
             return;
         }
 
