@@ -75,7 +75,7 @@ public sealed class FormShowcase : EngineSystem
                 game.CB_GameOverMulti();
                 Engine.Log.Info("FormShowcase: reward paid");
                 return;
-            case "UnlockTips" or "GiftOpened" or "GetMoreMoney" or "Tips" or "OffLine":
+            case "UnlockTips" or "UnlockTipsArena" or "GiftOpened" or "GetMoreMoney" or "Tips" or "OffLine":
                 RewardShowcase.Show(name);
                 Engine.Log.Info($"FormShowcase: {name} shown at frame {_frame}");
                 return;

@@ -9,6 +9,13 @@ internal static class RewardShowcase
     {
         switch (name)
         {
+            case "UnlockTipsArena":
+                if (KR_SceneManager.instance.GetSceneInfo(2) is { } arena)
+                {
+                    KR_Game.instance.UI_OpenTips(new STipsInfo(ETipsType.SceneUnlock, arena));
+                }
+
+                break;
             case "UnlockTips":
                 // An arena and a guard, as a run that reached both would queue them; the guard's notice is on top.
                 var game = KR_Game.instance;

@@ -38,11 +38,11 @@ public static class RewardLayouts
 
     // ----- the gift buttons of other screens -----
 
-    /// <summary>The round gift button on a run-end dialog's top-left corner, hidden until the gift can be opened.</summary>
+    /// <summary>The gift button on a run-end dialog's top-right corner, hidden until the gift can be opened.</summary>
     public static Node GiftButton(Node dialog)
     {
         var b = UiKit.Button(dialog, "BtnGift", UiButtonStyle.Primary, new Vector2(170, 170), "", UiIcons.Gift);
-        Place(b, new Vector2(0f, 1f), new Vector2(70, -10));
+        Place(b, new Vector2(1f, 1f), new Vector2(-60, -10));
         b.GetComponent<UiPressScale>()!.Breathe = 0.06f;
         UiKit.RedDot(b, "RedDot");
         var label = UiKit.Label(b, "TextGift", "", 40, UiPalette.TextLight);

@@ -21,6 +21,8 @@ public abstract class RewardDialog : BaseUIForm
 
     protected Animator? _adAnim;
     private string? _placement;
+    private int _videoCaption;
+    private Text? _videoText;
     private string _onState = AdOn;
     private string _offState = AdOff;
     private Node? _btnClose;
@@ -55,9 +57,11 @@ public abstract class RewardDialog : BaseUIForm
     protected abstract void InitDialog();
 
     /// <summary>The video button of this dialog: its animator's two states and its placement.</summary>
-    protected void UseVideoButton(string buttonName, string placement, string onState = AdOn, string offState = AdOff, string? animatorName = null)
+    protected void UseVideoButton(string buttonName, string placement, int captionId, string onState = AdOn, string offState = AdOff, string? animatorName = null)
     {
         _placement = placement;
+        _videoCaption = captionId;
+        _videoText = NodeHelper.FindTheChildNode(Node, buttonName)?.FindChild("Text")?.GetComponent<Text>();
         _onState = onState;
         _offState = offState;
         _adAnim = NodeHelper.GetTheChildNodeComponetScripts<Animator>(Node, animatorName ?? buttonName);
@@ -73,7 +77,17 @@ public abstract class RewardDialog : BaseUIForm
         }
 
         isAvailableAD = KR_AD_Logic.instance.IsAvailableAD(_placement, 1);
-        _adAnim?.Play(isAvailableAD ? _onState : _offState);
+        ShowVideoState(isAvailableAD);
+    }
+
+    /// <summary>On: the offer's caption on the video face; off: grey, saying there is no video yet.</summary>
+    private void ShowVideoState(bool on)
+    {
+        _adAnim?.Play(on ? _onState : _offState);
+        if (_videoText != null)
+        {
+            _videoText.Value = RewardTextIds.Get(on ? _videoCaption : RewardTextIds.NoVideo);
+        }
     }
 
     private void OnPressVideo()
@@ -84,8 +98,8 @@ public abstract class RewardDialog : BaseUIForm
             return;
         }
 
-        _adAnim?.Play(_offState);
         isAvailableAD = false;
+        ShowVideoState(false);
     }
 
     /// <summary>The placement's starter.</summary>
@@ -138,7 +152,14 @@ public abstract class RewardDialog : BaseUIForm
         return top == this || top == null;
     }
 
-    public override void RefreshLanguage() => RefreshCaptions();
+    public override void RefreshLanguage()
+    {
+        RefreshCaptions();
+        if (_placement != null)
+        {
+            ShowVideoState(isAvailableAD);
+        }
+    }
 
     protected virtual void RefreshCaptions()
     {

@@ -20,14 +20,13 @@ public sealed class UI_IF_CoinBag : RewardDialog
         _textMoney = Find<Text>("TextMoney");
         _imgDontTouch = NodeHelper.FindTheChildNode(Node, "ImgDontTouch");
         _btnPlayAD = NodeHelper.FindTheChildNode(Node, "BtnPlayAD");
-        UseVideoButton("BtnPlayAD", RewardVideos.Surprise);
+        UseVideoButton("BtnPlayAD", RewardVideos.Surprise, RewardTextIds.Claim);
     }
 
     protected override void RefreshCaptions()
     {
         SetCaption("TextTitle", RewardTextIds.SurpriseTitle);
         SetCaption("TextMessage", RewardTextIds.SurpriseMessage);
-        SetButtonCaption("BtnPlayAD", RewardTextIds.Claim);
     }
 
     public override void Refresh()

@@ -11,14 +11,13 @@ public sealed class UI_IF_GetMoreBombs : RewardDialog
     protected override void InitDialog()
     {
         _textCoin = Find<Text>("TextCoin");
-        UseVideoButton("BtnClaimPlayAD", RewardVideos.MoreBomb);
+        UseVideoButton("BtnClaimPlayAD", RewardVideos.MoreBomb, RewardTextIds.Claim);
     }
 
     protected override void RefreshCaptions()
     {
         SetCaption("TextTitle", RewardTextIds.MoreBombsTitle);
         SetCaption("TextMessage", RewardTextIds.MoreBombsMessage);
-        SetButtonCaption("BtnClaimPlayAD", RewardTextIds.Claim);
     }
 
     public override void Refresh()

@@ -12,7 +12,7 @@ public sealed class UI_IF_GetMoreMoney : RewardDialog
     protected override void InitDialog()
     {
         _textCoin = Find<Text>("TextCoin");
-        UseVideoButton("BtnClaimPlayAD", RewardVideos.MoreCoin);
+        UseVideoButton("BtnClaimPlayAD", RewardVideos.MoreCoin, RewardTextIds.Claim);
     }
 
     public override void InitData(object data)
@@ -27,7 +27,6 @@ public sealed class UI_IF_GetMoreMoney : RewardDialog
     {
         SetCaption("TextTitle", RewardTextIds.MoreCoinsTitle);
         SetCaption("TextMessage", RewardTextIds.MoreCoinsMessage);
-        SetButtonCaption("BtnClaimPlayAD", RewardTextIds.Claim);
     }
 
     public override void Refresh()

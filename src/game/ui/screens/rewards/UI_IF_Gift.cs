@@ -45,7 +45,7 @@ public sealed class UI_IF_Gift : RewardDialog
         _iconList = Find<Animator>("IconList");
         _imgIconHead = Find<RawImage>("ImgIconHead");
         _imgSkinPreview = Find<RawImage>("ImgSkinPreview");
-        UseVideoButton("BtnPlayAD", RewardVideos.Gift, GlowOn, GlowOff, "Light");
+        UseVideoButton("BtnPlayAD", RewardVideos.Gift, RewardTextIds.GiftOpen, GlowOn, GlowOff, "Light");
         RigisterButtonObjectEvent("BtnCollect", _ => OnClose());
     }
 
@@ -58,7 +58,6 @@ public sealed class UI_IF_Gift : RewardDialog
         SetCaption("TextSkinInside", RewardTextIds.GiftSkinInside);
         SetCaption("TextYouGot", RewardTextIds.GiftYouGot);
         SetCaption("TextNewSkin", RewardTextIds.NewSkin);
-        SetButtonCaption("BtnPlayAD", RewardTextIds.GiftOpen);
         SetButtonCaption("BtnCollect", RewardTextIds.Collect);
     }
 

@@ -18,7 +18,7 @@ public sealed class UI_IF_OffLine : RewardDialog
         _btnClaim = NodeHelper.FindTheChildNode(Node, "BtnClaim");
         _btnClaimPlayAD = NodeHelper.FindTheChildNode(Node, "BtnClaimPlayAD");
         RigisterButtonObjectEvent("BtnClaim", _ => OnClaim());
-        UseVideoButton("BtnClaimPlayAD", RewardVideos.Offline);
+        UseVideoButton("BtnClaimPlayAD", RewardVideos.Offline, RewardTextIds.Claim);
     }
 
     protected override void RefreshCaptions()
@@ -26,7 +26,6 @@ public sealed class UI_IF_OffLine : RewardDialog
         SetCaption("TextTitle", RewardTextIds.OfflineTitle);
         SetCaption("TextMessage", RewardTextIds.OfflineMessage);
         SetButtonCaption("BtnClaim", RewardTextIds.Collect);
-        SetButtonCaption("BtnClaimPlayAD", RewardTextIds.Claim);
     }
 
     public override void Refresh()
