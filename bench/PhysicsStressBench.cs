@@ -1,4 +1,5 @@
 using System.Numerics;
+using RingSiege.Game;
 using RingSiege.Platform;
 using RingSiege.Platform.Animation;
 using RingSiege.Platform.Effects;
@@ -22,21 +23,21 @@ public static class PhysicsStressBench
         using var host = new HeadlessHost();
         var engine = host.Engine;
         var world = engine.GetOrAddSystem<PhysicsWorld>();
-        world.IgnoreLayerCollision(Layers.Bullet, Layers.Bullet);
-        world.IgnoreLayerCollision(Layers.Bullet, Layers.Character);
+        world.IgnoreLayerCollision(GameLayers.Bullet, GameLayers.Bullet);
+        world.IgnoreLayerCollision(GameLayers.Bullet, GameLayers.Character);
 
         var root = engine.CreateNode("Stress");
         var scene = root.AddComponent<PhysicsStressScene>();
         scene.World = world;
 
         var hero = engine.CreateNode("Hero", root);
-        hero.Layer = Layers.Character;
+        hero.Layer = GameLayers.Character;
         hero.AddComponent<CapsuleCollider>().Height = 1.8f;
         hero.AddComponent<Rigidbody>().IsKinematic = true;
 
         var pivot = engine.CreateNode("FlamePivot", root);
         var flame = engine.CreateNode("Flame", pivot);
-        flame.Layer = Layers.Guard;
+        flame.Layer = GameLayers.Guard;
         var box = flame.AddComponent<BoxCollider>();
         box.IsTrigger = true;
         box.Size = new Vector3(1, 1, 8);
@@ -65,7 +66,7 @@ public static class PhysicsStressBench
             }
 
             n.AddComponent<Animator>().Controller = controller;
-            n.Layer = Layers.Brick;
+            n.Layer = GameLayers.Brick;
             var c = n.AddComponent<BoxCollider>();
             c.Size = new Vector3(0.7f, 1f, 0.6f);
             var rb = n.AddComponent<Rigidbody>();
@@ -81,7 +82,7 @@ public static class PhysicsStressBench
         for (var i = 0; i < Bullets; i++)
         {
             var n = engine.CreateNode("Bullet" + i, root);
-            n.Layer = Layers.Bullet;
+            n.Layer = GameLayers.Bullet;
             n.AddComponent<SphereCollider>().Radius = 0.12f;
             var rb = n.AddComponent<Rigidbody>();
             rb.UseGravity = false;
@@ -109,7 +110,7 @@ public static class PhysicsStressBench
 
         // Warm up until the crowd has met the bullets, then measure.
         host.Step(3000);
-                var hitsBefore = scene.HitBursts;
+        var hitsBefore = scene.HitBursts;
         var flameBefore = scene.FlameTouches;
         var aimBefore = scene.AimHits;
         var libraryBefore = world.LibraryAllocatedBytes;

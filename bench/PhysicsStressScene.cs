@@ -1,4 +1,5 @@
 using System.Numerics;
+using RingSiege.Game;
 using RingSiege.Platform;
 using RingSiege.Platform.Effects;
 using RingSiege.Platform.Mathematics;
@@ -87,7 +88,7 @@ public sealed class PhysicsStressScene : Component, ITriggerHandler
         var t = Engine.Time.TimeSinceStart;
         Flame.LocalRotation = MathUtil.Euler(0, MathF.Sin(t) * 60f, 0);
         var fwd = Vector3.Transform(Vector3.UnitZ, MathUtil.Euler(0, t * 40f, 0));
-        if (World.Raycast(new Ray(new Vector3(0, 0.5f, 0), fwd), 8.7f, Layers.Mask(Layers.Brick), out _))
+        if (World.Raycast(new Ray(new Vector3(0, 0.5f, 0), fwd), 8.7f, Layers.Mask(GameLayers.Brick), out _))
         {
             AimHits++;
         }

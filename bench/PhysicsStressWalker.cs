@@ -1,4 +1,5 @@
 using System.Numerics;
+using RingSiege.Game;
 using RingSiege.Platform;
 using RingSiege.Platform.Animation;
 using RingSiege.Platform.Physics;
@@ -46,7 +47,7 @@ public sealed class PhysicsStressWalker : Component, ICollisionHandler
 
     public void OnCollisionEnter(Collision c)
     {
-        if (c.Layer != Layers.Bullet || c.Rigidbody is not { } bullet)
+        if (c.Layer != GameLayers.Bullet || c.Rigidbody is not { } bullet)
         {
             return;
         }

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
+using RingSiege.Game;
 using RingSiege.Platform;
 using RingSiege.Platform.Hosting;
 using RingSiege.Platform.Raylib;
@@ -24,7 +25,7 @@ public static class UiBench
 
     public static void RunHeadless()
     {
-        using var host = new HeadlessHost();
+        using var host = new HeadlessHost(GameEngineSettings.Apply(new EngineOptions { LogToConsole = false, LogToFile = false, RethrowComponentExceptions = true, Seed = 1 }));
         var engine = host.Engine;
         var events = engine.AddSystem(new EventSystem());
         var nodes = UiBenchScene.Build(engine);
@@ -106,7 +107,7 @@ public static class UiBench
             return false;
         }
 
-        using var engine = new Engine(new EngineOptions { LogToConsole = false, LogToFile = false, Seed = 7, DataFolder = Path.Combine(Path.GetTempPath(), "ringsiege-bench-ui") });
+        using var engine = new Engine(GameEngineSettings.Apply(new EngineOptions { LogToConsole = false, LogToFile = false, Seed = 7, DataFolder = Path.Combine(Path.GetTempPath(), "ringsiege-bench-ui") }));
         using var window = RaylibWindowHost.Open(engine, new WindowOptions(), out problem);
         if (window == null)
         {

@@ -1,9 +1,10 @@
 using System.Numerics;
 using Raylib_cs;
-using RingSiege.Desktop.Demo;
+using RingSiege.Game;
 using RingSiege.Platform;
 using RingSiege.Platform.Raylib;
 using RingSiege.Platform.Rendering;
+using RingSiege.Showcase.Demo;
 using Camera = RingSiege.Platform.Rendering.Camera;
 using Material = Raylib_cs.Material;
 using RL = Raylib_cs.Raylib;
@@ -28,7 +29,7 @@ public static unsafe class WindowBench
             return false;
         }
 
-        using var engine = new Engine(new EngineOptions { LogToConsole = false, LogToFile = false, Seed = 7, DataFolder = Path.Combine(Path.GetTempPath(), "ringsiege-bench") });
+        using var engine = new Engine(GameEngineSettings.Apply(new EngineOptions { LogToConsole = false, LogToFile = false, Seed = 7, DataFolder = Path.Combine(Path.GetTempPath(), "ringsiege-bench") }));
         using var window = RaylibWindowHost.Open(engine, new WindowOptions(), out problem);
         if (window == null)
         {
@@ -36,7 +37,7 @@ public static unsafe class WindowBench
             return false;
         }
 
-        window.Renderer.Fonts.DefaultFont = engine.Resources.LoadFont("Fonts/Fredoka_700Bold.ttf");
+        window.Renderer.Fonts.DefaultFont = engine.Resources.LoadFont(GameEngineSettings.UiFontPath);
         var demo = DemoScene.Build(engine);
         window.Renderer.AddOverlayPass(new DemoOverlay(demo));
         engine.Time.TargetFrameRate = 0;

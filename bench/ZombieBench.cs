@@ -1,11 +1,11 @@
 using DataModule;
-using RingSiege.Desktop.Viewers;
 using RingSiege.Game;
 using RingSiege.Game.Content;
 using RingSiege.Platform;
 using RingSiege.Platform.Animation;
 using RingSiege.Platform.Hosting;
 using RingSiege.Platform.Physics;
+using RingSiege.Showcase.Viewers;
 
 namespace RingSiege.Bench;
 
@@ -28,7 +28,7 @@ public static class ZombieBench
         host.Step();
         KR_CoreData.instance._fileReadWirte_Character = null; // a measurement, not a save
         var world = engine.GetOrAddSystem<PhysicsWorld>();
-        world.IgnoreLayerCollision(Layers.Bullet, Layers.Bullet);
+        world.IgnoreLayerCollision(GameLayers.Bullet, GameLayers.Bullet);
 
         var scene = KR_SceneManager.instance;
         scene._currTotalBrickNumber = int.MaxValue / 2;

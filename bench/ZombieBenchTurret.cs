@@ -1,7 +1,7 @@
 using System.Numerics;
-using RingSiege.Desktop.Viewers;
 using RingSiege.Game;
 using RingSiege.Platform;
+using RingSiege.Showcase.Viewers;
 
 namespace RingSiege.Bench;
 

@@ -33,11 +33,20 @@ public sealed class FormShowcase : EngineSystem
 
     private const string ShowOnly = "!";
 
+    /// <summary>"Video:Placement" presses that placement's video button (the revive, "EarnMore", "CoinBag"...).</summary>
+    private const string VideoPrefix = "Video:";
+
     private void Show(string name)
     {
         if (name.StartsWith(ShowOnly, StringComparison.Ordinal))
         {
             Display(name[ShowOnly.Length..]);
+            return;
+        }
+
+        if (name.StartsWith(VideoPrefix, StringComparison.Ordinal))
+        {
+            PressVideo(name[VideoPrefix.Length..]);
             return;
         }
 
@@ -53,7 +62,18 @@ public sealed class FormShowcase : EngineSystem
             case SysDefine.UI_Settlement:
                 EnsureRun(game);
                 game.CharacterDead();
+                if (game.GameState == EGameState.GameRevive)
+                {
+                    game.StartSettlement(); // the revive offer declined
+                }
+
                 break;
+            case "Death":
+                // Not a form: the hero caught in a run; the game's own rules open the revive offer or the defeat.
+                EnsureRun(game);
+                game.CharacterDead();
+                Engine.Log.Info($"FormShowcase: the hero died, {game.GameState}");
+                return;
             case SysDefine.UI_GameRevive:
                 EnsureRun(game);
                 KR_Character.instance.CharacterState = ECharacterState.Dead;
@@ -97,6 +117,32 @@ public sealed class FormShowcase : EngineSystem
         }
 
         Display(name);
+    }
+
+    /// <summary>As the placement's button would: the video starts only when it is available.</summary>
+    private void PressVideo(string placement)
+    {
+        var ads = KR_AD_Logic.instance;
+        if (!ads.IsAvailableAD(placement, 1))
+        {
+            Engine.Log.Info($"FormShowcase: no {placement} video to play");
+            return;
+        }
+
+        switch (placement)
+        {
+            case KR_ConstData.AD_Upgrade:
+                ads.AD_Upgrade(EValueType.WeaponSpeed);
+                break;
+            case KR_ConstData.AD_MoreCoin:
+                ads.AD_MoreCoin(100);
+                break;
+            default:
+                ads.PlayAD(placement);
+                break;
+        }
+
+        Engine.Log.Info($"FormShowcase: {placement} video pressed at frame {_frame}");
     }
 
     private void Display(string name)

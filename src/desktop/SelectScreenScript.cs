@@ -1,3 +1,4 @@
+using RingSiege.Commands;
 using RingSiege.Game;
 using RingSiege.Platform;
 using RingSiege.Platform.UI;

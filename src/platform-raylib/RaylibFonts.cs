@@ -1,6 +1,6 @@
 using System.Text;
-using RLFont = Raylib_cs.Font;
 using RL = Raylib_cs.Raylib;
+using RLFont = Raylib_cs.Font;
 
 namespace RingSiege.Platform.Raylib;
 

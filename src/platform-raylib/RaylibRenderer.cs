@@ -4,13 +4,13 @@ using Raylib_cs;
 using RingSiege.Platform.Rendering;
 using Camera = RingSiege.Platform.Rendering.Camera;
 using Color = RingSiege.Platform.Color;
-using Mesh = RingSiege.Platform.Rendering.Mesh;
 using Material = RingSiege.Platform.Rendering.Material;
+using Mesh = RingSiege.Platform.Rendering.Mesh;
 using RenderTexture = RingSiege.Platform.Rendering.RenderTexture;
 using RL = Raylib_cs.Raylib;
 using RLColor = Raylib_cs.Color;
-using RLMesh = Raylib_cs.Mesh;
 using RLMaterial = Raylib_cs.Material;
+using RLMesh = Raylib_cs.Mesh;
 using Texture = RingSiege.Platform.Rendering.Texture;
 
 namespace RingSiege.Platform.Raylib;

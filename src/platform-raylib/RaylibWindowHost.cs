@@ -67,7 +67,22 @@ public sealed class RaylibWindowHost : IDisposable
         return new RaylibWindowHost(engine, renderer, audio);
     }
 
+    public bool IsMinimized => RL.IsWindowMinimized();
+
     public bool ShouldClose => !_open || RL.WindowShouldClose() || _engine.QuitRequested;
+
+    /// <summary>Fullscreen or windowed; setting it switches the window.</summary>
+    public bool Fullscreen
+    {
+        get => RL.IsWindowFullscreen();
+        set
+        {
+            if (value != RL.IsWindowFullscreen())
+            {
+                RL.ToggleFullscreen();
+            }
+        }
+    }
 
     /// <summary>One frame: input, engine step (which draws), F11 handling, focus changes.</summary>
     public void RunFrame()

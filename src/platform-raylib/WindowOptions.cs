@@ -2,7 +2,7 @@ namespace RingSiege.Platform.Raylib;
 
 public sealed class WindowOptions
 {
-    public string Title { get; set; } = "Ring Siege";
+    public string Title { get; set; } = "";
     public int Width { get; set; } = 540;
     public int Height { get; set; } = 960;
     public int MinWidth { get; set; } = 270;

@@ -30,7 +30,7 @@ public static partial class X11Display
             if (d == IntPtr.Zero)
             {
                 return string.IsNullOrEmpty(name)
-                    ? "No display: DISPLAY is not set. Run Ring Siege from a desktop session, or under a virtual display: xvfb-run -a dotnet run --project src/desktop"
+                    ? "No display: DISPLAY is not set. Run it from a desktop session, or under a virtual display (xvfb-run -a)."
                     : $"No display: the X display '{name}' can't be opened. Check that it is running and that you may use it.";
             }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using RingSiege.Game;
 using RingSiege.Platform;
 using RingSiege.Platform.Hosting;
 using RingSiege.Platform.Physics;
@@ -69,11 +70,11 @@ public sealed class PhysicsTests : IDisposable
     {
         if (ignored)
         {
-            World.IgnoreLayerCollision(Layers.Bullet, Layers.Brick);
+            World.IgnoreLayerCollision(GameLayers.Bullet, GameLayers.Brick);
         }
 
-        var bullet = Ball("bullet", new Vector3(-2, 0, 0), Layers.Bullet, new Vector3(4, 0, 0));
-        var brick = Ball("brick", new Vector3(2, 0, 0), Layers.Brick, new Vector3(-4, 0, 0));
+        var bullet = Ball("bullet", new Vector3(-2, 0, 0), GameLayers.Bullet, new Vector3(4, 0, 0));
+        var brick = Ball("brick", new Vector3(2, 0, 0), GameLayers.Brick, new Vector3(-4, 0, 0));
         _host.RunSeconds(1f);
 
         if (ignored)
@@ -106,10 +107,10 @@ public sealed class PhysicsTests : IDisposable
     public void AFastBodyThatGlancesOffAnotherWithinOneStepIsStillReportedAsAContact(float offset)
     {
         // A bullet at gun speed skimming a zombie: the two touch and part inside a single step.
-        var bullet = Ball("bullet", new Vector3(-3, 0, offset), Layers.Bullet, new Vector3(21, 0, 0));
+        var bullet = Ball("bullet", new Vector3(-3, 0, offset), GameLayers.Bullet, new Vector3(21, 0, 0));
         bullet.Node.LocalScale = new Vector3(0.2f);
         bullet.Body.Mass = 0.3f;
-        var brick = Ball("brick", Vector3.Zero, Layers.Brick, Vector3.Zero);
+        var brick = Ball("brick", Vector3.Zero, GameLayers.Brick, Vector3.Zero);
         _host.RunSeconds(0.5f);
 
         Assert.True(bullet.Body.Velocity.X < 20.9f || MathF.Abs(bullet.Body.Velocity.Z) > 0.1f, "the bullet should be turned aside");
@@ -120,9 +121,9 @@ public sealed class PhysicsTests : IDisposable
     [Fact]
     public void TriggerReportsEnterAndExitOnBothNodesAndPushesNothing()
     {
-        var flame = Box("flame", Vector3.Zero, Layers.Guard, new Vector3(1, 1, 1), trigger: true);
+        var flame = Box("flame", Vector3.Zero, GameLayers.Guard, new Vector3(1, 1, 1), trigger: true);
         var flameRec = flame.AddComponent<Recorder>();
-        var brick = Ball("brick", new Vector3(-3, 0, 0), Layers.Brick, new Vector3(3, 0, 0));
+        var brick = Ball("brick", new Vector3(-3, 0, 0), GameLayers.Brick, new Vector3(3, 0, 0));
 
         _host.RunSeconds(2f);
 
@@ -136,10 +137,10 @@ public sealed class PhysicsTests : IDisposable
     public void TriggerThatGrowsAtRunTimeCatchesABodyStandingStill()
     {
         // A flame box of zero length, stretched along its forward axis when it fires.
-        var flame = Box("flame", Vector3.Zero, Layers.Guard, new Vector3(1, 1, 0), trigger: true);
+        var flame = Box("flame", Vector3.Zero, GameLayers.Guard, new Vector3(1, 1, 0), trigger: true);
         var box = flame.GetComponent<BoxCollider>()!;
         var rec = flame.AddComponent<Recorder>();
-        var brick = Ball("brick", new Vector3(0, 0, 3), Layers.Brick, Vector3.Zero);
+        var brick = Ball("brick", new Vector3(0, 0, 3), GameLayers.Brick, Vector3.Zero);
         _host.Step(5);
         Assert.Empty(rec.Log);
 
@@ -156,44 +157,44 @@ public sealed class PhysicsTests : IDisposable
     [Fact]
     public void RaycastStopsAtTheFirstColliderOfTheMaskAndSkipsTriggersAndOtherLayers()
     {
-        Box("wall", new Vector3(0, 0, 2), Layers.Wall, new Vector3(4, 4, 1));
-        Box("flame", new Vector3(0, 0, 3), Layers.Brick, new Vector3(4, 4, 1), trigger: true);
-        var brick = Box("brick", new Vector3(0, 0, 5), Layers.Brick, new Vector3(2, 2, 2));
-        Box("far", new Vector3(0, 0, 8), Layers.Brick, new Vector3(2, 2, 2));
+        Box("wall", new Vector3(0, 0, 2), GameLayers.Wall, new Vector3(4, 4, 1));
+        Box("flame", new Vector3(0, 0, 3), GameLayers.Brick, new Vector3(4, 4, 1), trigger: true);
+        var brick = Box("brick", new Vector3(0, 0, 5), GameLayers.Brick, new Vector3(2, 2, 2));
+        Box("far", new Vector3(0, 0, 8), GameLayers.Brick, new Vector3(2, 2, 2));
         _host.Step();
 
         var ray = new Ray(Vector3.Zero, new Vector3(0, 0, 2));
-        Assert.True(World.Raycast(ray, 8.7f, Layers.GetMask("Brick"), out var hit));
+        Assert.True(World.Raycast(ray, 8.7f, GameLayers.Mask(GameLayers.Brick), out var hit));
         Assert.Same(brick, hit.Node);
         Assert.Equal(4f, hit.Distance, 3);
         Assert.Equal(4f, hit.Point.Z, 3);
         Assert.Equal(-1f, hit.Normal.Z, 3);
 
-        Assert.True(World.Raycast(ray, 8.7f, Layers.GetMask("Brick", "Wall"), out hit));
+        Assert.True(World.Raycast(ray, 8.7f, GameLayers.Mask(GameLayers.Brick, GameLayers.Wall), out hit));
         Assert.Equal("wall", hit.Node.Name);
-        Assert.True(World.Raycast(ray, 8.7f, Layers.GetMask("Brick"), out hit, hitTriggers: true));
+        Assert.True(World.Raycast(ray, 8.7f, GameLayers.Mask(GameLayers.Brick), out hit, hitTriggers: true));
         Assert.Equal("flame", hit.Node.Name);
 
-        Assert.False(World.Raycast(ray, 3.9f, Layers.GetMask("Brick"), out _), "out of reach");
-        Assert.False(World.Raycast(ray, 8.7f, Layers.GetMask("Character"), out _), "no collider on the mask");
+        Assert.False(World.Raycast(ray, 3.9f, GameLayers.Mask(GameLayers.Brick), out _), "out of reach");
+        Assert.False(World.Raycast(ray, 8.7f, GameLayers.Mask(GameLayers.Character), out _), "no collider on the mask");
         Assert.False(World.Raycast(new Ray(Vector3.Zero, Vector3.Zero), 8.7f, -1, out _), "no direction");
     }
 
     [Fact]
     public void PooledBodyIsSwitchedOffInPlaceAndComesBackWithAFreshEnter()
     {
-        var wall = Box("wall", new Vector3(0, 0, 5), Layers.Brick, new Vector3(2, 2, 2));
+        var wall = Box("wall", new Vector3(0, 0, 5), GameLayers.Brick, new Vector3(2, 2, 2));
         var wallRec = wall.AddComponent<Recorder>();
         var ray = new Ray(Vector3.Zero, Vector3.UnitZ);
-        var ball = Ball("ball", new Vector3(0, 0, 3.6f), Layers.Bullet, new Vector3(0, 0, 1));
+        var ball = Ball("ball", new Vector3(0, 0, 3.6f), GameLayers.Bullet, new Vector3(0, 0, 1));
         _host.Step(10);
         Assert.Equal(new[] { "enter ball 9" }, wallRec.Log);
-        Assert.True(World.Raycast(ray, 10f, Layers.GetMask("Brick"), out _));
+        Assert.True(World.Raycast(ray, 10f, GameLayers.Mask(GameLayers.Brick), out _));
 
         wall.SetActive(false);
         ball.Body.Velocity = new Vector3(0, 0, 1);
         _host.Step(10);
-        Assert.False(World.Raycast(ray, 10f, Layers.GetMask("Brick"), out _), "a switched-off body is not hit");
+        Assert.False(World.Raycast(ray, 10f, GameLayers.Mask(GameLayers.Brick), out _), "a switched-off body is not hit");
         Assert.True(ball.Node.Position.Z > 3.6f, "nothing blocks the ball while the wall is off");
         Assert.Equal(new[] { "enter ball 9" }, wallRec.Log);
 
@@ -201,7 +202,7 @@ public sealed class PhysicsTests : IDisposable
         ball.Body.Velocity = new Vector3(0, 0, 1);
         wall.SetActive(true);
         _host.Step(10);
-        Assert.True(World.Raycast(ray, 10f, Layers.GetMask("Brick"), out var hit));
+        Assert.True(World.Raycast(ray, 10f, GameLayers.Mask(GameLayers.Brick), out var hit));
         Assert.Same(wall, hit.Node);
         Assert.Equal(new[] { "enter ball 9", "enter ball 9" }, wallRec.Log);
     }
@@ -209,7 +210,7 @@ public sealed class PhysicsTests : IDisposable
     [Fact]
     public void KnockBackSurvivesASteeringVelocitySetEveryStepAndFades()
     {
-        var walker = Ball("walker", Vector3.Zero, Layers.Brick, Vector3.Zero);
+        var walker = Ball("walker", Vector3.Zero, GameLayers.Brick, Vector3.Zero);
         walker.Node.AddComponent<Steer>().Velocity = new Vector3(0, 0, 1);
         _host.RunSeconds(0.5f);
         var z0 = walker.Node.Position.Z;
@@ -232,7 +233,7 @@ public sealed class PhysicsTests : IDisposable
         var rb = brick.AddComponent<Rigidbody>();
         rb.Constraints = RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationZ | RigidbodyConstraints.FreezePositionY;
 
-        var bullet = Ball("bullet", new Vector3(0.4f, 0.4f, -3), Layers.Bullet, new Vector3(0, 0, 10));
+        var bullet = Ball("bullet", new Vector3(0.4f, 0.4f, -3), GameLayers.Bullet, new Vector3(0, 0, 10));
         bullet.Body.Mass = 5f;
         _host.RunSeconds(1f);
 
@@ -278,10 +279,10 @@ public sealed class PhysicsTests : IDisposable
     [Fact]
     public void LayerChangedAtRunTimeIsFilteredFromTheNextStep()
     {
-        World.IgnoreLayerCollision(Layers.Effect, Layers.Brick);
-        var wall = Box("wall", new Vector3(0, 0, 3), Layers.Brick, new Vector3(4, 4, 1));
+        World.IgnoreLayerCollision(GameLayers.Effect, GameLayers.Brick);
+        var wall = Box("wall", new Vector3(0, 0, 3), GameLayers.Brick, new Vector3(4, 4, 1));
         var ball = Ball("ball", Vector3.Zero, Layers.Default, new Vector3(0, 0, 4));
-        ball.Node.Layer = Layers.Effect;
+        ball.Node.Layer = GameLayers.Effect;
         _host.RunSeconds(1.5f);
         Assert.Empty(ball.Rec.Log);
         Assert.True(ball.Node.Position.Z > 4f, "an ignored layer passes through");
@@ -297,10 +298,10 @@ public sealed class PhysicsTests : IDisposable
     [Fact]
     public void KinematicSwitchFreezesABodyInPlaceUntilItIsDynamicAgain()
     {
-        var frozen = Ball("frozen", Vector3.Zero, Layers.Brick, new Vector3(1, 0, 0));
+        var frozen = Ball("frozen", Vector3.Zero, GameLayers.Brick, new Vector3(1, 0, 0));
         frozen.Body.IsKinematic = true;
         frozen.Body.Stop();
-        var pusher = Ball("pusher", new Vector3(-2, 0, 0), Layers.Bullet, new Vector3(3, 0, 0));
+        var pusher = Ball("pusher", new Vector3(-2, 0, 0), GameLayers.Bullet, new Vector3(3, 0, 0));
         _host.RunSeconds(1f);
         Assert.Equal(Vector3.Zero, frozen.Node.Position);
         Assert.Equal("enter pusher 9", frozen.Rec.Log[0]);
@@ -332,7 +333,7 @@ public sealed class PhysicsTests : IDisposable
 
         public void OnCollisionEnter(Collision c)
         {
-            if (c.Layer == Layers.Bullet)
+            if (c.Layer == GameLayers.Bullet)
             {
                 Hits++;
                 c.Node.SetActive(false);
@@ -347,19 +348,19 @@ public sealed class PhysicsTests : IDisposable
     [Fact]
     public void SteadyStateStepsAllocateNothingOutsideTheLibrary()
     {
-        var wall = Box("wall", new Vector3(0, 0, 4), Layers.Brick, new Vector3(8, 2, 1));
+        var wall = Box("wall", new Vector3(0, 0, 4), GameLayers.Brick, new Vector3(8, 2, 1));
         var thrower = wall.AddComponent<Thrower>();
-        Box("flame", new Vector3(0, 0, 2), Layers.Guard, new Vector3(8, 2, 0.5f), trigger: true);
+        Box("flame", new Vector3(0, 0, 2), GameLayers.Guard, new Vector3(8, 2, 0.5f), trigger: true);
         for (var i = 0; i < 12; i++)
         {
-            var b = Ball("b" + i, Vector3.Zero, Layers.Bullet, Vector3.Zero);
+            var b = Ball("b" + i, Vector3.Zero, GameLayers.Bullet, Vector3.Zero);
             b.Node.GetComponent<SphereCollider>()!.Radius = 0.2f;
             Engine.DestroyImmediate(b.Rec);
             b.Node.SetActive(false);
             thrower.Balls.Add(b.Node);
         }
 
-        World.IgnoreLayerCollision(Layers.Bullet, Layers.Bullet);
+        World.IgnoreLayerCollision(GameLayers.Bullet, GameLayers.Bullet);
         _host.Step(400);
         var hits = thrower.Hits;
         var library = World.LibraryAllocatedBytes;
@@ -368,6 +369,6 @@ public sealed class PhysicsTests : IDisposable
         var total = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(0, total - (World.LibraryAllocatedBytes - library));
         Assert.True(thrower.Hits - hits > 50, $"balls kept hitting: {thrower.Hits - hits}");
-        Assert.True(World.Raycast(new Ray(Vector3.Zero, Vector3.UnitZ), 10f, Layers.Mask(Layers.Brick), out _));
+        Assert.True(World.Raycast(new Ray(Vector3.Zero, Vector3.UnitZ), 10f, Layers.Mask(GameLayers.Brick), out _));
     }
 }

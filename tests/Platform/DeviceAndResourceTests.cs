@@ -34,7 +34,7 @@ public sealed class DeviceAndResourceTests
     public void TheDataFolderFollowsTheOverrideThenXdgThenHome(string? over, string? xdg, string home, string expected)
     {
         var env = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = xdg, ["HOME"] = home };
-        Assert.Equal(expected, DataFolder.Resolve(over, n => env.GetValueOrDefault(n)));
+        Assert.Equal(expected, DataFolder.Resolve(over, "RingSiege", n => env.GetValueOrDefault(n)));
     }
 
     [Theory]

@@ -1,4 +1,5 @@
 using System.Numerics;
+using RingSiege.Game;
 using RingSiege.Platform;
 using RingSiege.Platform.Rendering;
 using RingSiege.Platform.UI;
@@ -83,8 +84,8 @@ public sealed class LayoutTests
         var image = view.Node.GetComponent<RawImage>()!;
         Assert.Same(preview.Texture, image.Texture);
         Assert.Same(preview.Texture, preview.Camera!.TargetTexture);
-        Assert.Equal(Layers.Mask(Layers.Preview), preview.Camera.CullingMask);
-        Assert.Equal(Layers.Preview, subject.Find("Arm")!.Layer);
+        Assert.Equal(Layers.Mask(GameLayers.Preview), preview.Camera.CullingMask);
+        Assert.Equal(GameLayers.Preview, subject.Find("Arm")!.Layer);
         Assert.True(subject.IsChildOf(preview.Stage!));
 
         // The texture follows the on-screen size (200 x 300 pixels at half scale); hiding the view stops its camera.

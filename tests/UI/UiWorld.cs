@@ -1,4 +1,5 @@
 using System.Numerics;
+using RingSiege.Game;
 using RingSiege.Platform;
 using RingSiege.Platform.Hosting;
 using RingSiege.Platform.UI;
@@ -10,7 +11,9 @@ internal sealed class UiWorld : IDisposable
 {
     public UiWorld(int width = 540, int height = 960, bool eventSystem = true)
     {
-        Host = new HeadlessHost(width: width, height: height);
+        // The game's font, layers and folder, as the shipped program has them.
+        var options = GameEngineSettings.Apply(new EngineOptions { LogToConsole = false, LogToFile = false, RethrowComponentExceptions = true, Seed = 1 });
+        Host = new HeadlessHost(options, width: width, height: height);
         if (eventSystem)
         {
             Events = Engine.AddSystem(new EventSystem());

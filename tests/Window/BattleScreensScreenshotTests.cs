@@ -57,7 +57,7 @@ public sealed class BattleScreensScreenshotTests
     [SkippableFact]
     public void TheHudDuringARunShowsTheCoinCounterLevelBarAndBombButton()
     {
-        var img = Shoot("hud", "--frames", "200", "--autoplay", "--seed", "5", "--show-form", "Game");
+        var img = Shoot("hud", "--ads", "off", "--frames", "200", "--autoplay", "--seed", "5", "--show-form", "Game");
         Assert.True(Count(img, 15, 20, 70, 60, Gold) > 400, "the coin icon is missing from the top left");
         Assert.True(Count(img, 90, 110, 70, 60, Color.FromHex("#5ED13A"), 0.12f) > 300, "the current level badge is missing");
         Assert.True(Count(img, 385, 700, 140, 140, Blue, 0.14f) > 300, "the bomb button is missing from the bottom right");
@@ -66,7 +66,7 @@ public sealed class BattleScreensScreenshotTests
     [SkippableFact]
     public void TheReviveScreenCountsDownOverADialogWithTheVideoButton()
     {
-        var img = Shoot("revive", "--frames", "122", "--autoplay", "--seed", "5", "--show-form", "Game", "--show-form", "GameRevive@100");
+        var img = Shoot("revive", "--ads", "off", "--frames", "122", "--autoplay", "--seed", "5", "--show-form", "Game", "--show-form", "GameRevive@100");
         Assert.True(Count(img, 60, 200, 420, 500, Cream) > 20000, "the dialog is missing");
         Assert.True(Count(img, 110, 585, 320, 80, Video, 0.12f) > 5000, "the revive video button is missing");
     }
@@ -76,7 +76,7 @@ public sealed class BattleScreensScreenshotTests
     [InlineData("victory", "SettlementSucceed")]
     public void TheRunEndScreenShowsTheHeroTheCoinsAndTheFourTimesOffer(string name, string form)
     {
-        var img = Shoot(name, "--frames", "150", "--autoplay", "--seed", "5", "--show-form", "Game", "--show-form", form + "@100");
+        var img = Shoot(name, "--ads", "off", "--frames", "150", "--autoplay", "--seed", "5", "--show-form", "Game", "--show-form", form + "@100");
         Assert.True(Count(img, 100, 215, 340, 270, Sky) > 20000, "the hero preview's backdrop is missing");
         Assert.True(Count(img, 100, 215, 340, 270, Sky) < 85000, "the hero is not in the preview");
         Assert.True(Count(img, 110, 610, 320, 80, Video, 0.12f) > 5000, "the video button is missing");
@@ -86,7 +86,7 @@ public sealed class BattleScreensScreenshotTests
     [SkippableFact]
     public void TheRewardBurstStartsVisiblyOverTheVideoButton()
     {
-        var img = Shoot("reward", "--frames", "143", "--autoplay", "--seed", "5", "--show-form", "Game", "--show-form", "Settlement@100", "--show-form", "Reward@140");
+        var img = Shoot("reward", "--ads", "off", "--frames", "143", "--autoplay", "--seed", "5", "--show-form", "Game", "--show-form", "Settlement@100", "--show-form", "Reward@140");
         Assert.True(Count(img, 110, 610, 320, 80, Video, 0.12f) > 2000, "the video button is missing");
         Assert.True(Count(img, 150, 590, 220, 140, Gold, 0.16f) > 500, "no sparkle or coins where the burst starts");
     }
@@ -94,7 +94,7 @@ public sealed class BattleScreensScreenshotTests
     [SkippableFact]
     public void ThePauseCountdownShowsOverTheFrozenRun()
     {
-        var img = Shoot("pause", "--frames", "88", "--autoplay", "--seed", "5", "--show-form", "Game", "--show-form", "PauseCountDown@80");
+        var img = Shoot("pause", "--ads", "off", "--frames", "88", "--autoplay", "--seed", "5", "--show-form", "Game", "--show-form", "PauseCountDown@80");
         Assert.True(Count(img, 180, 340, 180, 180, Blue, 0.14f) > 6000, "the countdown disc is missing");
         Assert.True(Count(img, 140, 255, 260, 50, Gold, 0.14f) > 1500, "the title is missing");
     }

@@ -18,8 +18,14 @@ internal static class DesktopRun
         return null;
     }
 
-    /// <summary>The desktop build of the same configuration as the tests.</summary>
-    public static string? ProgramDll()
+    /// <summary>The game's program.</summary>
+    public const string Game = "desktop/RingSiege";
+
+    /// <summary>The engine demo and the viewers.</summary>
+    public const string Showcase = "showcase/RingSiege.Showcase";
+
+    /// <summary>The build of a program (<see cref="Game"/> or <see cref="Showcase"/>) of the same configuration as the tests.</summary>
+    public static string? ProgramDll(string program = Game)
     {
         var root = RepoRoot();
         if (root == null)
@@ -28,7 +34,8 @@ internal static class DesktopRun
         }
 
         var config = AppContext.BaseDirectory.Contains($"{Path.DirectorySeparatorChar}Release{Path.DirectorySeparatorChar}") ? "Release" : "Debug";
-        var dll = Path.Combine(root, "src", "desktop", "bin", config, "net10.0", "RingSiege.dll");
+        var (dir, name) = (program.Split('/')[0], program.Split('/')[1]);
+        var dll = Path.Combine(root, "src", dir, "bin", config, "net10.0", name + ".dll");
         return File.Exists(dll) ? dll : null;
     }
 
@@ -49,11 +56,11 @@ internal static class DesktopRun
     }
 
     /// <summary>Why windowed tests can't run here, or null when they can.</summary>
-    public static string? SkipReason()
+    public static string? SkipReason(string program = Game)
     {
-        if (ProgramDll() == null)
+        if (ProgramDll(program) == null)
         {
-            return "the desktop program is not built";
+            return $"the program {program} is not built";
         }
 
         return HasDisplay || XvfbRun() != null ? null : "there is no display and no xvfb-run";
@@ -62,15 +69,18 @@ internal static class DesktopRun
     // xvfb-run -a picks a free display by looking, so two runs started together can pick the same one.
     private static readonly object s_oneAtATime = new();
 
-    public static (int Code, string Output) Run(IEnumerable<string> args, bool withDisplay = true, int timeoutMs = 120_000)
+    /// <summary>Held by a test that starts the program itself, so its virtual display is its own.</summary>
+    internal static object OneAtATime => s_oneAtATime;
+
+    public static (int Code, string Output) Run(IEnumerable<string> args, bool withDisplay = true, int timeoutMs = 120_000, string program = Game)
     {
         lock (s_oneAtATime)
         {
-            return RunNow(args, withDisplay, timeoutMs);
+            return RunNow(args, withDisplay, timeoutMs, program);
         }
     }
 
-    private static (int Code, string Output) RunNow(IEnumerable<string> args, bool withDisplay, int timeoutMs)
+    private static (int Code, string Output) RunNow(IEnumerable<string> args, bool withDisplay, int timeoutMs, string program)
     {
         var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         var useXvfb = withDisplay && !HasDisplay;
@@ -87,7 +97,7 @@ internal static class DesktopRun
             psi.FileName = "dotnet";
         }
 
-        psi.ArgumentList.Add(ProgramDll()!);
+        psi.ArgumentList.Add(ProgramDll(program)!);
         foreach (var a in args)
         {
             psi.ArgumentList.Add(a);

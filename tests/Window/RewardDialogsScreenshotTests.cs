@@ -14,6 +14,7 @@ public sealed class RewardDialogsScreenshotTests
     private static readonly Color Gold = Color.FromHex("#FFC93C");
     private static readonly Color Green = Color.FromHex("#5ED13A");
     private static readonly Color Grey = Color.FromHex("#A9B1C2");
+    private static readonly Color Video = Color.FromHex("#B04CF0");
     private static readonly Color Blue = Color.FromHex("#3AA8F5");
 
     private readonly ITestOutputHelper _out;
@@ -22,12 +23,13 @@ public sealed class RewardDialogsScreenshotTests
 
     public static TheoryData<string, string, string, int, int, int, int> Dialogs => new()
     {
-        // name, showcase, colour of the call to action (no video on the desktop yet: the video buttons are grey), its box
-        { "offline", "OffLine", "grey", 130, 600, 280, 45 },
-        { "coinbag", "CoinBag", "grey", 130, 645, 280, 45 },
-        { "morecoins", "GetMoreMoney", "grey", 130, 635, 280, 45 },
-        { "morebombs", "GetMoreBombs", "grey", 130, 635, 280, 45 },
-        { "gift", "Gift", "grey", 130, 685, 280, 45 },
+        // name, showcase, colour of the call to action (videos are on by default; "gift-novideo" runs with them off), its box
+        { "offline", "OffLine", "video", 130, 600, 280, 45 },
+        { "coinbag", "CoinBag", "video", 130, 645, 280, 45 },
+        { "morecoins", "GetMoreMoney", "video", 130, 635, 280, 45 },
+        { "morebombs", "GetMoreBombs", "video", 130, 635, 280, 45 },
+        { "gift", "Gift", "video", 130, 685, 280, 45 },
+        { "gift-novideo", "Gift", "grey", 130, 685, 280, 45 },
         { "gift-opened", "GiftOpened", "green", 150, 705, 240, 40 },
         { "unlock-guard", "UnlockTips", "green", 150, 695, 240, 40 },
         { "unlock-arena", "UnlockTipsArena", "green", 150, 695, 240, 40 },
@@ -39,10 +41,12 @@ public sealed class RewardDialogsScreenshotTests
     [MemberData(nameof(Dialogs))]
     public void EachDialogPopsUpOverTheMainScreenWithItsRibbonAndItsCallToAction(string name, string showcase, string colour, int x, int y, int w, int h)
     {
-        var img = Shoot(name, "--frames", "110", "--level", "8", "--show-form", showcase + "@70");
+        var img = name.EndsWith("-novideo", StringComparison.Ordinal)
+            ? Shoot(name, "--frames", "110", "--level", "8", "--ads", "off", "--show-form", showcase + "@70")
+            : Shoot(name, "--frames", "110", "--level", "8", "--show-form", showcase + "@70");
         Assert.True(Count(img, 40, 250, 460, 350, Cream) > 20000, "the dialog is missing");
         Assert.True(Count(img, 100, 130, 340, 220, Gold, 0.1f) > 2500, "the title ribbon is missing");
-        var target = colour == "green" ? Green : Grey;
+        var target = colour switch { "green" => Green, "video" => Video, _ => Grey };
         Assert.True(Count(img, x, y, w, h, target, 0.12f) > w * h / 4, "the " + colour + " button is missing");
         if (showcase == "OffLine")
         {
@@ -55,7 +59,7 @@ public sealed class RewardDialogsScreenshotTests
     {
         var img = Shoot("gift-over-victory", "--frames", "200", "--level", "8", "--show-form", "SettlementSucceed@60", "--show-form", "Gift@150");
         Assert.True(Count(img, 40, 250, 460, 350, Cream) > 20000, "the gift dialog is missing");
-        Assert.True(Count(img, 130, 685, 280, 45, Grey, 0.12f) > 280 * 45 / 4, "the gift's video button is missing");
+        Assert.True(Count(img, 130, 685, 280, 45, Video, 0.12f) > 280 * 45 / 4, "the gift's video button is missing");
     }
 
     private ImageData Shoot(string name, params string[] args)

@@ -13,16 +13,20 @@ public sealed class WindowSmokeTests
 
     private static string TempPng() => Path.Combine(Path.GetTempPath(), "rs-shot-" + Guid.NewGuid().ToString("N") + ".png");
 
-    private ImageData Shoot(params string[] args)
+    private ImageData Shoot(params string[] args) => ShootWith(DesktopRun.Game, args);
+
+    private ImageData ShootShowcase(params string[] args) => ShootWith(DesktopRun.Showcase, args);
+
+    private ImageData ShootWith(string program, string[] args)
     {
-        var skip = DesktopRun.SkipReason();
+        var skip = DesktopRun.SkipReason(program);
         Skip.If(skip != null, "Skipped: " + skip);
 
         var png = TempPng();
         var data = Path.Combine(Path.GetTempPath(), "rs-data-" + Guid.NewGuid().ToString("N"));
         try
         {
-            var (code, output) = DesktopRun.Run([.. args, "--screenshot", png, "--data-dir", data]);
+            var (code, output) = DesktopRun.Run([.. args, "--screenshot", png, "--data-dir", data], program: program);
             _out.WriteLine(output);
             Assert.Equal(0, code);
             return ImageCodec.DecodePng(File.ReadAllBytes(png)) ?? throw new InvalidDataException("the screenshot is not a PNG");
@@ -40,7 +44,7 @@ public sealed class WindowSmokeTests
     [SkippableFact]
     public void TheDemoDrawsALitSceneWithText()
     {
-        var img = Shoot("--frames", "120", "--scene", "demo");
+        var img = ShootShowcase("--frames", "120", "--scene", "demo");
 
         Assert.Equal((540, 960), (img.Width, img.Height));
         Assert.True(ScreenshotPixels.DistinctColours(img, 0, 0, 540, 960) > 500, "a real picture has many colours");
@@ -54,7 +58,7 @@ public sealed class WindowSmokeTests
     [SkippableFact]
     public void TheGamePlaysItselfInAWindow()
     {
-        var img = Shoot("--frames", "160", "--autoplay", "--seed", "5");
+        var img = Shoot("--ads", "off", "--frames", "160", "--autoplay", "--seed", "5");
         Assert.Equal((540, 960), (img.Width, img.Height));
         Assert.True(ScreenshotPixels.DistinctColours(img, 0, 0, 540, 960) > 300, "a lit arena has many colours");
         Assert.True(ScreenshotPixels.DistinctColours(img, 120, 300, 300, 360) > 80, "the arena around the hero is blank");
@@ -63,7 +67,7 @@ public sealed class WindowSmokeTests
     [SkippableFact]
     public void NothingIsMirroredOnScreen()
     {
-        var img = Shoot("--frames", "3", "--scene", "axes");
+        var img = ShootShowcase("--frames", "3", "--scene", "axes");
 
         // Seen from above with +z up the screen: +x is right of the centre, +z above it.
         var red = Centroid(img, c => c.R > 0.8f && c.G < 0.2f && c.B < 0.2f);

@@ -29,6 +29,20 @@ public static class KR_ConstData
     public const int GuardUpgradePre = 30;
     public const int ReviveNumber = 1;
 
+    // Rewarded-video placements, sent to the SDK as they stand.
+    public const string AD_Revive = "Revive";
+    public const string AD_GameOverMulti = "EarnMore";
+    public const string AD_OfflineMulti = "Offline";
+    public const string AD_CoinBag = "CoinBag";
+    public const string AD_Surprise = "Surprise";
+    public const string AD_Upgrade = "Upgrade";
+    public const string AD_Guard = "UpgradeBuddy";
+    public const string AD_UnlockGuard = "UnlockGuard";
+    public const string AD_UnlockSkin = "UnlockSkin";
+    public const string AD_UnlockGift = "Gift";
+    public const string AD_MoreCoin = "MoreCoin";
+    public const string AD_AddBomb = "MoreBomb";
+
     // Addresses of outside services. They are settings: a preference of the same key overrides each one.
     public const string StorePageKey = "url.store";
     public const string PrivacyPageKey = "url.privacy";

@@ -47,9 +47,18 @@ public sealed class KR_Game : PersistentSingleton<KR_Game>
         KR_BombSystem.instance.Init();
         KR_GiftLogic.instance.Init();
         KR_PauseWatcher.instance.Init();
+        KR_AudioPlayback.instance.Init();
         GameState = EGameState.GameMain;
         AudioSettingsInit();
         Engine.Log.Info("~~~Game Initialize success");
+        PlayAudio(EAudioType.BGMSound);
+    }
+
+    /// <summary>Plays a sound of the scene's sound data; absent when it has none (or a one-shot while sound is off).</summary>
+    public KR_Sound? PlayAudio(EAudioType type)
+    {
+        var template = KR_GameData.instance.GetAudioClip(type);
+        return template == null ? null : KR_AudioPlayback.instance.Play2D(template);
     }
 
     private void SetGameState(EGameState v)
@@ -68,6 +77,7 @@ public sealed class KR_Game : PersistentSingleton<KR_Game>
                 KR_Character.instance.CharacterState = ECharacterState.Spawn;
                 KR_ValueLevel.instance.RefreshCoinBag();
                 RefreshShowRemind();
+                KR_AD_Logic.instance.CheckNumber(false);
                 if (prev != EGameState.None && prev != EGameState.Loading)
                 {
                     KR_SceneManager.instance.SwitchDay();
@@ -151,6 +161,7 @@ public sealed class KR_Game : PersistentSingleton<KR_Game>
         KR_Character.instance.CharacterState = ECharacterState.Dead;
         KR_SceneManager.instance.StopAllBricks();
         KR_BulletManager.instance.RemoveAllBullet();
+        KR_Analytics_Logic.instance.SendLogEvent(EAnalyticsType.LevelDeath, KR_CoreData.instance.LevelNumber);
         if (KR_CoreData.instance._curGameData.CheckRevive() && KR_AD_Logic.instance.IsAvailableAD(KR_AD_Logic.AD_Revive))
         {
             GameState = EGameState.GameRevive;
@@ -169,6 +180,7 @@ public sealed class KR_Game : PersistentSingleton<KR_Game>
         KR_SceneManager.instance.ReviveAllBricks();
         GameState = EGameState.Playing;
         KR_BombSystem.instance.UseBomb(true);
+        KR_AudioPlayback.Play(EAudioType.Revive);
     }
 
     public void GamePass()

@@ -236,6 +236,7 @@ public sealed class KR_SkinSystem : Singleton<KR_SkinSystem>
         var skin = locked[Engine.Current.Random.Next(locked.Count)];
         UnlockLogic(skin, type);
         RefreshSkinInfo();
+        KR_AudioPlayback.Play(EAudioType.RandomModel);
         return skin;
     }
 

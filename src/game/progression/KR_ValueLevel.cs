@@ -193,6 +193,7 @@ public sealed class KR_ValueLevel : Singleton<KR_ValueLevel>
 
         UI_Diplomats.instance.RefreshMainTools();
         UI_Diplomats.instance.PlayUpgradeEffect(type);
+        KR_AudioPlayback.Play(EAudioType.Upgrade);
         KR_Analytics_Logic.instance.SendLogEvent(AnalyticsOf(type), newLevel);
     }
 

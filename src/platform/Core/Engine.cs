@@ -22,13 +22,14 @@ public sealed class Engine : IDisposable
         t_current = this;
         Options = options ?? new EngineOptions();
         Log = new Logger(Options.LogToConsole);
-        var dataFolder = DataFolder.Resolve(Options.DataFolder);
+        var dataFolder = DataFolder.Resolve(Options.DataFolder, Options.AppFolderName);
         Device = new DeviceServices(dataFolder, Options.Clock ?? SystemClock.Instance, Options.Language ?? LanguageDetector.FromEnvironment(), Log, Options.UrlLauncher);
         if (Options.LogToFile)
         {
-            Log.OpenFile(Path.Combine(dataFolder, "RingSiege.log"));
+            Log.OpenFile(Path.Combine(dataFolder, Options.LogFileName ?? Options.AppFolderName + ".log"));
         }
 
+        Layers = new LayerNames(Options.LayerNames);
         Templates = new TemplateRegistry();
         Resources = new ResourceStore(Options.ResourcesRoot ?? EngineOptions.DefaultResourcesRoot, Log, Templates);
         Random = new Random(Options.Seed);
@@ -58,6 +59,9 @@ public sealed class Engine : IDisposable
     public GameTime Time { get; } = new();
     public InputState Input { get; } = new();
     public DeviceServices Device { get; }
+
+    /// <summary>The names of the layers: the engine's own and the program's.</summary>
+    public LayerNames Layers { get; }
     public TemplateRegistry Templates { get; }
     public ResourceStore Resources { get; }
     public SceneManager Scenes { get; }
@@ -245,6 +249,7 @@ public sealed class Engine : IDisposable
         t_current = this;
         Time.BeginFrame(realDeltaSeconds);
         Scenes.Update();
+        Device.SdkMessages.Deliver();
         for (var i = 0; i < _systems.Count; i++)
         {
             _systems[i].EarlyUpdate();

@@ -1,3 +1,5 @@
+using System.Reflection;
+
 namespace RingSiege.Platform;
 
 public sealed class EngineOptions
@@ -7,6 +9,21 @@ public sealed class EngineOptions
 
     /// <summary>Overrides the persistent data folder.</summary>
     public string? DataFolder { get; set; }
+
+    /// <summary>The program's folder under the user's data folder; by default the program's own name.</summary>
+    public string AppFolderName { get; set; } = Assembly.GetEntryAssembly()?.GetName().Name ?? "engine";
+
+    /// <summary>The log's file name in the data folder; by default the folder name with ".log".</summary>
+    public string? LogFileName { get; set; }
+
+    /// <summary>The font (a path under the resources) that UI texts naming none use; none: a placeholder.</summary>
+    public string? UiFontPath { get; set; }
+
+    /// <summary>The program's named layers, beside the engine's own (<see cref="Layers"/>).</summary>
+    public IReadOnlyDictionary<int, string>? LayerNames { get; set; }
+
+    /// <summary>The layer UI previews draw their subject on and their camera sees.</summary>
+    public int PreviewLayer { get; set; } = 31;
 
     public IClock? Clock { get; set; }
     public SystemLanguage? Language { get; set; }

@@ -1,11 +1,12 @@
 namespace RingSiege.Platform;
 
-/// <summary>Where saves, preferences and logs live: an override, else $XDG_DATA_HOME/RingSiege, else ~/.local/share/RingSiege.</summary>
+/// <summary>
+/// Where a program keeps saves, preferences and logs: an override, else $XDG_DATA_HOME/APP, else
+/// ~/.local/share/APP, APP being the program's folder name.
+/// </summary>
 public static class DataFolder
 {
-    public const string AppFolderName = "RingSiege";
-
-    public static string Resolve(string? overrideDir, Func<string, string?>? getEnv = null)
+    public static string Resolve(string? overrideDir, string appFolderName, Func<string, string?>? getEnv = null)
     {
         getEnv ??= Environment.GetEnvironmentVariable;
         if (!string.IsNullOrWhiteSpace(overrideDir))
@@ -17,7 +18,7 @@ public static class DataFolder
         // The XDG rules ignore a relative XDG_DATA_HOME.
         if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg))
         {
-            return Path.Combine(xdg, AppFolderName);
+            return Path.Combine(xdg, appFolderName);
         }
 
         var home = getEnv("HOME");
@@ -26,6 +27,6 @@ public static class DataFolder
             home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         }
 
-        return Path.Combine(home, ".local", "share", AppFolderName);
+        return Path.Combine(home, ".local", "share", appFolderName);
     }
 }

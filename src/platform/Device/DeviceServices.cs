@@ -11,6 +11,7 @@ public sealed class DeviceServices
         Directory.CreateDirectory(dataFolder);
         Preferences = new Preferences(Path.Combine(dataFolder, "prefs.json"), log);
         Urls = new UrlOpener(log, urlLauncher);
+        SdkMessages = new SdkMessages(log);
     }
 
     /// <summary>The persistent data folder (saves, preferences, logs).</summary>
@@ -21,4 +22,10 @@ public sealed class DeviceServices
     public UrlOpener Urls { get; }
 
     public bool OpenUrl(string? url) => Urls.Open(url);
+
+    /// <summary>The ad-and-analytics SDK; absent where the device has none.</summary>
+    public ISdkProvider? Sdk { get; set; }
+
+    /// <summary>The SDK's callbacks on their way to the main thread.</summary>
+    public SdkMessages SdkMessages { get; }
 }

@@ -17,9 +17,11 @@ public sealed class HeadlessHost : IDisposable
     public HeadlessHost(EngineOptions? options = null, int width = 540, int height = 960, float frameDelta = 1f / 40f)
     {
         options ??= new EngineOptions { LogToConsole = false, LogToFile = false, RethrowComponentExceptions = true, Seed = 1 };
-        options.DataFolder ??= Path.Combine(Path.GetTempPath(), "ringsiege-headless-" + Guid.NewGuid().ToString("N"));
-        OwnsDataFolder = options.DataFolder.Contains("ringsiege-headless-", StringComparison.Ordinal);
+        options.DataFolder ??= Path.Combine(Path.GetTempPath(), "engine-headless-" + Guid.NewGuid().ToString("N"));
+        OwnsDataFolder = options.DataFolder.Contains("engine-headless-", StringComparison.Ordinal);
         Engine = new Engine(options);
+        // No screen to show a video on; a test that wants videos puts its own SDK in.
+        Engine.Device.Sdk = new NoVideoSdk(Engine.Device.SdkMessages);
         FrameDelta = frameDelta;
         Width = width;
         Height = height;

@@ -36,11 +36,7 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
     public static Color FromRgba32(byte r, byte g, byte b, byte a = 255) => new(r / 255f, g / 255f, b / 255f, a / 255f);
 
     /// <summary>"#RRGGBB" or "#RRGGBBAA" (the '#' is optional); white when unparsable.</summary>
-    public static Color FromHex(string hex)
-    {
-        TryParseHex(hex, out var c);
-        return c;
-    }
+    public static Color FromHex(string hex) => TryParseHex(hex, out var c) ? c : White;
 
     public static bool TryParseHex(string? hex, out Color color)
     {

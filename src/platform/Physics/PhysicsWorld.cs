@@ -161,8 +161,9 @@ public sealed class PhysicsWorld : EngineSystem
         {
             _world.Step(dt, multiThread: false);
         }
-        catch (Exception ex)
+        catch (Exception ex) when (!Engine.Options.RethrowComponentExceptions)
         {
+            // The game carries on with the bodies as they were; a test fails instead of running half-stepped.
             Engine.Log.Exception(ex, "physics step");
         }
         finally
@@ -605,7 +606,7 @@ public sealed class PhysicsWorld : EngineSystem
                 c.UpdateShape(body.Scale);
                 jb.AddShape(c.Shape, MassInertiaUpdateMode.Preserve);
             }
-            catch (Exception ex)
+            catch (Exception ex) when (!Engine.Options.RethrowComponentExceptions)
             {
                 Engine.Log.Exception(ex, $"adding the shape of {c}");
             }
@@ -671,6 +672,9 @@ public sealed class PhysicsWorld : EngineSystem
 
         _purge.Clear();
     }
+
+    /// <summary>The physics library's own world, for tests that make it fail.</summary>
+    internal World Library => _world;
 
     private void InstallBroadPhaseFilter() => _world.DynamicTree.Filter = BroadPhasePair;
 

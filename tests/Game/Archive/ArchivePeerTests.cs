@@ -2,9 +2,9 @@
 using System.Formats.Nrbf;
 using System.Runtime.Serialization.Formatters.Binary;
 using RingSiege.Game;
+using Xunit;
 using PeerBinder = RingSiege.Tests.Game.Archive.Peer.PeerBinder;
 using PeerMapping = RingSiege.Tests.Game.Archive.Peer.PeerMapping;
-using Xunit;
 
 namespace RingSiege.Tests.Game.Archive;
 

@@ -1,15 +1,11 @@
 using System.Text.Json;
-using RingSiege.Desktop;
+using RingSiege.Commands;
 using RingSiege.Game;
 using Xunit;
 
 namespace RingSiege.Tests.Game.Archive;
 
-[CollectionDefinition(nameof(ConsoleCapture), DisableParallelization = true)]
-public sealed class ConsoleCapture;
-
-/// <summary>"save show" run in-process; it takes over the console, so nothing else runs beside it.</summary>
-[Collection(nameof(ConsoleCapture))]
+/// <summary>"save show" run in-process through the program's command line.</summary>
 public sealed class SaveShowCommandTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "ringsiege-show-" + Guid.NewGuid().ToString("N"));
@@ -20,19 +16,9 @@ public sealed class SaveShowCommandTests : IDisposable
 
     private static (int Code, string Out, string Err) Run(params string[] args)
     {
-        var (oldOut, oldErr) = (Console.Out, Console.Error);
         var (o, e) = (new StringWriter(), new StringWriter());
-        Console.SetOut(o);
-        Console.SetError(e);
-        try
-        {
-            return (SaveShowCommand.Run(args), o.ToString(), e.ToString());
-        }
-        finally
-        {
-            Console.SetOut(oldOut);
-            Console.SetError(oldErr);
-        }
+        var code = Cli.Invoke(Cli.GameCommands(_ => throw new InvalidOperationException("the game must not start")), ["save", .. args], o, e);
+        return (code, o.ToString(), e.ToString());
     }
 
     [Fact]

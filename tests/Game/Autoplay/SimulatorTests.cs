@@ -1,4 +1,4 @@
-using RingSiege.Desktop;
+using RingSiege.Commands;
 using RingSiege.Game;
 using Xunit;
 
@@ -6,11 +6,14 @@ namespace RingSiege.Tests.Game.Autoplay;
 
 public sealed class SimulatorTests
 {
+    private static int Simulate(string[] args, TextWriter output) =>
+        Cli.Invoke(Cli.GameCommands(_ => throw new InvalidOperationException("the game must not start")), ["simulate", .. args], output, new StringWriter());
+
     [Fact]
     public void TheBotWinsTheFirstLevelsAndTheCommandPrintsALinePerLevelAndASummary()
     {
         var output = new StringWriter();
-        Assert.Equal(0, SimulateCommand.Run(["--levels", "1-3", "--seed", "1"], output));
+        Assert.Equal(0, Simulate(["--levels", "1-3", "--seed", "1"], output));
         var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Equal(5, lines.Length);
         Assert.StartsWith("level 1: won after 1 try", lines[0]);
@@ -19,15 +22,15 @@ public sealed class SimulatorTests
         Assert.StartsWith("level 2: ", lines[1]);
         Assert.StartsWith("tries per level 1-3: 1 ", lines[3]);
         Assert.StartsWith("levels 1-3: 3 won, 0 given up, 3 tries, mean 1.00, max 1", lines[4]);
-        Assert.Equal(2, SimulateCommand.Run(["--levels", "5-2"], new StringWriter()));
+        Assert.Equal(2, Simulate(["--levels", "5-2"], new StringWriter()));
 
         // Verbose: every run before its level's line.
         var verbose = new StringWriter();
-        Assert.Equal(0, SimulateCommand.Run(["--levels", "1", "--seed", "1", "--verbose"], verbose));
+        Assert.Equal(0, Simulate(["--levels", "1", "--seed", "1", "--verbose"], verbose));
         var vlines = verbose.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.StartsWith("  level 1: won, ", vlines[0]);
         Assert.StartsWith("level 1: won after 1 try", vlines[1]);
-        Assert.Equal(2, SimulateCommand.Run(["--levels", "1", "--tries", "0"], new StringWriter()));
+        Assert.Equal(2, Simulate(["--levels", "1", "--tries", "0"], new StringWriter()));
     }
 
     [Fact]

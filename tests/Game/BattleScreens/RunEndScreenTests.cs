@@ -188,7 +188,7 @@ public sealed class RunEndScreenTests
         Assert.Equal(KR_Character.StateDeath, defeat._animPeople.CurrentStateName);
 
         var victory = (UI_IF_SettlementSucceed)w.Show<UI_IF_SettlementBase>(SysDefine.UI_SettlementSucceed);
-        Assert.Contains(victory._ImageText!.Value, UI_IF_SettlementSucceed.Praise);
+        Assert.Contains(victory._ImageText!.Value, UI_IF_SettlementSucceed.PraiseIds.Select(id => LanguageMgr.GetInstance().ShowText(id)));
         w.Seconds(3.2f);
         Assert.Contains(victory._animPeople!.CurrentStateName, KR_Character.IdleVariants.Append(KR_Character.StateIdle));
         Assert.True(victory._changePoseTimer < 0.5f);
@@ -209,6 +209,6 @@ public sealed class RunEndScreenTests
         Assert.Equal(["Head_Viking"], heads);
         Assert.Single(form._bodyRoot!.Children, c => c.ActiveSelf);
         Assert.Equal(1, form._weaponRoot!.ChildCount);
-        Assert.Equal(RingSiege.Platform.Layers.Preview, form._weaponRoot.GetChild(0).Layer);
+        Assert.Equal(GameLayers.Preview, form._weaponRoot.GetChild(0).Layer);
     }
 }

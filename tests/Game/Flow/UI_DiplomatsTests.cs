@@ -105,7 +105,7 @@ public sealed class UI_DiplomatsTests
         f.World.StartToMainMenu();
         if (available != null)
         {
-            KR_AD_Logic.instance._availablePlacements.Add(available);
+            RingSiege.Tests.Game.Services.FakeSdk.Current.Available.Add(available);
         }
 
         UI_Diplomats.instance.GetMoreCoins(coins);

@@ -17,7 +17,7 @@ internal sealed class MainScreenWorld : IDisposable
     public MainScreenWorld(int offlineEarnings = 0)
     {
         Clock = new ManualClock(new DateTime(2026, 12, 1, 10, 0, 0, DateTimeKind.Utc));
-        Host = new HeadlessHost(new EngineOptions
+        Host = new HeadlessHost(GameEngineSettings.Apply(new EngineOptions
         {
             ResourcesRoot = Path.Combine(AppContext.BaseDirectory, "resources"),
             DataFolder = _data,
@@ -26,7 +26,7 @@ internal sealed class MainScreenWorld : IDisposable
             LogToFile = false,
             RethrowComponentExceptions = true,
             Seed = 3,
-        });
+        }));
         Engine.MakeCurrent();
         GameContent.RegisterAll(Engine);
         Probe("Game", UIFormType.Fixed);
@@ -59,7 +59,7 @@ internal sealed class MainScreenWorld : IDisposable
     /// <summary>Whether the video provider has a video for a placement.</summary>
     public static void Video(string placement, bool available)
     {
-        var ready = KR_AD_Logic.instance._availablePlacements;
+        var ready = RingSiege.Tests.Game.Services.FakeSdk.Current.Available;
         if (available)
         {
             ready.Add(placement);

@@ -196,6 +196,6 @@ public sealed class UpgradePanelTests
         Assert.True(NodeHelper.FindTheChildNode(entry.Node, "LockedRoot")!.ActiveSelf);
         Assert.False(NodeHelper.FindTheChildNode(entry.Node, "UnlockRoot")!.ActiveSelf);
         Assert.False(NodeHelper.FindTheChildNode(entry.Node, "ImgNew")!.ActiveSelf);
-        Assert.Equal("UNLOCK IN \nLEVEL " + guard._unlockValue, NodeHelper.FindTheChildNode(entry.Node, "TextLockedLevel")!.GetComponent<Text>()!.Value);
+        Assert.Equal("UNLOCK AT\nLEVEL " + guard._unlockValue, NodeHelper.FindTheChildNode(entry.Node, "TextLockedLevel")!.GetComponent<Text>()!.Value);
     }
 }

@@ -75,7 +75,7 @@ public sealed class KR_ValueLevelTests
         w.StartToMainMenu();
         if (moreCoinVideo)
         {
-            KR_AD_Logic.instance._availablePlacements.Add(UI_Diplomats.MoreCoinPlacement);
+            RingSiege.Tests.Game.Services.FakeSdk.Current.Available.Add(UI_Diplomats.MoreCoinPlacement);
         }
 
         var core = KR_CoreData.instance;
@@ -158,7 +158,7 @@ public sealed class KR_ValueLevelTests
     {
         using var w = new GameWorld(Rows(5));
         w.StartToMainMenu();
-        KR_AD_Logic.instance._availablePlacements.Add(KR_ValueLevel.AD_Upgrade);
+        RingSiege.Tests.Game.Services.FakeSdk.Current.Available.Add(KR_ValueLevel.AD_Upgrade);
         KR_CoreData.instance.LevelNumber = 6;
         var opened = OffersIn(1000);
         Assert.InRange(opened, 250, 370); // 31 %
@@ -204,7 +204,7 @@ public sealed class KR_ValueLevelTests
         w.StartToMainMenu();
         if (videoReady)
         {
-            KR_AD_Logic.instance._availablePlacements.Add(KR_ValueLevel.AD_Upgrade);
+            RingSiege.Tests.Game.Services.FakeSdk.Current.Available.Add(KR_ValueLevel.AD_Upgrade);
         }
 
         KR_CoreData.instance.LevelNumber = level;
@@ -223,7 +223,7 @@ public sealed class KR_ValueLevelTests
     {
         using var w = new GameWorld(Rows(5));
         var game = w.StartToMainMenu();
-        KR_AD_Logic.instance._availablePlacements.Add(KR_ValueLevel.AD_Upgrade);
+        RingSiege.Tests.Game.Services.FakeSdk.Current.Available.Add(KR_ValueLevel.AD_Upgrade);
         KR_CoreData.instance.LevelNumber = 5;
         var v = KR_ValueLevel.instance;
         for (var i = 0; i < 40 && !v._isOpenPropertyAD; i++)

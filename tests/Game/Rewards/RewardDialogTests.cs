@@ -51,8 +51,12 @@ public sealed class RewardDialogTests
         var money = KR_CoreData.instance.MoneyNumber;
         if (video)
         {
-            // What the video provider does when the "Offline" video has been watched to the end.
-            KR_Game.instance.CB_OfflineMulti();
+            // The video comes in while the dialog is up: the button lights within a second, and the video is watched.
+            RewardWorld.Video(KR_ConstData.AD_OfflineMulti, true);
+            w.Host.Step(50);
+            Assert.Equal(RewardDialog.AdOn, w.Child("OffLine", "BtnClaimPlayAD").GetComponent<Animator>()!.CurrentStateName);
+            w.Tap("OffLine", "BtnClaimPlayAD");
+            Assert.Equal([KR_ConstData.AD_OfflineMulti], w.Sdk.Displayed);
         }
         else
         {
@@ -72,20 +76,20 @@ public sealed class RewardDialogTests
     public void TheVideoButtonIsAskedAtDisplayAndEverySecondWhileOffAndAPressWithoutAVideoTurnsItOff()
     {
         using var w = new RewardWorld();
-        RewardWorld.Video(RewardVideos.MoreBomb, false);
+        RewardWorld.Video(KR_ConstData.AD_AddBomb, false);
         w.Tap("Main", "BtnAddBomb");
         Assert.True(w.Shown("GetMoreBombs"));
         var anim = w.Child("GetMoreBombs", "BtnClaimPlayAD").GetComponent<Animator>()!;
         Assert.Equal(RewardDialog.AdOff, anim.CurrentStateName);
         Assert.Equal("         x" + KR_CoreData.instance._globalData!.BombAddNumber, w.Text("GetMoreBombs", "TextCoin"));
 
-        RewardWorld.Video(RewardVideos.MoreBomb, true);
+        RewardWorld.Video(KR_ConstData.AD_AddBomb, true);
         w.Host.Step(20);
         Assert.Equal(RewardDialog.AdOff, anim.CurrentStateName);
         w.Host.Step(30);
         Assert.Equal(RewardDialog.AdOn, anim.CurrentStateName);
 
-        RewardWorld.Video(RewardVideos.MoreBomb, false);
+        RewardWorld.Video(KR_ConstData.AD_AddBomb, false);
         w.Tap("GetMoreBombs", "BtnClaimPlayAD");
         Assert.Equal(RewardDialog.AdOff, anim.CurrentStateName);
         Assert.True(w.Shown("GetMoreBombs"));
@@ -199,10 +203,15 @@ public sealed class RewardDialogTests
     public void AGiftWithASkinShowsTheWonSkinAfterOpening()
     {
         using var w = new RewardWorld(level: 8);
-        UIManager.GetInstance().ShowUIForms("Gift", null);
+        RewardWorld.Video(KR_ConstData.AD_UnlockGift, true);
+        w.Tap("Main", "BtnGift");
         w.Settle();
         Assert.True(w.Child("Gift", "RootSkin").ActiveSelf);
-        KR_GiftLogic.instance.CB_UnlockGift();
+        var owned = KR_SkinSystem.instance._headUnlockList.Count + KR_SkinSystem.instance._bodyUnlockList.Count;
+        w.Tap("Gift", "BtnPlayAD");
+        w.Host.Step(2);
+        Assert.Equal(EGiftState.Countdown, KR_GiftLogic.instance._giftInfo._giftState);
+        Assert.Equal(owned + 1, KR_SkinSystem.instance._headUnlockList.Count + KR_SkinSystem.instance._bodyUnlockList.Count);
         Assert.True(w.Child("Gift", "RootHead").ActiveSelf);
         Assert.Equal(UI_IF_Gift.ListWithSkin, w.Child("Gift", "IconList").GetComponent<Animator>()!.CurrentStateName);
     }

@@ -34,6 +34,8 @@ internal sealed class RewardWorld : IDisposable
         Engine.MakeCurrent();
         GameContent.RegisterAll(Engine);
         Probe("Game", UIFormType.Fixed);
+        // No video is available until a test says so; a shown one is watched to the end at once.
+        Sdk = new RingSiege.Tests.Game.Services.FakeSdk(Engine);
         var game = KR_Game.instance;
         Host.Step();
         game.Init();
@@ -52,6 +54,7 @@ internal sealed class RewardWorld : IDisposable
     public HeadlessHost Host { get; }
     public Engine Engine => Host.Engine;
     public ManualClock Clock { get; }
+    public RingSiege.Tests.Game.Services.FakeSdk Sdk { get; }
     public string DataDir { get; }
     public List<string> Log { get; } = new();
 
@@ -93,7 +96,7 @@ internal sealed class RewardWorld : IDisposable
 
     public static void Video(string placement, bool available)
     {
-        var ready = KR_AD_Logic.instance._availablePlacements;
+        var ready = RingSiege.Tests.Game.Services.FakeSdk.Current.Available;
         if (available)
         {
             ready.Add(placement);

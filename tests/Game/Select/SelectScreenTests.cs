@@ -216,7 +216,7 @@ public sealed class SelectScreenTests
         Assert.Equal(UI_IF_SelectSkin.StateAdOff, ad.CurrentStateName);
         Assert.Single(KR_SkinSystem.instance._headUnlockList);
 
-        KR_AD_Logic.instance._availablePlacements.Add(UI_IF_SelectSkin.AD_UnlockSkin);
+        RingSiege.Tests.Game.Services.FakeSdk.Current.Available.Add(UI_IF_SelectSkin.AD_UnlockSkin);
         w.Host.RunSeconds(1.2f);
         Assert.True(screen.isAvailableAD);
         Assert.Equal(UI_IF_SelectSkin.StateAdOn, ad.CurrentStateName);

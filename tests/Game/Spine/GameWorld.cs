@@ -45,7 +45,7 @@ internal sealed class GameWorld : IDisposable
 
         DataDir = dataDir ?? Path.Combine(_root, "data");
         Clock = new ManualClock(nowUtc ?? new DateTime(2026, 12, 1, 10, 0, 0, DateTimeKind.Utc));
-        Host = new HeadlessHost(new EngineOptions
+        Host = new HeadlessHost(GameEngineSettings.Apply(new EngineOptions
         {
             ResourcesRoot = Path.Combine(_root, "resources"),
             DataFolder = DataDir,
@@ -55,7 +55,8 @@ internal sealed class GameWorld : IDisposable
             LogToFile = false,
             RethrowComponentExceptions = true,
             Seed = 3,
-        });
+            UrlLauncher = OpenedUrls.Add,
+        }));
         Host.Engine.Log.Line += (_, line) => Log.Add(line);
     }
 
@@ -64,6 +65,9 @@ internal sealed class GameWorld : IDisposable
     public ManualClock Clock { get; }
     public string DataDir { get; }
     public List<string> Log { get; } = new();
+
+    /// <summary>Addresses handed to the desktop's opener (never opened for real).</summary>
+    public List<string> OpenedUrls { get; } = new();
     public string ArchivePath => Path.Combine(DataDir, KR_CoreData.ArchiveFileName);
 
     public KR_Game Start()

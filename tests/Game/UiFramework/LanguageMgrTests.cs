@@ -28,18 +28,32 @@ public sealed class LanguageMgrTests
         Assert.Equal(expected, mgr.ShowText(id));
     }
 
-    [Fact]
-    public void ChangingTheLanguageLeavesTextsAsTheyAre()
+    [Theory]
+    [InlineData(Language.CN, 11, "回来")]
+    [InlineData(Language.CN, 18, "Language")] // an empty cell falls back to English
+    [InlineData(Language.FR, 11, "Come back!\nYour coins wait")]
+    [InlineData(Language.CN, 12, "")]
+    public void LookupsReadTheChosenLanguageAndFallBackToEnglish(Language language, int id, string expected)
     {
         using var host = new HeadlessHost();
         var mgr = LanguageMgr.Create(Table());
-        Assert.Equal(Language.CN, mgr.Language);
+        Assert.Equal(Language.EN, mgr.Language);
         var raised = new List<Language>();
         mgr.LanguageChanged += raised.Add;
-        mgr.Language = Language.FR;
-        Assert.Equal("Language", mgr.ShowText(18));
-        Assert.Equal([Language.FR], raised);
+        mgr.Language = language;
+        Assert.Equal(expected, mgr.ShowText(id));
+        Assert.Equal([language], raised);
     }
+
+    [Theory]
+    [InlineData(Language.EN, null)]
+    [InlineData(Language.DE, null)]
+    [InlineData(Language.CN, "Fonts/NotoSansSC_700Bold.subset.ttf")]
+    [InlineData(Language.HK, "Fonts/NotoSansTC_700Bold.subset.ttf")]
+    [InlineData(Language.JA, "Fonts/NotoSansJP_700Bold.subset.ttf")]
+    [InlineData(Language.KO, "Fonts/NotoSansKR_700Bold.subset.ttf")]
+    public void OnlyTheCjkLanguagesBringAFontOfTheirOwn(Language language, string? path) =>
+        Assert.Equal(path, LanguageMgr.FontPathFor(language));
 
     [Fact]
     public void WithoutATableEveryLookupLogsAndGivesNone()

@@ -1,4 +1,5 @@
 using RingSiege.Game;
+using RingSiege.Platform;
 using RingSiege.Platform.Hosting;
 using Xunit;
 
@@ -46,14 +47,20 @@ public sealed class MessageCenterTests
     }
 
     [Fact]
-    public void AThrowingHandlerIsLoggedAndTheRestStillRun()
+    public void AThrowingHandlerIsLoggedAndTheRestStillRunUnlessATestAsksForTheFailure()
     {
-        using var host = new HeadlessHost();
-        var n = 0;
+        using (var game = new HeadlessHost(new EngineOptions { LogToConsole = false, LogToFile = false, RethrowComponentExceptions = false }))
+        {
+            var n = 0;
+            MessageCenter.AddMsgListener("Main", _ => throw new InvalidOperationException("boom"));
+            MessageCenter.AddMsgListener("Main", _ => n++);
+            MessageCenter.SendMessage("Main", new KeyValuesUpdate("k", 1));
+            Assert.Equal(1, n);
+            Assert.Equal(1, game.Engine.Log.ErrorCount);
+        }
+
+        using var test = new HeadlessHost();
         MessageCenter.AddMsgListener("Main", _ => throw new InvalidOperationException("boom"));
-        MessageCenter.AddMsgListener("Main", _ => n++);
-        MessageCenter.SendMessage("Main", new KeyValuesUpdate("k", 1));
-        Assert.Equal(1, n);
-        Assert.Equal(1, host.Engine.Log.ErrorCount);
+        Assert.Throws<InvalidOperationException>(() => MessageCenter.SendMessage("Main", new KeyValuesUpdate("k", 1)));
     }
 }

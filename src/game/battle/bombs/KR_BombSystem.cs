@@ -60,6 +60,7 @@ public sealed class KR_BombSystem : Singleton<KR_BombSystem>
 
         var scenes = KR_SceneManager.instance;
         Kr_EffectManager.instance.PlayEffect(scenes._bigSkillEffect, null, Vector3.Zero);
+        KR_AudioPlayback.Play(EAudioType.BigBomb);
         scenes.BigSkillRemoveBrick();
         if (isForce)
         {

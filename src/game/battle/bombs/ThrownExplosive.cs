@@ -24,6 +24,7 @@ public abstract class ThrownExplosive : KR_BulletBase
         Gravity = Vector3.Zero;
         dTime = 0f;
         _damage = damage;
+        KR_AudioPlayback.Play(this is MC_Missile ? EAudioType.GuardMissile : EAudioType.GuardGrenade);
         OnLaunch();
     }
 

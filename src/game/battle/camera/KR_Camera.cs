@@ -33,7 +33,7 @@ public sealed class KR_Camera : SceneSingleton<KR_Camera>
     private Camera MakeCamera()
     {
         var cam = AddComponent<Camera>();
-        cam.CullingMask = ~Layers.Mask(Layers.Preview); // previews have cameras of their own
+        cam.CullingMask = ~Layers.Mask(GameLayers.Preview); // previews have cameras of their own
         return cam;
     }
 

@@ -1,7 +1,7 @@
 using System.Numerics;
+using RingSiege.Game.Content;
 using RingSiege.Platform;
 using RingSiege.Platform.Animation;
-using RingSiege.Game.Content;
 using RingSiege.Platform.Mathematics;
 
 namespace RingSiege.Game;

@@ -61,6 +61,7 @@ public sealed class Item_Coin : KR_ObjectBase
         Node.LocalScale = new Vector3(s);
         if (Node.Position.Y > _pos2.Y)
         {
+            KR_AudioPlayback.Play(EAudioType.GainDiamond);
             Resource_Destory();
         }
     }

@@ -50,7 +50,7 @@ public sealed partial class KR_SceneManager
     /// <summary>Code 0: ten zombies from one point in single file, each as soon as the last has cleared 1.3 units, or after 1.6 s at most.</summary>
     public System.Collections.IEnumerator CreateLongBrick()
     {
-        var row = Row(1);
+        var row = Row(FormationCode.RefreshRow(FormationCode.Long));
         if (row == null)
         {
             yield break;
@@ -91,7 +91,7 @@ public sealed partial class KR_SceneManager
     /// <summary>Code 1: eighteen zombies every 20 degrees of the ellipse, each nudged up to 0.7 along its own outward line.</summary>
     public void CreateSurroundBrick()
     {
-        var row = Row(2);
+        var row = Row(FormationCode.RefreshRow(FormationCode.Surround));
         if (row == null)
         {
             return;
@@ -131,7 +131,7 @@ public sealed partial class KR_SceneManager
     /// <summary>Code 4: a three-by-three block of one model, rows stacking outward from the spawn point.</summary>
     public void CreateJiuGongBrick()
     {
-        var row = Row(5);
+        var row = Row(FormationCode.RefreshRow(FormationCode.JiuGong));
         if (row == null)
         {
             return;
@@ -155,7 +155,7 @@ public sealed partial class KR_SceneManager
     /// <summary>Code 5: a block of 1, 2, 3 and 4 zombies of one model, apex towards the centre.</summary>
     public void CreatePyramidBrick()
     {
-        var row = Row(6);
+        var row = Row(FormationCode.RefreshRow(FormationCode.Pyramid));
         if (row == null)
         {
             return;
@@ -177,7 +177,7 @@ public sealed partial class KR_SceneManager
     /// <summary>Code 6: one zombie at each quarter of the ellipse.</summary>
     public void CreateFourSidesBrick()
     {
-        var row = Row(7);
+        var row = Row(FormationCode.RefreshRow(FormationCode.FourSides));
         if (row == null)
         {
             return;
@@ -194,7 +194,7 @@ public sealed partial class KR_SceneManager
     /// <summary>Code 7: two circling zombies from one point, 0.9 s apart, models 0 and 1, each with half a share.</summary>
     public System.Collections.IEnumerator CreateAroundBrick()
     {
-        var row = Row(8);
+        var row = Row(FormationCode.RefreshRow(FormationCode.Around));
         if (row == null)
         {
             yield break;
@@ -211,7 +211,7 @@ public sealed partial class KR_SceneManager
     /// <summary>Code 8 (and five times for code 10): one heavy zombie.</summary>
     public void CreateHighBloodBrick()
     {
-        var row = Row(9);
+        var row = Row(FormationCode.RefreshRow(FormationCode.HighBlood));
         if (row == null)
         {
             return;
@@ -224,7 +224,7 @@ public sealed partial class KR_SceneManager
     /// <summary>Code 9: one bomb zombie.</summary>
     public void CreateBombBrick()
     {
-        var row = Row(10);
+        var row = Row(FormationCode.RefreshRow(FormationCode.Bomb));
         if (row == null)
         {
             return;

@@ -200,7 +200,7 @@ public sealed partial class KR_SceneManager : PersistentSingleton<KR_SceneManage
     {
         _BrickWeights.Clear();
         var noRings = KR_ValueLevel.instance._weaponSpeedUpgrade._curLevel < 8;
-        for (var row = 1; row <= 11; row++)
+        for (var row = 1; row <= FormationCode.Last + 1; row++)
         {
             var data = GameDataTable.GetTableZombieRefreshData(row);
             if (data == null)
@@ -208,7 +208,8 @@ public sealed partial class KR_SceneManager : PersistentSingleton<KR_SceneManage
                 Engine.Log.Warning($"~~~TableZombieRefresh row {row} is missing; its formation never comes at random");
             }
 
-            _BrickWeights.Add(noRings && row is >= 2 and <= 4 ? 0f : data?.RefreshProb ?? 0f);
+            var ring = FormationCode.OfRefreshRow(row) is >= FormationCode.Surround and <= FormationCode.TripleSurround;
+            _BrickWeights.Add(noRings && ring ? 0f : data?.RefreshProb ?? 0f);
         }
     }
 
@@ -230,13 +231,13 @@ public sealed partial class KR_SceneManager : PersistentSingleton<KR_SceneManage
         for (var i = 0; i < entries.Count; i++)
         {
             var e = entries[i];
-            var code = e == -1 ? KR_Tools.CalculateRandomWeight1(_BrickWeights) : e - 1;
-            if (i == entries.Count - 1 && code == 0)
+            var code = e == -1 ? KR_Tools.CalculateRandomWeight1(_BrickWeights) : FormationCode.OfRefreshRow(e);
+            if (i == entries.Count - 1 && code == FormationCode.Long)
             {
-                code = -1; // a level never ends on a long column
+                code = FormationCode.Normal; // a level never ends on a long column
             }
 
-            if (code == -1)
+            if (code == FormationCode.Normal)
             {
                 var size = Engine.Random.Next(KR_ConstData.MinBrickListNumber, KR_ConstData.MaxBricklistNumber + 1);
                 _BrickNumberList.Add(size);
@@ -254,17 +255,17 @@ public sealed partial class KR_SceneManager : PersistentSingleton<KR_SceneManage
     /// <summary>Zombies a formation code adds to the level's total (normal groups are drawn at planning).</summary>
     public static int FormationCount(int code) => code switch
     {
-        0 => KR_ConstData.LongBrickNumber,
-        1 => KR_ConstData.SurroundBrickNumber,
-        2 => KR_ConstData.SurroundBrickNumber * 2,
-        3 => KR_ConstData.SurroundBrickNumber * 3,
-        4 => 9,
-        5 => 10,
-        6 => KR_ConstData.FourSidesBrickNumber,
-        7 => 2,
-        8 => 1,
-        9 => 1,
-        10 => 5,
+        FormationCode.Long => KR_ConstData.LongBrickNumber,
+        FormationCode.Surround => KR_ConstData.SurroundBrickNumber,
+        FormationCode.DoubleSurround => KR_ConstData.SurroundBrickNumber * 2,
+        FormationCode.TripleSurround => KR_ConstData.SurroundBrickNumber * 3,
+        FormationCode.JiuGong => 9,
+        FormationCode.Pyramid => 10,
+        FormationCode.FourSides => KR_ConstData.FourSidesBrickNumber,
+        FormationCode.Around => 2,
+        FormationCode.HighBlood => 1,
+        FormationCode.Bomb => 1,
+        FormationCode.HighBloodPack => FormationCode.HighBloodPackSize,
         _ => 0,
     };
 
@@ -331,44 +332,44 @@ public sealed partial class KR_SceneManager : PersistentSingleton<KR_SceneManage
         var code = _randomSpawnBrickList[randomSpawnIndex];
         switch (code)
         {
-            case -1:
+            case FormationCode.Normal:
                 StartCoroutine(CreateNormalBrickList());
                 break;
-            case 0:
+            case FormationCode.Long:
                 StartCoroutine(CreateLongBrick());
                 break;
-            case 1:
+            case FormationCode.Surround:
                 _curBrickNum += KR_ConstData.SurroundBrickNumber;
                 CreateSurroundBrick();
                 break;
-            case 2:
+            case FormationCode.DoubleSurround:
                 _curBrickNum += KR_ConstData.SurroundBrickNumber * 2;
                 StartCoroutine(CreateDoubleSurroundBrick());
                 break;
-            case 3:
+            case FormationCode.TripleSurround:
                 _curBrickNum += KR_ConstData.SurroundBrickNumber * 3;
                 StartCoroutine(CreateTripleSurroundBrick());
                 break;
-            case 4:
+            case FormationCode.JiuGong:
                 CreateJiuGongBrick();
                 break;
-            case 5:
+            case FormationCode.Pyramid:
                 CreatePyramidBrick();
                 break;
-            case 6:
+            case FormationCode.FourSides:
                 CreateFourSidesBrick();
                 break;
-            case 7:
+            case FormationCode.Around:
                 StartCoroutine(CreateAroundBrick());
                 break;
-            case 8:
+            case FormationCode.HighBlood:
                 CreateHighBloodBrick();
                 break;
-            case 9:
+            case FormationCode.Bomb:
                 CreateBombBrick();
                 break;
-            case 10:
-                for (var i = 0; i < 5; i++)
+            case FormationCode.HighBloodPack:
+                for (var i = 0; i < FormationCode.HighBloodPackSize; i++)
                 {
                     CreateHighBloodBrick();
                 }

@@ -12,9 +12,9 @@ public sealed class KR_BulletManager : PersistentSingleton<KR_BulletManager>
     {
         // Bullets only meet zombies: pairs among themselves or with the hero would be wasted work.
         var physics = Engine.GetOrAddSystem<PhysicsWorld>();
-        physics.IgnoreLayerCollision(Layers.Bullet, Layers.Bullet);
-        physics.IgnoreLayerCollision(Layers.Bullet, Layers.Character);
-        physics.IgnoreLayerCollision(Layers.Bullet, Layers.Ground);
+        physics.IgnoreLayerCollision(GameLayers.Bullet, GameLayers.Bullet);
+        physics.IgnoreLayerCollision(GameLayers.Bullet, GameLayers.Character);
+        physics.IgnoreLayerCollision(GameLayers.Bullet, GameLayers.Ground);
     }
 
     public KR_BulletBase? CreateBullet(Template? prefab)

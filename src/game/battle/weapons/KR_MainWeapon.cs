@@ -1,8 +1,8 @@
 using System.Numerics;
+using RingSiege.Game.Content;
 using RingSiege.Platform;
 using RingSiege.Platform.Mathematics;
 using RingSiege.Platform.Physics;
-using RingSiege.Game.Content;
 using RingSiege.Platform.Rendering;
 
 namespace RingSiege.Game;
@@ -91,7 +91,7 @@ public sealed class KR_MainWeapon : Component
         var forward = _shootPoint.Forward;
         var end = origin + forward * AimLength;
         var physics = Engine.GetSystem<PhysicsWorld>();
-        if (physics != null && physics.Raycast(new Ray(origin, forward), AimLength, 1 << Layers.Brick, out var hit))
+        if (physics != null && physics.Raycast(new Ray(origin, forward), AimLength, 1 << GameLayers.Brick, out var hit))
         {
             end = hit.Point;
         }
@@ -137,6 +137,7 @@ public sealed class KR_MainWeapon : Component
         }
 
         ShotCount++;
+        KR_AudioPlayback.PlayShot(KR_WeaponsDepot.instance._curWeaponID);
         if (_weaponState != EWeaponState.CoolDown)
         {
             _weaponState = EWeaponState.CoolDown;

@@ -187,6 +187,7 @@ public sealed class KR_WeaponsDepot : Singleton<KR_WeaponsDepot>
         gun._unlockType = EUnlockType.DefaultUnlock;
         _weaponUnlockList.Add(gun._uid);
         CurWeaponID = id;
+        KR_AudioPlayback.Play(EAudioType.Unlock);
         UI_Diplomats.instance.CB_UnlockWeapon(id);
     }
 

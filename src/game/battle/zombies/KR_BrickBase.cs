@@ -364,11 +364,11 @@ public abstract class KR_BrickBase : KR_ObjectBase, ICollisionHandler, ITriggerH
 
     public virtual void OnCollisionEnter(Collision collision)
     {
-        if (collision.Layer == Layers.Bullet)
+        if (collision.Layer == GameLayers.Bullet)
         {
             OnBulletContact(collision.Node.GetComponent<KR_BulletBase>());
         }
-        else if (collision.Layer == Layers.Brick)
+        else if (collision.Layer == GameLayers.Brick)
         {
             BrickCollisionEnter();
         }
@@ -377,7 +377,7 @@ public abstract class KR_BrickBase : KR_ObjectBase, ICollisionHandler, ITriggerH
     /// <summary>Bullets that are triggers report here instead of as a contact.</summary>
     public virtual void OnTriggerEnter(Collider other)
     {
-        if (other.Layer == Layers.Bullet)
+        if (other.Layer == GameLayers.Bullet)
         {
             OnBulletContact(other.Node.GetComponent<KR_BulletBase>());
         }
@@ -395,6 +395,7 @@ public abstract class KR_BrickBase : KR_ObjectBase, ICollisionHandler, ITriggerH
         var away = at - Node.Position;
         var look = away.LengthSquared() > 1e-12f ? MathUtil.LookRotation(Vector3.Normalize(away)) : Quaternion.Identity;
         Kr_EffectManager.instance.PlayEffect(Scene._BulletHitEffect, at, look);
+        KR_AudioPlayback.Play(EAudioType.BulletHit);
         var damage = bullet.Damage;
         PushBack(bullet);
         KR_BulletManager.instance.RemoveBullet(bullet);
@@ -540,6 +541,7 @@ public abstract class KR_BrickBase : KR_ObjectBase, ICollisionHandler, ITriggerH
         _brickModel?.StopFlash();
         _brickModel?.SetNormalMaterial();
         KR_SDK.instance.Vibrate(50, 1);
+        KR_AudioPlayback.Play(EAudioType.ZombieDead);
     }
 
     /// <summary>The camera shake of a death, by the zombie's size (its own factor 1.2 included).</summary>

@@ -43,7 +43,7 @@ public sealed class KR_Brick_Bomb : KR_BrickBase
 
     public override void OnTriggerEnter(Collider other)
     {
-        if (other.Layer == Layers.Character && _brickState != EBrickState.Dead && _isActivate)
+        if (other.Layer == GameLayers.Character && _brickState != EBrickState.Dead && _isActivate)
         {
             KR_Game.instance.CharacterDead();
             return;
@@ -57,6 +57,7 @@ public sealed class KR_Brick_Bomb : KR_BrickBase
         base.BrickDead();
         var scene = Scene;
         Kr_EffectManager.instance.PlayEffect(scene._BombEffect, null, Node.Position);
+        KR_AudioPlayback.Play(EAudioType.Blast);
         scene.RemoveBrick(this);
         scene.BombHitBrick(this);
     }

@@ -109,7 +109,7 @@ public static class ArenaContent
     private static void BuildGround(ArenaBuilder b, ArenaTheme theme)
     {
         var ground = b.Group(b.Root, "Ground", Vector3.Zero);
-        ground.Layer = Layers.Ground;
+        ground.Layer = GameLayers.Ground;
         b.Part(ground, Mesh.Plane, Vector3.Zero, new Vector3(90f, 1f, 90f), theme.Outer, default, false, ground: true);
         var r = new Random(theme.Seed * 7);
         for (var i = 0; i < 36; i++)

@@ -32,7 +32,7 @@ public static class BulletContent
     private static Node Build(Engine e, string name, Color colour, string flash)
     {
         var root = e.CreateNode("Bullet" + name);
-        root.Layer = Layers.Bullet;
+        root.Layer = GameLayers.Bullet;
         var bullet = root.AddComponent<KR_BulletNormal>();
         bullet._bulletSpeed = Speed;
         bullet._fireEffect = e.Templates.Find(flash);
@@ -41,7 +41,7 @@ public static class BulletContent
         root.AddComponent<SphereCollider>().Radius = 0.16f;
 
         var slug = e.CreateNode("Slug", root);
-        slug.Layer = Layers.Bullet;
+        slug.Layer = GameLayers.Bullet;
         slug.LocalScale = new Vector3(0.16f, 0.25f, 0.16f);
         slug.LocalRotation = RingSiege.Platform.Mathematics.MathUtil.Euler(90f, 0f, 0f);
         var r = slug.AddComponent<MeshRenderer>();
@@ -65,7 +65,7 @@ public static class BulletContent
     private static Node BuildGrenade(Engine e)
     {
         var root = e.CreateNode("Grenade");
-        root.Layer = Layers.Bullet;
+        root.Layer = GameLayers.Bullet;
         root.AddComponent<MC_Grenade>()._bombEffect = e.Templates.Find(EffectContent.GrenadeBlast);
         var body = e.CreateNode("Body", root);
         Part(e, body, Mesh.Sphere, Vector3.Zero, new Vector3(0.42f), new Color(0.3f, 0.45f, 0.25f));
@@ -78,7 +78,7 @@ public static class BulletContent
     private static Node BuildMissile(Engine e)
     {
         var root = e.CreateNode("Missile");
-        root.Layer = Layers.Bullet;
+        root.Layer = GameLayers.Bullet;
         root.AddComponent<MC_Missile>()._bombEffect = e.Templates.Find(EffectContent.GrenadeBlast);
         var body = e.CreateNode("Body", root);
         var hull = Part(e, body, Mesh.Capsule, Vector3.Zero, new Vector3(0.2f, 0.3f, 0.2f), new Color(0.85f, 0.85f, 0.8f));

@@ -97,14 +97,14 @@ public sealed class SceneIconRenderer : Component
             m._dayInfo.SceneObj?.SetActive(true);
         }
 
-        KR_Tools.SetLayer(model, Layers.Preview);
+        KR_Tools.SetLayer(model, GameLayers.Preview);
         var camNode = engine.CreateNode("IconCamera", rig);
         camNode.LocalPosition = new Vector3(0f, 12f, -10f); // near enough to stay in front of the fog
         camNode.LookAt(at);
         var cam = camNode.AddComponent<Camera>();
         cam.Orthographic = true;
         cam.OrthographicSize = 9.5f;
-        cam.CullingMask = Layers.Mask(Layers.Preview);
+        cam.CullingMask = Layers.Mask(GameLayers.Preview);
         cam.TargetTexture = texture;
         cam.Depth = -10f;
         shot._camera = cam;

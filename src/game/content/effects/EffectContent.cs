@@ -62,7 +62,7 @@ public static class EffectContent
     internal static Node Root<T>(Engine e, string name, float life, out T effect) where T : KR_ObjectBase, new()
     {
         var root = e.CreateNode(name);
-        root.Layer = Layers.Effect;
+        root.Layer = GameLayers.Effect;
         effect = root.AddComponent<T>();
         if (effect is KR_Effect fx)
         {
@@ -375,7 +375,7 @@ public static class EffectContent
         var root = Root<KR_Effect_Animator>(e, "LevelUpRing", 0f, out var fx);
         fx._life = 0.9f;
         var ring = e.CreateNode("Ring", root);
-        ring.Layer = Layers.Effect;
+        ring.Layer = GameLayers.Effect;
         var r = ring.AddComponent<MeshRenderer>();
         r.Mesh = RingMesh;
         r.Material = new Material(new Color(1f, 0.85f, 0.3f, 0.85f), Shading.Unlit) { Transparent = true, NoFog = true, Emission = new Color(0.6f, 0.45f, 0.1f) };

@@ -14,7 +14,7 @@ internal static class Fx
     public static ParticleSystem Burst(Engine e, Node parent, string name, int count, float duration = 0.1f)
     {
         var n = e.CreateNode(name, parent);
-        n.Layer = Layers.Effect;
+        n.Layer = GameLayers.Effect;
         var ps = n.AddComponent<ParticleSystem>();
         ps.PlayOnEnable = false;
         ps.Looping = false;
@@ -30,7 +30,7 @@ internal static class Fx
     public static ParticleSystem Stream(Engine e, Node parent, string name, float rate, float duration, bool loop)
     {
         var n = e.CreateNode(name, parent);
-        n.Layer = Layers.Effect;
+        n.Layer = GameLayers.Effect;
         var ps = n.AddComponent<ParticleSystem>();
         ps.PlayOnEnable = false;
         ps.Looping = loop;

@@ -39,7 +39,7 @@ public static class UiEffectContent
     {
         var root = EffectContent.Root<KR_Effect>(e, name, 1.1f, out _);
         var holder = e.CreateNode("Particle System", root);
-        holder.Layer = Layers.Effect;
+        holder.Layer = GameLayers.Effect;
 
         var flash = Fx.Burst(e, holder, "Flash", 1, 0.4f);
         flash.SimulationSpace = SimulationSpace.Local;

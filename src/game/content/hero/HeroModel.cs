@@ -63,7 +63,7 @@ public static class HeroModel
         anim.Controller = HeroAnimations.Controller();
 
         // The body the zombies walk into; the hero never moves, so a fixed collider is enough.
-        hero.Layer = Layers.Character;
+        hero.Layer = GameLayers.Character;
         var body = hero.AddComponent<CapsuleCollider>();
         body.Radius = 0.45f;
         body.Height = 2f;

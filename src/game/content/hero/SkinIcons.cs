@@ -88,7 +88,7 @@ public static class SkinIcons
                 size = 0.72f;
             }
 
-            Parts.SetLayerRecursive(stage, Layers.Preview);
+            Parts.SetLayerRecursive(stage, GameLayers.Preview);
             var at = StagePosition + centre;
             var camNode = engine.CreateNode("IconCamera", stage);
             camNode.Position = at + new Vector3(0f, head ? 1.2f : 0.7f, -4f);
@@ -96,7 +96,7 @@ public static class SkinIcons
             var cam = camNode.AddComponent<Camera>();
             cam.Orthographic = true;
             cam.OrthographicSize = size;
-            cam.CullingMask = 1 << Layers.Preview;
+            cam.CullingMask = 1 << GameLayers.Preview;
             cam.ClearFlags = CameraClearFlags.SolidColor;
             cam.BackgroundColor = new Color(0f, 0f, 0f, 0f);
             cam.NearClip = 0.1f;

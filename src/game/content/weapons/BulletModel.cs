@@ -19,7 +19,7 @@ public static class BulletModel
     public static Node Build(Engine engine)
     {
         var root = engine.CreateNode("BulletNormal");
-        root.Layer = Layers.Bullet;
+        root.Layer = GameLayers.Bullet;
         var body = root.AddComponent<Rigidbody>();
         body.UseGravity = false;
         body.ContinuousCollision = true;
@@ -34,7 +34,7 @@ public static class BulletModel
         var tail = new Color(1f, 0.55f, 0.12f, 0.55f);
         Parts.Glow(engine, root, "Core", Mesh.Sphere, core, Vector3.Zero, new Vector3(0.2f, 0.2f, 0.42f));
         Parts.Glow(engine, root, "Trail", Mesh.Box, tail, new Vector3(0f, 0f, -0.42f), new Vector3(0.1f, 0.1f, 0.7f), transparent: true);
-        Parts.SetLayerRecursive(root, Layers.Bullet);
+        Parts.SetLayerRecursive(root, GameLayers.Bullet);
         return root;
     }
 }

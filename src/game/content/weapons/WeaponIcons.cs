@@ -50,7 +50,7 @@ public static class WeaponIcons
             {
                 icon = Render(engine, template, iconName);
             }
-            catch (Exception ex)
+            catch (Exception ex) when (!engine.Options.RethrowComponentExceptions)
             {
                 engine.Log.Exception(ex, $"~~~gun icon '{iconName}'");
             }
@@ -88,7 +88,7 @@ public static class WeaponIcons
             var gun = engine.Instantiate(template, stage);
             // Three-quarter side view, muzzle to the right, tipped slightly towards the viewer.
             gun.LocalRotation = MathUtil.Euler(0f, -20f, 8f);
-            Parts.SetLayerRecursive(stage, Layers.Preview);
+            Parts.SetLayerRecursive(stage, GameLayers.Preview);
 
             // Seen from the right side, slightly from above; framed to the gun's own size, so short and long guns fill it alike.
             var offset = new Vector3(3f, 0.4f, 0f);
@@ -99,7 +99,7 @@ public static class WeaponIcons
             var cam = camNode.AddComponent<Camera>();
             cam.Orthographic = true;
             cam.OrthographicSize = size;
-            cam.CullingMask = 1 << Layers.Preview;
+            cam.CullingMask = 1 << GameLayers.Preview;
             cam.ClearFlags = CameraClearFlags.SolidColor;
             cam.BackgroundColor = new Color(0f, 0f, 0f, 0f);
             cam.NearClip = 0.1f;

@@ -125,7 +125,7 @@ public static class ZombieContent
         brick._normalHitTime = kind.HitTime;
         brick.HitPushSpeed = kind.Push;
         BloodDisplay.Build(e, root, kind.CanvasHeight);
-        KR_Tools.SetLayer(root, Layers.Brick);
+        KR_Tools.SetLayer(root, GameLayers.Brick);
         return root;
     }
 

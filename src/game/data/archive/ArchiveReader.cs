@@ -50,121 +50,33 @@ public static class ArchiveReader
             throw new ArchiveFormatException($"the root object is {Describe(root)}, not ArchivedData_Character");
         }
 
-        return ReadRoot(rootClass);
+        return ArchiveSchema.Root.Read(rootClass);
     }
 
-    private static ArchivedData_Character ReadRoot(ClassRecord r)
+    /// <summary>Stored as a small enum record holding value__; a plain integer is taken as well.</summary>
+    internal static EGiftState GiftState(ClassRecord r, string member, EGiftState fallback)
     {
-        var a = new ArchivedData_Character();
-        a._recordMinute = Double(r, "_recordMinute", a._recordMinute);
-        a._isAudio = Bool(r, "_isAudio", a._isAudio);
-        a._isAudioBGM = Bool(r, "_isAudioBGM", a._isAudioBGM);
-        a._languageIndex = Int(r, "_languageIndex", a._languageIndex);
-        a._gameNumber = Int(r, "_gameNumber", a._gameNumber);
-        a._levelNumber = Int(r, "_levelNumber", a._levelNumber);
-        a._moneyNumber = Float(r, "_moneyNumber", a._moneyNumber);
-        a._isVibrate = Bool(r, "_isVibrate", a._isVibrate);
-        a._isRateUs = Int(r, "_isRateUs", a._isRateUs);
-        a._weaponArchiveInfo = Nested(r, "_weaponArchiveInfo", "SWeaponArchiveInfo", ReadWeapon);
-        a._skinArchiveInfo = Nested(r, "_skinArchiveInfo", "SSkinArchiveInfo", ReadSkin);
-        a._sceneUnlockArchiveInfo = Nested(r, "_sceneUnlockArchiveInfo", "SSceneUnlockArchiveInfo", ReadScene);
-        a._guardList = GuardList(r, "_guardList");
-        a._bombArchiveInfo = Nested(r, "_bombArchiveInfo", "SBombArchiveInfo", ReadBomb);
-        a._coinValueLevel = Int(r, "_coinValueLevel", a._coinValueLevel);
-        a._offlineTimeLevel = Int(r, "_offlineTimeLevel", a._offlineTimeLevel);
-        a._coinBuffStartTime = Double(r, "_coinBuffStartTime", a._coinBuffStartTime);
-        a._coinBagStartTime = Double(r, "_coinBagStartTime", a._coinBagStartTime);
-        a._giftInfo = Nested(r, "_giftInfo", "SGiftInfo", ReadGift);
-        a._guideInfo = Nested(r, "_guideInfo", "SNewbieGuideInfo", ReadGuide);
-        a._playNumAD = Int(r, "_playNumAD", a._playNumAD);
-        a._playLevel = Int(r, "_playLevel", a._playLevel);
-        a._upgradeGuardNum = Int(r, "_upgradeGuardNum", a._upgradeGuardNum);
-        return a;
-    }
-
-    private static SWeaponArchiveInfo ReadWeapon(ClassRecord r)
-    {
-        var w = new SWeaponArchiveInfo();
-        w._curWeaponID = Int(r, "_curWeaponID", w._curWeaponID);
-        w._weaponSpeedLevel = Int(r, "_weaponSpeedLevel", w._weaponSpeedLevel);
-        w._weaponPowerLevel = Int(r, "_weaponPowerLevel", w._weaponPowerLevel);
-        w._unlockNumber = Int(r, "_unlockNumber", w._unlockNumber);
-        w._weaponUnlockList = IntList(r, "_weaponUnlockList") ?? w._weaponUnlockList;
-        return w;
-    }
-
-    private static SSkinArchiveInfo ReadSkin(ClassRecord r)
-    {
-        var s = new SSkinArchiveInfo();
-        s._coinUnlockNumber = Int(r, "_coinUnlockNumber", s._coinUnlockNumber);
-        s._unlockNumber = Int(r, "_unlockNumber", s._unlockNumber);
-        s._curHeadID = Int(r, "_curHeadID", s._curHeadID);
-        s._curBodyID = Int(r, "_curBodyID", s._curBodyID);
-        s._headUnlockList = IntList(r, "_headUnlockList") ?? s._headUnlockList;
-        s._bodyUnlockList = IntList(r, "_bodyUnlockList") ?? s._bodyUnlockList;
-        return s;
-    }
-
-    private static SSceneUnlockArchiveInfo ReadScene(ClassRecord r)
-    {
-        var s = new SSceneUnlockArchiveInfo();
-        s._curSelectScene = Int(r, "_curSelectScene", s._curSelectScene);
-        s._unlockList = IntList(r, "_unlockList") ?? s._unlockList;
-        return s;
-    }
-
-    private static SGuardArchiveInfo ReadGuard(ClassRecord r)
-    {
-        var g = new SGuardArchiveInfo();
-        g._id = Int(r, "_id", g._id);
-        g._guardLevel = Int(r, "_guardLevel", g._guardLevel);
-        return g;
-    }
-
-    private static SBombArchiveInfo ReadBomb(ClassRecord r)
-    {
-        var b = new SBombArchiveInfo();
-        b._BombNumber = Int(r, "_BombNumber", b._BombNumber);
-        return b;
-    }
-
-    private static SGiftInfo ReadGift(ClassRecord r)
-    {
-        var g = new SGiftInfo();
-        if (r.HasMember("_giftState"))
+        if (!r.HasMember(member))
         {
-            // Stored as a small enum record holding value__; a plain integer is taken as well.
-            var state = r.GetRawValue("_giftState") switch
-            {
-                int i => i,
-                ClassRecord e when IsClass(e, "EGiftState") => Int(e, "value__", 0),
-                var other => throw WrongType("_giftState", "an EGiftState", other),
-            };
-            if (!Enum.IsDefined((EGiftState)state))
-            {
-                throw new ArchiveFormatException($"_giftState is {state}, which is no gift state");
-            }
-
-            g._giftState = (EGiftState)state;
+            return fallback;
         }
 
-        g._openTime = Double(r, "_openTime", g._openTime);
-        return g;
-    }
+        var state = r.GetRawValue(member) switch
+        {
+            int i => i,
+            ClassRecord e when IsClass(e, "EGiftState") => Int(e, "value__", 0),
+            var other => throw WrongType(member, "an EGiftState", other),
+        };
+        if (!Enum.IsDefined((EGiftState)state))
+        {
+            throw new ArchiveFormatException($"{member} is {state}, which is no gift state");
+        }
 
-    private static SNewbieGuideInfo ReadGuide(ClassRecord r)
-    {
-        var g = new SNewbieGuideInfo();
-        g._guideStartFirst = Int(r, "_guideStartFirst", g._guideStartFirst);
-        g._guideUpgrade = Int(r, "_guideUpgrade", g._guideUpgrade);
-        g._guideGrenade = Int(r, "_guideGrenade", g._guideGrenade);
-        g._guideBuddy = Int(r, "_guideBuddy", g._guideBuddy);
-        g._guideCoinBag = Int(r, "_guideCoinBag", g._guideCoinBag);
-        return g;
+        return (EGiftState)state;
     }
 
     /// <summary>A missing or null list member reads as null; the caller keeps its default then.</summary>
-    private static List<int>? IntList(ClassRecord owner, string member)
+    internal static List<int>? IntList(ClassRecord owner, string member)
     {
         var list = ListRecord(owner, member, "Int32", out var size);
         if (list == null)
@@ -194,9 +106,9 @@ public static class ArchiveReader
         return result;
     }
 
-    private static List<SGuardArchiveInfo>? GuardList(ClassRecord owner, string member)
+    internal static List<SGuardArchiveInfo>? GuardList(ClassRecord owner, string member)
     {
-        var list = ListRecord(owner, member, "SGuardArchiveInfo", out var size);
+        var list = ListRecord(owner, member, ArchiveSchema.Guard.Name, out var size);
         if (list == null)
         {
             return null;
@@ -223,8 +135,8 @@ public static class ArchiveReader
                 case null:
                     // A null guard carries nothing and would trip every reader of the list.
                     break;
-                case ClassRecord g when IsClass(g, "SGuardArchiveInfo"):
-                    result.Add(ReadGuard(g));
+                case ClassRecord g when IsClass(g, ArchiveSchema.Guard.Name):
+                    result.Add(ArchiveSchema.Guard.Read(g));
                     break;
                 case var other:
                     throw WrongType($"{member}[{i}]", "an SGuardArchiveInfo", other);
@@ -273,7 +185,7 @@ public static class ArchiveReader
     private static List<T> EmptyUnlessSized<T>(string member, int size, List<T> empty) =>
         size == 0 ? empty : throw new ArchiveFormatException($"{member} has a size of {size} but no items");
 
-    private static T? Nested<T>(ClassRecord owner, string member, string className, Func<ClassRecord, T> read) where T : class
+    internal static object? Nested(ClassRecord owner, string member, IArchiveClass recordClass)
     {
         if (!owner.HasMember(member))
         {
@@ -283,21 +195,21 @@ public static class ArchiveReader
         return owner.GetRawValue(member) switch
         {
             null => null,
-            ClassRecord c when IsClass(c, className) => read(c),
-            var other => throw WrongType(member, "an " + className, other),
+            ClassRecord c when IsClass(c, recordClass.Name) => recordClass.ReadRecord(c),
+            var other => throw WrongType(member, "an " + recordClass.Name, other),
         };
     }
 
-    private static int Int(ClassRecord r, string member, int fallback) =>
+    internal static int Int(ClassRecord r, string member, int fallback) =>
         !r.HasMember(member) ? fallback : r.GetRawValue(member) is int v ? v : throw WrongType(member, "a 32-bit integer", r.GetRawValue(member));
 
-    private static bool Bool(ClassRecord r, string member, bool fallback) =>
+    internal static bool Bool(ClassRecord r, string member, bool fallback) =>
         !r.HasMember(member) ? fallback : r.GetRawValue(member) is bool v ? v : throw WrongType(member, "a boolean", r.GetRawValue(member));
 
-    private static float Float(ClassRecord r, string member, float fallback) =>
+    internal static float Float(ClassRecord r, string member, float fallback) =>
         !r.HasMember(member) ? fallback : r.GetRawValue(member) is float v ? v : throw WrongType(member, "a single", r.GetRawValue(member));
 
-    private static double Double(ClassRecord r, string member, double fallback) =>
+    internal static double Double(ClassRecord r, string member, double fallback) =>
         !r.HasMember(member) ? fallback : r.GetRawValue(member) is double v ? v : throw WrongType(member, "a double", r.GetRawValue(member));
 
     /// <summary>Classes are matched by their own name: writers differ in namespaces and assemblies, not in that.</summary>

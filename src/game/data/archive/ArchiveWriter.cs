@@ -27,39 +27,17 @@ public sealed class ArchiveWriter
     private const int RootId = 1;
     private const int LibraryId = 2;
 
-    private static readonly ClassLayout Root = new("ArchivedData_Character", false,
-        M.Double("_recordMinute"), M.Bool("_isAudio"), M.Bool("_isAudioBGM"), M.Int("_languageIndex"),
-        M.Int("_gameNumber"), M.Int("_levelNumber"), M.Float("_moneyNumber"), M.Bool("_isVibrate"), M.Int("_isRateUs"),
-        M.Class("_weaponArchiveInfo", "SWeaponArchiveInfo"), M.Class("_skinArchiveInfo", "SSkinArchiveInfo"),
-        M.Class("_sceneUnlockArchiveInfo", "SSceneUnlockArchiveInfo"), M.SystemClass("_guardList", ArchiveFormat.GuardListName),
-        M.Class("_bombArchiveInfo", "SBombArchiveInfo"), M.Int("_coinValueLevel"), M.Int("_offlineTimeLevel"),
-        M.Double("_coinBuffStartTime"), M.Double("_coinBagStartTime"), M.Class("_giftInfo", "SGiftInfo"),
-        M.Class("_guideInfo", "SNewbieGuideInfo"), M.Int("_playNumAD"), M.Int("_playLevel"), M.Int("_upgradeGuardNum"));
-
-    private static readonly ClassLayout Weapon = new("SWeaponArchiveInfo", false,
-        M.Int("_curWeaponID"), M.Int("_weaponSpeedLevel"), M.Int("_weaponPowerLevel"), M.Int("_unlockNumber"),
-        M.SystemClass("_weaponUnlockList", ArchiveFormat.IntListName));
-
-    private static readonly ClassLayout Skin = new("SSkinArchiveInfo", false,
-        M.Int("_coinUnlockNumber"), M.Int("_unlockNumber"), M.Int("_curHeadID"), M.Int("_curBodyID"),
-        M.SystemClass("_headUnlockList", ArchiveFormat.IntListName), M.SystemClass("_bodyUnlockList", ArchiveFormat.IntListName));
-
-    private static readonly ClassLayout Scene = new("SSceneUnlockArchiveInfo", false,
-        M.Int("_curSelectScene"), M.SystemClass("_unlockList", ArchiveFormat.IntListName));
-
-    private static readonly ClassLayout Guard = new("SGuardArchiveInfo", false, M.Int("_id"), M.Int("_guardLevel"));
-    private static readonly ClassLayout Bomb = new("SBombArchiveInfo", false, M.Int("_BombNumber"));
-    private static readonly ClassLayout Gift = new("SGiftInfo", false, M.Class("_giftState", "EGiftState"), M.Double("_openTime"));
-    private static readonly ClassLayout GiftState = new("EGiftState", false, M.Int("value__"));
-
-    private static readonly ClassLayout Guide = new("SNewbieGuideInfo", false,
-        M.Int("_guideStartFirst"), M.Int("_guideUpgrade"), M.Int("_guideGrenade"), M.Int("_guideBuddy"), M.Int("_guideCoinBag"));
+    private static readonly ClassLayout GiftStateLayout = new("EGiftState", false, M.Int("value__"));
 
     private static readonly ClassLayout IntList = new(ArchiveFormat.IntListName, true,
         M.PrimitiveArray("_items", Pt.Int32), M.Int("_size"), M.Int("_version"));
 
     private static readonly ClassLayout GuardList = new(ArchiveFormat.GuardListName, true,
-        M.Class("_items", "SGuardArchiveInfo[]"), M.Int("_size"), M.Int("_version"));
+        M.Class("_items", ArchiveSchema.Guard.Name + "[]"), M.Int("_size"), M.Int("_version"));
+
+    // After the layouts it refers to: static fields are initialised in order.
+    private static readonly Dictionary<IArchiveClass, ClassLayout> Layouts =
+        ArchiveSchema.Classes.ToDictionary(c => c, LayoutOf, (IEqualityComparer<IArchiveClass>)ReferenceEqualityComparer.Instance);
 
     private readonly MemoryStream _buffer = new(4096);
     private readonly BinaryWriter _w;
@@ -72,18 +50,15 @@ public sealed class ArchiveWriter
 
     private enum Kind
     {
-        Weapon,
-        Skin,
-        Scene,
+        Record,
         GuardList,
-        Guard,
-        Bomb,
-        Gift,
-        Guide,
         IntList,
         IntItems,
         GuardItems,
     }
+
+    /// <summary>The stream the members write their values to.</summary>
+    internal BinaryWriter Out => _w;
 
     /// <summary>Encodes the archive; the bytes stay valid until the next call.</summary>
     public ReadOnlySpan<byte> Write(ArchivedData_Character archive)
@@ -104,30 +79,8 @@ public sealed class ArchiveWriter
         _w.Write(LibraryId);
         _w.Write(ArchiveFormat.LibraryName);
 
-        BeginClass(Root, RootId);
-        _w.Write(archive._recordMinute);
-        _w.Write(archive._isAudio);
-        _w.Write(archive._isAudioBGM);
-        _w.Write(archive._languageIndex);
-        _w.Write(archive._gameNumber);
-        _w.Write(archive._levelNumber);
-        _w.Write(archive._moneyNumber);
-        _w.Write(archive._isVibrate);
-        _w.Write(archive._isRateUs);
-        Reference(archive._weaponArchiveInfo, Kind.Weapon);
-        Reference(archive._skinArchiveInfo, Kind.Skin);
-        Reference(archive._sceneUnlockArchiveInfo, Kind.Scene);
-        Reference(archive._guardList, Kind.GuardList);
-        Reference(archive._bombArchiveInfo, Kind.Bomb);
-        _w.Write(archive._coinValueLevel);
-        _w.Write(archive._offlineTimeLevel);
-        _w.Write(archive._coinBuffStartTime);
-        _w.Write(archive._coinBagStartTime);
-        Reference(archive._giftInfo, Kind.Gift);
-        Reference(archive._guideInfo, Kind.Guide);
-        _w.Write(archive._playNumAD);
-        _w.Write(archive._playLevel);
-        _w.Write(archive._upgradeGuardNum);
+        BeginClass(Layouts[ArchiveSchema.Root], RootId);
+        ArchiveSchema.Root.WriteMembers(this, archive);
 
         while (_queue.TryDequeue(out var p))
         {
@@ -139,61 +92,26 @@ public sealed class ArchiveWriter
         return _buffer.GetBuffer().AsSpan(0, (int)_buffer.Length);
     }
 
+    internal void RecordReference(object? record, IArchiveClass recordClass) => Reference(record, Kind.Record, recordClass);
+
+    internal void IntListReference(List<int>? list) => Reference(list, Kind.IntList);
+
+    internal void GuardListReference(List<SGuardArchiveInfo>? list) => Reference(list, Kind.GuardList);
+
+    /// <summary>An enum member is a value type: it is written in place, as its own small record.</summary>
+    internal void GiftState(int value)
+    {
+        BeginClass(GiftStateLayout, _nextId++);
+        _w.Write(value);
+    }
+
     private void WriteObject(Pending p)
     {
         switch (p.Kind)
         {
-            case Kind.Weapon:
-                var weapon = (SWeaponArchiveInfo)p.Value;
-                BeginClass(Weapon, p.Id);
-                _w.Write(weapon._curWeaponID);
-                _w.Write(weapon._weaponSpeedLevel);
-                _w.Write(weapon._weaponPowerLevel);
-                _w.Write(weapon._unlockNumber);
-                Reference(weapon._weaponUnlockList, Kind.IntList);
-                break;
-            case Kind.Skin:
-                var skin = (SSkinArchiveInfo)p.Value;
-                BeginClass(Skin, p.Id);
-                _w.Write(skin._coinUnlockNumber);
-                _w.Write(skin._unlockNumber);
-                _w.Write(skin._curHeadID);
-                _w.Write(skin._curBodyID);
-                Reference(skin._headUnlockList, Kind.IntList);
-                Reference(skin._bodyUnlockList, Kind.IntList);
-                break;
-            case Kind.Scene:
-                var scene = (SSceneUnlockArchiveInfo)p.Value;
-                BeginClass(Scene, p.Id);
-                _w.Write(scene._curSelectScene);
-                Reference(scene._unlockList, Kind.IntList);
-                break;
-            case Kind.Guard:
-                var guard = (SGuardArchiveInfo)p.Value;
-                BeginClass(Guard, p.Id);
-                _w.Write(guard._id);
-                _w.Write(guard._guardLevel);
-                break;
-            case Kind.Bomb:
-                BeginClass(Bomb, p.Id);
-                _w.Write(((SBombArchiveInfo)p.Value)._BombNumber);
-                break;
-            case Kind.Gift:
-                var gift = (SGiftInfo)p.Value;
-                BeginClass(Gift, p.Id);
-                // An enum member is a value type: it is written in place, as its own small record.
-                BeginClass(GiftState, _nextId++);
-                _w.Write((int)gift._giftState);
-                _w.Write(gift._openTime);
-                break;
-            case Kind.Guide:
-                var guide = (SNewbieGuideInfo)p.Value;
-                BeginClass(Guide, p.Id);
-                _w.Write(guide._guideStartFirst);
-                _w.Write(guide._guideUpgrade);
-                _w.Write(guide._guideGrenade);
-                _w.Write(guide._guideBuddy);
-                _w.Write(guide._guideCoinBag);
+            case Kind.Record:
+                BeginClass(Layouts[p.Class!], p.Id);
+                p.Class!.WriteMembers(this, p.Value);
                 break;
             case Kind.IntList:
                 var ints = (List<int>)p.Value;
@@ -246,7 +164,7 @@ public sealed class ArchiveWriter
         _w.Write(1);
         _w.Write(capacity);
         _w.Write((byte)Bt.Class);
-        _w.Write(Guard.Name);
+        _w.Write(ArchiveSchema.Guard.Name);
         _w.Write(LibraryId);
         var nulls = 0;
         foreach (var guard in CollectionsMarshal.AsSpan(list))
@@ -259,7 +177,7 @@ public sealed class ArchiveWriter
 
             Nulls(nulls);
             nulls = 0;
-            Reference(guard, Kind.Guard);
+            Reference(guard, Kind.Record, ArchiveSchema.Guard);
         }
 
         Nulls(nulls + capacity - list.Count);
@@ -283,7 +201,7 @@ public sealed class ArchiveWriter
         }
     }
 
-    private void Reference(object? value, Kind kind)
+    private void Reference(object? value, Kind kind, IArchiveClass? recordClass = null)
     {
         if (value == null)
         {
@@ -295,7 +213,7 @@ public sealed class ArchiveWriter
         {
             id = _nextId++;
             _ids.Add(value, id);
-            _queue.Enqueue(new Pending(kind, value, id));
+            _queue.Enqueue(new Pending(kind, value, id, recordClass));
         }
 
         _w.Write(RecordMemberReference);
@@ -306,7 +224,7 @@ public sealed class ArchiveWriter
     private void Items(object list, Kind kind)
     {
         var id = _nextId++;
-        _queue.Enqueue(new Pending(kind, list, id));
+        _queue.Enqueue(new Pending(kind, list, id, null));
         _w.Write(RecordMemberReference);
         _w.Write(id);
     }
@@ -378,7 +296,21 @@ public sealed class ArchiveWriter
         Single = 11,
     }
 
-    private readonly record struct Pending(Kind Kind, object Value, int Id);
+    private readonly record struct Pending(Kind Kind, object Value, int Id, IArchiveClass? Class);
+
+    /// <summary>How a class of the schema is described in the stream.</summary>
+    private static ClassLayout LayoutOf(IArchiveClass c) => new(c.Name, false, c.Members.Select(m => m.Kind switch
+    {
+        ArchiveMemberKind.Int => M.Int(m.Name),
+        ArchiveMemberKind.Bool => M.Bool(m.Name),
+        ArchiveMemberKind.Float => M.Float(m.Name),
+        ArchiveMemberKind.Double => M.Double(m.Name),
+        ArchiveMemberKind.Record => M.Class(m.Name, m.RecordClass!.Name),
+        ArchiveMemberKind.IntList => M.SystemClass(m.Name, ArchiveFormat.IntListName),
+        ArchiveMemberKind.GuardList => M.SystemClass(m.Name, ArchiveFormat.GuardListName),
+        ArchiveMemberKind.GiftState => M.Class(m.Name, GiftStateLayout.Name),
+        _ => throw new InvalidOperationException($"{c.Name}.{m.Name}: no layout for {m.Kind}"),
+    }).ToArray());
 
     private sealed class ClassLayout(string name, bool isSystem, params M[] members)
     {

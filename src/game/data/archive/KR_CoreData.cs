@@ -51,6 +51,7 @@ public sealed class KR_CoreData : Singleton<KR_CoreData>
             _archivedData._moneyNumber = _globalData?.CoinNumber ?? 0;
             RecordMinute();
             KR_Tools.SetLanguage();
+            KR_Analytics_Logic.instance.SendLogEvent(EAnalyticsType.NewUser, 0);
         }
     }
 
@@ -194,9 +195,11 @@ public sealed class KR_CoreData : Singleton<KR_CoreData>
     {
         _archivedData._gameNumber++;
         SaveData();
+        KR_Analytics_Logic.instance.SendLogEvent(EAnalyticsType.LevelPlay, LevelNumber);
         if (_archivedData._playLevel < LevelNumber)
         {
             _archivedData._playLevel = LevelNumber;
+            KR_Analytics_Logic.instance.SendLogEvent(EAnalyticsType.LevelUser, LevelNumber);
         }
 
         _curGameData = new SCurrentGameData();
@@ -250,6 +253,10 @@ public sealed class KR_CoreData : Singleton<KR_CoreData>
         {
             _archivedData._isAudio = value;
             SaveData();
+            if (KR_AudioPlayback.HasLayer)
+            {
+                KR_AudioPlayback.instance.AudioOnOff(value);
+            }
         }
     }
 
@@ -260,6 +267,10 @@ public sealed class KR_CoreData : Singleton<KR_CoreData>
         {
             _archivedData._isAudioBGM = value;
             SaveData();
+            if (KR_AudioPlayback.HasLayer)
+            {
+                KR_AudioPlayback.instance.BGMOnOff(value);
+            }
         }
     }
 

@@ -37,6 +37,21 @@ public sealed class AutoplayBot : EngineSystem
 
     public int BombsUsed { get; private set; }
 
+    /// <summary>Accepts every video offer: the revive, the four-times coins, the coin bag and the upgrade offers.</summary>
+    public bool WatchVideos { get; set; } = true;
+
+    /// <summary>
+    /// Frames a screen is up before the bot presses its video button, as a player would read it first (counted in
+    /// frames, so a window run presses at the same frame on every machine).
+    /// </summary>
+    public int VideoDelayFrames { get; set; } = 24;
+
+    public int VideosStarted { get; private set; }
+
+    private bool _offersSeen;
+    private bool _watching;
+    private int _stateFrames;
+
     public override void EarlyUpdate()
     {
         if (!KR_Game.HasInstance)
@@ -52,16 +67,47 @@ public sealed class AutoplayBot : EngineSystem
             // Every state starts with the finger lifted, so a run's stick lands where the bot puts it.
             _lastState = state;
             _stateTimer = 0;
+            _stateFrames = 0;
+            _offersSeen = false;
             Release(input);
             return;
         }
 
+        if (KR_AD_Logic.instance.VideoInFlight != null)
+        {
+            // Watching: hands off until the video has ended, then a look at what else is offered.
+            _watching = true;
+            Release(input);
+            return;
+        }
+
+        if (_watching)
+        {
+            // The main menu may offer more (the coin bag, then an upgrade); a run-end screen pays its one offer once.
+            _watching = false;
+            _offersSeen &= state != EGameState.GameMain;
+        }
+
         _stateTimer += Engine.Time.UnscaledDeltaTime;
+        _stateFrames++;
+        // On the main menu the offers are taken before the tap that starts the run.
+        var delay = state == EGameState.GameMain ? VideoDelayFrames / 3 : VideoDelayFrames;
+        if (WatchVideos && !_offersSeen && _stateFrames > delay && (state != EGameState.GameMain || game._isInitLoading))
+        {
+            // One look per screen (and after each video), as a player would, not a question every frame.
+            _offersSeen = true;
+            if (TakeVideoOffer(state))
+            {
+                Release(input);
+                return;
+            }
+        }
+
         switch (state)
         {
             case EGameState.GameMain when game._isInitLoading:
-                // A tap on the arena, clear of the HUD at the top and bottom.
-                if (_stateTimer > 0.4f && !_holding)
+                // A tap on the arena, clear of the HUD at the top and bottom; a watcher looks at the offers first.
+                if (_stateTimer > 0.4f && !_holding && (!WatchVideos || _stateFrames > VideoDelayFrames / 3 + 1))
                 {
                     Press(input, new Vector2(input.ScreenWidth * 0.5f, input.ScreenHeight * 0.45f));
                 }
@@ -86,6 +132,50 @@ public sealed class AutoplayBot : EngineSystem
                 Release(input);
                 break;
         }
+    }
+
+    /// <summary>Starts the video the screen of <paramref name="state"/> offers, if it has one; true when one was started.</summary>
+    private bool TakeVideoOffer(EGameState state)
+    {
+        var ads = KR_AD_Logic.instance;
+        switch (state)
+        {
+            case EGameState.GameRevive when ads.IsAvailableAD(KR_ConstData.AD_Revive, 1):
+                ads.AD_PlayReviveGame();
+                break;
+            case EGameState.Settlement or EGameState.SettlementSucceed when ads.IsAvailableAD(KR_ConstData.AD_GameOverMulti, 1):
+                ads.AD_GameOverMulti();
+                break;
+            case EGameState.GameMain when !_holding && TakeMainMenuOffer(ads):
+                break;
+            default:
+                return false;
+        }
+
+        VideosStarted++;
+        return true;
+    }
+
+    /// <summary>On the main menu: the coin bag when it is ready, then an upgrade offered for a video.</summary>
+    private static bool TakeMainMenuOffer(KR_AD_Logic ads)
+    {
+        var values = KR_ValueLevel.instance;
+        if (values.IsOpenCoinBag && ads.IsAvailableAD(KR_ConstData.AD_CoinBag, 1))
+        {
+            ads.AD_CoinBag();
+            return true;
+        }
+
+        foreach (var type in (ReadOnlySpan<EValueType>)[EValueType.WeaponSpeed, EValueType.WeaponPower, EValueType.CoinValue, EValueType.Offline])
+        {
+            if (values.GetUpgradeInfo(type) is { _isAD: true, _isMax: false } && ads.IsAvailableAD(KR_ConstData.AD_Upgrade, 1))
+            {
+                ads.AD_Upgrade(type);
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private void Play(InputState input)

@@ -12,11 +12,19 @@ public sealed class Simulator : IDisposable
 {
     public const float FrameStep = 1f / 40f;
 
-    private readonly HeadlessHost _host;
+    /// <summary>Most seconds a run-end screen is given for its four-times video.</summary>
+    public const float VideoWait = 3f;
 
-    public Simulator(int seed, string? resourcesRoot = null, string? dataFolder = null)
+    private readonly HeadlessHost _host;
+    private readonly ManualClock _clock = new(new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc));
+
+    /// <summary>
+    /// With <paramref name="videos"/> the player watches every video offered (the revive, four times the coins, the
+    /// coin bag, the upgrade offers), each completing at once; without, none is ever available.
+    /// </summary>
+    public Simulator(int seed, string? resourcesRoot = null, string? dataFolder = null, bool videos = false)
     {
-        _host = new HeadlessHost(new EngineOptions
+        _host = new HeadlessHost(GameEngineSettings.Apply(new EngineOptions
         {
             Seed = seed,
             ResourcesRoot = resourcesRoot,
@@ -24,10 +32,16 @@ public sealed class Simulator : IDisposable
             LogToConsole = false,
             LogToFile = false,
             RethrowComponentExceptions = false,
-            Clock = new ManualClock(new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc)),
-        }, frameDelta: FrameStep);
+            Clock = _clock,
+        }), frameDelta: FrameStep);
         Engine = _host.Engine;
-        Bot = Engine.AddSystem(new AutoplayBot { ReturnToMenu = false });
+        Videos = videos;
+        if (videos)
+        {
+            Engine.Device.Sdk = new RewardBreakSdk(Engine, new AdsSettings(AdsMode.Instant));
+        }
+
+        Bot = Engine.AddSystem(new AutoplayBot { ReturnToMenu = false, WatchVideos = videos });
         Engine.MakeCurrent();
         GameContent.RegisterAll(Engine);
         KR_Game.instance.Init();
@@ -36,14 +50,15 @@ public sealed class Simulator : IDisposable
 
     public Engine Engine { get; }
     public AutoplayBot Bot { get; }
+    public bool Videos { get; }
 
     /// <summary>Game seconds after which an undecided run counts as lost.</summary>
     public float TimeLimit { get; set; } = 600f;
 
-    public readonly record struct LevelResult(int Level, bool Won, float Seconds, int Kills, float Coins, string? Killer = null)
+    public readonly record struct LevelResult(int Level, bool Won, float Seconds, int Kills, float Coins, string? Killer = null, int Revives = 0)
     {
         public override string ToString() => string.Create(CultureInfo.InvariantCulture,
-            $"level {Level}: {(Won ? "won" : "lost")}, {Seconds:0.0} s, {Kills} kills, {Coins:0} coins{(Killer != null ? ", caught by " + Killer : "")}");
+            $"level {Level}: {(Won ? "won" : "lost")}, {Seconds:0.0} s, {Kills} kills, {Coins:0} coins{(Revives > 0 ? ", revived" : "")}{(Killer != null ? ", caught by " + Killer : "")}");
     }
 
     /// <summary>Plays one run of the given level from the main menu.</summary>
@@ -60,12 +75,12 @@ public sealed class Simulator : IDisposable
         core.LevelNumber = level;
         // Rebuild the arena's plan for the level now set, as the main menu does on entry.
         KR_SceneManager.instance.RefreshLevel();
-        _host.Step();
+        Step();
         var start = Engine.Time.TimeAsDouble;
         var started = false;
         while (Engine.Time.TimeAsDouble - start < TimeLimit)
         {
-            _host.Step();
+            Step();
             var s = game.GameState;
             started |= s == EGameState.Playing;
             if (started && s is EGameState.Settlement or EGameState.SettlementSucceed)
@@ -78,11 +93,34 @@ public sealed class Simulator : IDisposable
         var seconds = (float)(Engine.Time.TimeAsDouble - start);
         var kills = KR_SceneManager.instance._currBreakBrickNumber;
         var coins = core._curGameData._coinNumber;
+        var revives = core._curGameData._reviveNum;
         var killer = won ? null : NearestZombie();
+        if (Videos)
+        {
+            WatchRunEndVideo();
+        }
+
         // The run-end screen closes, as the player would close it.
         game.GameState = EGameState.GameMain;
-        _host.Step();
-        return new LevelResult(level, won, seconds, kills, coins, killer);
+        Step();
+        return new LevelResult(level, won, seconds, kills, coins, killer, revives);
+    }
+
+    /// <summary>The run-end screen stays up until the player has taken its four-times video (or had none).</summary>
+    private void WatchRunEndVideo()
+    {
+        var game = KR_Game.instance;
+        var ads = KR_AD_Logic.instance;
+        var started = ads.Started;
+        for (var t = 0f; t < VideoWait && game.GameState is EGameState.Settlement or EGameState.SettlementSucceed; t += FrameStep)
+        {
+            if (ads.Started > started && ads.VideoInFlight == null)
+            {
+                break;
+            }
+
+            Step();
+        }
     }
 
     /// <summary>The kind of the live zombie nearest the hero: after a lost run, the one that caught him.</summary>
@@ -106,11 +144,15 @@ public sealed class Simulator : IDisposable
 
     /// <summary>How a level went for a player who retries it until it is won, upgrading before every try.</summary>
     public readonly record struct CampaignLevel(int Level, int Tries, bool Won, LevelResult Last, int SpeedLevel, int PowerLevel,
-        int CoinValueLevel, int OfflineLevel, int Bought, float MoneyLeft, float PlaySeconds, float CoinsEarned)
+        int CoinValueLevel, int OfflineLevel, int Bought, float MoneyLeft, float PlaySeconds, float CoinsEarned, float VideoCoins = 0, int Revives = 0)
     {
         public override string ToString() => string.Create(CultureInfo.InvariantCulture,
             $"level {Level}: {(Won ? "won" : "lost")} after {Tries} {(Tries == 1 ? "try" : "tries")}, {Last.Seconds:0.0} s, {Last.Kills} kills, {Last.Coins:0} coins; "
-            + $"fire rate {SpeedLevel}, damage {PowerLevel}, coin value {CoinValueLevel}, offline {OfflineLevel} (+{Bought}); {MoneyLeft:0} coins left");
+            + $"fire rate {SpeedLevel}, damage {PowerLevel}, coin value {CoinValueLevel}, offline {OfflineLevel} (+{Bought}); {MoneyLeft:0} coins left") + VideoPart();
+
+        private string VideoPart() => VideoCoins > 0 || Revives > 0
+            ? string.Create(CultureInfo.InvariantCulture, $"; videos {VideoCoins:0} coins{(Revives > 0 ? $", {Revives} {(Revives == 1 ? "revive" : "revives")}" : "")}")
+            : "";
     }
 
     /// <summary>
@@ -122,7 +164,10 @@ public sealed class Simulator : IDisposable
         Engine.MakeCurrent();
         var tries = 0;
         var bought = 0;
+        var revives = 0;
         float seconds = 0, coins = 0;
+        var moneyBefore = KR_CoreData.instance.MoneyNumber;
+        var spentBefore = strategy.CoinsSpent;
         LevelResult last;
         do
         {
@@ -133,16 +178,24 @@ public sealed class Simulator : IDisposable
             tries++;
             seconds += last.Seconds;
             coins += last.Coins;
+            revives += last.Revives;
         }
         while (!last.Won && tries < maxTries);
 
         var values = KR_ValueLevel.instance;
+        var money = KR_CoreData.instance.MoneyNumber;
+        // What came in beside the kills: the videos' coins (four times the run, the coin bag).
+        var videoCoins = Videos ? MathF.Round(Math.Max(0f, money - moneyBefore + (strategy.CoinsSpent - spentBefore) - coins)) : 0f;
         return new CampaignLevel(level, tries, last.Won, last, values._weaponSpeedUpgrade._curLevel, values._weaponPowerUpgrade._curLevel,
-            values._coinValueUpgrade._curLevel, values._offlineTimeUpgrade._curLevel, bought, KR_CoreData.instance.MoneyNumber, seconds, coins);
+            values._coinValueUpgrade._curLevel, values._offlineTimeUpgrade._curLevel, bought, money, seconds, coins, videoCoins, revives);
     }
 
-    /// <summary>One frame at the fixed step.</summary>
-    public void Step() => _host.Step();
+    /// <summary>One frame at the fixed step; the wall clock moves with it, as it does for someone playing on.</summary>
+    public void Step()
+    {
+        _host.Step();
+        _clock.Advance(TimeSpan.FromSeconds(FrameStep));
+    }
 
     public void Dispose() => _host.Dispose();
 }

@@ -30,7 +30,11 @@ public sealed class EventTriggerListener : Component,
             return;
         }
 
-        onClick?.Invoke(Node);
+        if (onClick != null)
+        {
+            KR_AudioPlayback.Play(EAudioType.Button);
+            onClick.Invoke(Node);
+        }
     }
 
     public void OnPointerDown(PointerEventData eventData) => onDown?.Invoke(Node);

@@ -5,8 +5,8 @@ using RingSiege.Platform.UI;
 namespace RingSiege.Game;
 
 /// <summary>
-/// Run-time texts by id from the text table. Lookups always read the English column; the language
-/// setting is kept for the forms' refresh and takes no part in the lookup.
+/// Texts by id from the text table, in the chosen language (an empty cell falls back to English), and the
+/// font that language needs. Writing <see cref="Language"/> makes the form manager redraw every form.
 /// </summary>
 public sealed class LanguageMgr
 {
@@ -16,7 +16,7 @@ public sealed class LanguageMgr
     private const string ClassName = "SUIFW.LanguageMgr";
 
     public readonly Dictionary<int, TableTextData> _DicLauguageCache = new();
-    private Language _language = Language.CN;
+    private Language _language = Language.EN;
 
     public LanguageMgr(Dictionary<int, TableTextData>? table)
     {
@@ -51,7 +51,17 @@ public sealed class LanguageMgr
     public static LanguageMgr GetInstance()
     {
         var holder = Engine.Current.Services.GetOrAdd(static () => new Holder());
-        return holder.Instance ??= new LanguageMgr(GameDataTable.GetTableTextDic());
+        if (holder.Instance == null)
+        {
+            holder.Instance = new LanguageMgr(GameDataTable.GetTableTextDic());
+            // Made after the archive was read, it starts in the player's language.
+            if (KR_CoreData.HasInstance)
+            {
+                holder.Instance._language = (Language)KR_CoreData.instance.Language;
+            }
+        }
+
+        return holder.Instance;
     }
 
     /// <summary>Replaces this engine's instance (start-up and tests hand it their own table).</summary>
@@ -82,8 +92,50 @@ public sealed class LanguageMgr
             return null;
         }
 
-        return ReplaceJson(row.EN);
+        var text = Column(row, _language);
+        return ReplaceJson(string.IsNullOrEmpty(text) ? row.EN : text);
     }
+
+    /// <summary>A text with "{0}" in it, filled in (an unreadable pattern in a cell shows as it stands).</summary>
+    public string Format(int lauguageID, string arg)
+    {
+        var pattern = ShowText(lauguageID) ?? "";
+        return pattern.Replace("{0}", arg, StringComparison.Ordinal);
+    }
+
+    public static string? Column(TableTextData row, Language language) => language switch
+    {
+        Language.CN => row.CN,
+        Language.HK => row.HK,
+        Language.FR => row.FR,
+        Language.DE => row.DE,
+        Language.IT => row.IT,
+        Language.JA => row.JA,
+        Language.PT => row.PT,
+        Language.ES => row.ES,
+        Language.KO => row.KO,
+        _ => row.EN,
+    };
+
+    /// <summary>The font file a language's glyphs need beyond the game's own Latin font; none for the Latin languages.</summary>
+    public static string? FontPathFor(Language language) => language switch
+    {
+        Language.CN => "Fonts/NotoSansSC_700Bold.subset.ttf",
+        Language.HK => "Fonts/NotoSansTC_700Bold.subset.ttf",
+        Language.JA => "Fonts/NotoSansJP_700Bold.subset.ttf",
+        Language.KO => "Fonts/NotoSansKR_700Bold.subset.ttf",
+        _ => null,
+    };
+
+    /// <summary>The font of the current language (loaded the first time that language is shown), or none for the game's own.</summary>
+    public FontAsset? LanguageFont => FontOf(_language);
+
+    public static FontAsset? FontOf(Language language) =>
+        FontPathFor(language) is { } path ? Engine.Current.Resources.LoadFont(path) : null;
+
+    /// <summary>True for a text whose font follows the language: the game's own font or one of the language fonts.</summary>
+    public static bool FollowsLanguage(Text text) =>
+        text.Font == null || text.Font.Path.StartsWith("Fonts/NotoSans", StringComparison.Ordinal);
 
     /// <summary>Table cells write line breaks as a backslash and "n".</summary>
     public static string ReplaceJson(string? res) => string.IsNullOrEmpty(res) ? "" : res.Replace("\\n", "\n", StringComparison.Ordinal);

@@ -49,7 +49,7 @@ public static class MessageCenter
             {
                 list[i](kv);
             }
-            catch (Exception ex)
+            catch (Exception ex) when (!Engine.Current.Options.RethrowComponentExceptions)
             {
                 Engine.Current.Log.Exception(ex, $"message '{messageType}' handler");
             }

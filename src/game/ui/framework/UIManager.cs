@@ -96,6 +96,19 @@ public sealed class UIManager : Component
         {
             LanguageMgr.GetInstance();
         }
+
+        // The stored language reaches the texts through the language manager, which redraws every form.
+        var languages = LanguageMgr.GetInstance();
+        languages.LanguageChanged += _ => RefreshLanguage();
+        KR_GameEvent.instance.RegisterEvent(EEventID.EID_ChangeLanguage, OnChangeLanguage);
+    }
+
+    private void OnChangeLanguage(EventParam param)
+    {
+        if (param is EventParam<ELanguage> p && LanguageMgr._Instance is { } mgr)
+        {
+            mgr.Language = (Language)p._param;
+        }
     }
 
     public void ShowUIForms(string uiFormName, object? initData)
@@ -214,6 +227,7 @@ public sealed class UIManager : Component
     {
         foreach (var form in _DicALLUIForms.Values)
         {
+            UiCaption.RefreshAll(form.Node);
             form.RefreshLanguage();
         }
     }
@@ -259,6 +273,7 @@ public sealed class UIManager : Component
         }
 
         form.EnsureInit();
+        UiCaption.RefreshAll(clone);
         var layer = form.CurrentUIType.UIForms_Type switch
         {
             UIFormType.Fixed => _TraFixed,

@@ -94,7 +94,7 @@ public static class BattleLayouts
     }
 
     /// <summary>A text-only button (the quiet "No thanks").</summary>
-    private static Node TextButton(Node parent, string name, string label, Vector2 size)
+    private static Node TextButton(Node parent, string name, string label, int captionId, Vector2 size)
     {
         var n = Box(parent, name, size);
         var img = n.AddComponent<Image>();
@@ -102,7 +102,7 @@ public static class BattleLayouts
         var b = n.AddComponent<Button>();
         b.TargetGraphic = img;
         n.AddComponent<UiPressScale>();
-        UiKit.Label(n, "Text", label, 54, new Color(1f, 1f, 1f, 0.9f));
+        UiCaption.Set(UiKit.Label(n, "Text", label, 54, new Color(1f, 1f, 1f, 0.9f)), captionId);
         return n;
     }
 
@@ -170,8 +170,12 @@ public static class BattleLayouts
     {
         var hint = UiKit.Backdrop(root, "PauseHint");
         Centre(UiKit.Icon(hint, "IconPause", UiIcons.Pause, new Vector2(220, 220)), new Vector2(0, 360));
-        Centre(Label(hint, "TextPaused", "PAUSED", 130, UiPalette.Gold, new Vector2(900, 180)).Node.Parent!, new Vector2(0, 120));
-        Centre(Label(hint, "TextTapToResume", "Tap to continue", 64, UiPalette.TextLight, new Vector2(900, 110)).Node.Parent!, new Vector2(0, -40));
+        var paused = Label(hint, "TextPaused", "PAUSED", 130, UiPalette.Gold, new Vector2(900, 180));
+        Centre(paused.Node.Parent!, new Vector2(0, 120));
+        UiCaption.Set(paused.Node, 240);
+        var resume = Label(hint, "TextTapToResume", "Tap to continue", 64, UiPalette.TextLight, new Vector2(900, 110));
+        Centre(resume.Node.Parent!, new Vector2(0, -40));
+        UiCaption.Set(resume.Node, 241);
         hint.AddComponent<Animator>().Controller = PulseController("breathe", 1f, 1.04f, 1.6f);
         hint.SetActive(false);
     }
@@ -234,6 +238,7 @@ public static class BattleLayouts
         var root = Root<UI_IF_GameRevive>(e, "UI_IF_GameRevive", 4, out _);
         Backdrop(root);
         var dialog = Centre(UiKit.Dialog(root, "Content", new Vector2(900, 1120), "CONTINUE?"), new Vector2(0, 80));
+        UiCaption.Set(dialog.FindDeep("TextTitle")!, 242);
         UiKit.AddDialogAnims(root, dialog);
 
         BuildLevel(dialog, new Vector2(0, -150));
@@ -243,8 +248,9 @@ public static class BattleLayouts
         UiKit.Label(clock, "TextNum", "5", 210, UiPalette.TextLight).GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0, 8);
         clock.AddComponent<ReviveClock>();
 
-        At(UiKit.Button(dialog, "BtnPlayAD", UiButtonStyle.Video, new Vector2(660, 190), "REVIVE"), new Vector2(0.5f, 0f), new Vector2(0, 90));
-        At(TextButton(root, "BtnClose", "No thanks", new Vector2(440, 110)), new Vector2(0.5f, 0.5f), new Vector2(0, -600));
+        var revive = At(UiKit.Button(dialog, "BtnPlayAD", UiButtonStyle.Video, new Vector2(660, 190), "REVIVE"), new Vector2(0.5f, 0f), new Vector2(0, 90));
+        UiCaption.Set(revive.FindChild("Text")!, 243);
+        At(TextButton(root, "BtnClose", "No thanks", 244, new Vector2(440, 110)), new Vector2(0.5f, 0.5f), new Vector2(0, -600));
         return root;
     }
 
@@ -267,6 +273,7 @@ public static class BattleLayouts
         Backdrop(root);
         var dialog = Centre(UiKit.Dialog(root, "Content", new Vector2(920, 1260), victory ? "GREAT JOB!" : "LEVEL FAILED"), new Vector2(0, 90));
         UiKit.AddDialogAnims(root, dialog);
+        UiCaption.Set(dialog.FindDeep("TextTitle")!, victory ? 245 : 246);
         if (victory)
         {
             // The praise line is the ribbon's text.
@@ -296,6 +303,12 @@ public static class BattleLayouts
         var light = Centre(Picture(offer, "Light", new Vector2(880, 360), BattleArt.Glow(e, UiPalette.Video), UiPalette.Video).Node, Vector2.Zero);
         light.AddComponent<Animator>().Controller = GlowController();
         var ad = Centre(UiKit.Button(offer, "BtnPlayAD", UiButtonStyle.Video, new Vector2(660, 190), "CLAIM"), Vector2.Zero);
+        var claim = ad.FindChild("Text")!;
+        UiCaption.Set(claim, 247);
+        // Clear of the multiplier badge on the button's corner.
+        var crt = claim.GetComponent<RectTransform>()!;
+        crt.SizeDelta -= new Vector2(80, 0);
+        crt.AnchoredPosition -= new Vector2(40, 0);
         var scale = At(Picture(ad, "ScaleBadge", new Vector2(150, 150), BattleArt.Badge(e, UiPalette.Gold, UiPalette.GoldDark), UiPalette.Gold).Node,
             new Vector2(1f, 1f), new Vector2(40, 50));
         scale.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -0.2f);
@@ -309,7 +322,7 @@ public static class BattleLayouts
         lead.Text = text;
         lead.Icon = R(icon);
 
-        At(TextButton(root, "BtnClose", "No thanks", new Vector2(440, 110)), new Vector2(0.5f, 0.5f), new Vector2(0, -660));
+        At(TextButton(root, "BtnClose", "No thanks", 244, new Vector2(440, 110)), new Vector2(0.5f, 0.5f), new Vector2(0, -660));
 
         RewardLayouts.GiftButton(dialog);
 
@@ -372,7 +385,9 @@ public static class BattleLayouts
         var number = UiKit.Label(disc, "TextCountDown", "3", 240, UiPalette.TextLight);
         number.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0, 14);
         number.AddComponent<CountDownPop>();
-        At(Label(root, "TextTitle", "GET READY!", 92, UiPalette.Gold, new Vector2(900, 140)).Node.Parent!, new Vector2(0.5f, 0.5f), new Vector2(0, 400));
+        var ready = Label(root, "TextTitle", "GET READY!", 92, UiPalette.Gold, new Vector2(900, 140));
+        At(ready.Node.Parent!, new Vector2(0.5f, 0.5f), new Vector2(0, 400));
+        UiCaption.Set(ready.Node, 248);
         return root;
     }
 }

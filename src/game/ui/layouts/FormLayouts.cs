@@ -10,7 +10,9 @@ public static class FormLayouts
         LoadingLayouts.Register(engine);
         BattleLayouts.Register(engine);
         MainLayouts.Register(engine);
+        SettingLayouts.Register(engine);
         SelectLayouts.Register(engine);
+        AdLayouts.Register(engine);
         RewardLayouts.Register(engine);
     }
 }

@@ -81,6 +81,7 @@ public static class LoadingLayouts
 
         var hint = UiKit.Label(root, "TextLoading", "Loading...", 60, UiPalette.TextMuted);
         Place(hint, new Vector2(0.5f, 0.27f), new Vector2(800, 90));
+        UiCaption.Set(hint, 200);
         return root;
     }
 

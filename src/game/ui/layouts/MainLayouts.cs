@@ -52,11 +52,14 @@ public static class MainLayouts
     private static void BuildStartHint(Node root)
     {
         var hint = UiKit.Label(root, "TextSwipeToStart", "TAP TO START", 84, UiPalette.TextLight);
-        Place(hint, new Vector2(0.5f, 0f), new Vector2(0, PanelHeight + 150), new Vector2(900, 120));
+        // Narrower than the screen, so the hand beside it stays clear of long captions.
+        Place(hint, new Vector2(0.5f, 0f), new Vector2(0, PanelHeight + 150), new Vector2(780, 120));
+        UiCaption.Set(hint, 201);
         var hand = UiKit.Icon(hint, "IconHand", UiIcons.Hand, new Vector2(110, 110));
-        Place(hand, new Vector2(1f, 0.5f), new Vector2(10, -30));
+        Place(hand, new Vector2(1f, 0.5f), new Vector2(60, -30));
         var sub = UiKit.Label(hint, "TextSwipeHint", "drag to turn the hero", 40, UiPalette.TextLight);
         Place(sub, new Vector2(0.5f, 0f), new Vector2(0, -40), new Vector2(800, 60));
+        UiCaption.Set(sub, 202);
 
         // A slow breath of size and light, so the hint draws the eye without flashing.
         var text = hint.GetComponent<Text>()!;
@@ -68,10 +71,10 @@ public static class MainLayouts
 
     private static void BuildLeftColumn(Node root, UI_IF_Main form)
     {
-        var gun = SideButton(root, "BtnGun", UiIcons.Gun, "GUNS", new Vector2(120, -360));
+        var gun = SideButton(root, "BtnGun", UiIcons.Gun, "GUNS", new Vector2(120, -360), captionId: 203);
         UiKit.RedDot(gun, "ImgRedPoint_Weapon");
 
-        var skin = SideButton(root, "BtnSkin", UiIcons.Skin, "SKINS", new Vector2(120, -590));
+        var skin = SideButton(root, "BtnSkin", UiIcons.Skin, "SKINS", new Vector2(120, -590), captionId: 204);
         UiKit.RedDot(skin, "ImgRedPoint_Skin");
         // What the hero wears, on a tag beside the button: the head over the body. Part of the button, so a
         // press on the tag opens the skins too.
@@ -80,7 +83,7 @@ public static class MainLayouts
         form._headRoot = SkinPreviewRoot(previews, "HeadRoot", TableSkinHeadData.dic, 26);
         form._bodyRoot = SkinPreviewRoot(previews, "BodyRoot", TableSkinBodyData.dic, -26);
 
-        var scene = SideButton(root, "BtnScene", null, "ARENA", new Vector2(120, -820));
+        var scene = SideButton(root, "BtnScene", null, "ARENA", new Vector2(120, -820), captionId: 205);
         var icon = EngineOf(scene).CreateNode("ImgSceneIcon", scene);
         icon.AddComponent<RectTransform>().Stretch(16, 22, 16, 14);
         icon.AddComponent<RawImage>().RaycastTarget = false;
@@ -100,11 +103,11 @@ public static class MainLayouts
 
         foreach (var row in rows.Values)
         {
-            var site = row switch
+            var (site, captionId) = row switch
             {
-                TableSkinHeadData h => h.SkinPrefab,
-                TableSkinBodyData b => b.SkinPrefab,
-                _ => "",
+                TableSkinHeadData h => (h.SkinPrefab, SkinNameId(h.ID, head: true)),
+                TableSkinBodyData b => (b.SkinPrefab, SkinNameId(b.ID, head: false)),
+                _ => ("", -1),
             };
             var cut = site.IndexOf('_');
             var caption = (cut >= 0 ? site[(cut + 1)..] : site).ToUpperInvariant();
@@ -115,11 +118,15 @@ public static class MainLayouts
             text.MaxSize = 32;
             text.MinSize = 20;
             text.HorizontalOverflow = HorizontalWrapMode.Overflow;
+            UiCaption.Set(label, captionId);
             label.SetActive(false);
         }
 
         return holder;
     }
+
+    /// <summary>The text row of a skin's name: heads from 300, bodies from 320, by the skin's row; none past the twelfth.</summary>
+    public static int SkinNameId(int skinId, bool head) => skinId is >= 1 and <= 12 ? (head ? 300 : 320) + skinId - 1 : -1;
 
     private static void BuildRightColumn(Node root)
     {
@@ -158,9 +165,10 @@ public static class MainLayouts
         badge.SetActive(false);
         // Under the button, so "FREE" goes with it while the bag cools down.
         var caption = UiKit.Label(bag, "CoinBagCaption", "FREE", 36, UiPalette.Gold);
+        UiCaption.Set(caption, 207);
         Place(caption, new Vector2(0.5f, 0f), new Vector2(0, -22), new Vector2(200, 50));
 
-        SideButton(root, "BtnGift", UiIcons.Gift, "GIFT", new Vector2(-120, -620), right: true, style: UiButtonStyle.Primary);
+        SideButton(root, "BtnGift", UiIcons.Gift, "GIFT", new Vector2(-120, -620), right: true, style: UiButtonStyle.Primary, captionId: 206);
 
         var bombs = UiKit.Panel(root, "BombRoot", new Vector2(220, 96), dark: true);
         Place(bombs, new Vector2(1f, 1f), new Vector2(-140, -810));
@@ -187,6 +195,7 @@ public static class MainLayouts
         Animate(coin, (UI_IF_Main.StateCoinScale, pulse));
         var text = UiKit.Label(chip, "TextGoldBuffTime", "COIN BOOST", 38, UiPalette.Gold);
         Place(text, new Vector2(0.5f, 0.5f), new Vector2(34, 0), new Vector2(240, 70));
+        UiCaption.Set(text, 209);
     }
 
     // ----- the upgrade panel -----
@@ -199,18 +208,18 @@ public static class MainLayouts
         var tabs = UiKit.Rect(panel, "ToolsToggleRoot");
         Place(tabs, new Vector2(0.5f, 1f), new Vector2(0, -76), new Vector2(1010, 120));
         var group = tabs.AddComponent<ToggleGroup>();
-        Tab(tabs, group, "ToggleWeapon", "WEAPON", "Weapon", UiIcons.Gun, -336, true);
-        var guardsTab = Tab(tabs, group, "ToggleGuards", "GUARDS", "Guards", UiIcons.Guard, 0, false);
+        Tab(tabs, group, "ToggleWeapon", "WEAPON", 210, "Weapon", UiIcons.Gun, -336, true);
+        var guardsTab = Tab(tabs, group, "ToggleGuards", "GUARDS", 211, "Guards", UiIcons.Guard, 0, false);
         UiKit.RedDot(guardsTab, "ImgRedPoint_Guards");
-        Tab(tabs, group, "ToggleEarning", "EARNING", "Earning", UiIcons.Coin, 336, false);
+        Tab(tabs, group, "ToggleEarning", "EARNING", 212, "Earning", UiIcons.Coin, 336, false);
 
         var pages = UiKit.Rect(panel, "ToolsContentRoot");
         Place(pages, new Vector2(0.5f, 0.5f), new Vector2(0, -66), new Vector2(1010, 540));
 
         var weapon = UiKit.Rect(pages, "PageWeapon");
         GunStrip(weapon);
-        UpgradeRow(weapon, "FireSpeed", "FIRE RATE", UiIcons.Speed, 50, "ObjMaxFireSpeed", "ImgSpeedArrow");
-        UpgradeRow(weapon, "Power", "DAMAGE", UiIcons.Power, -150, "ObjMaxPower", "ImgPowerArrow");
+        UpgradeRow(weapon, "FireSpeed", "FIRE RATE", 213, UiIcons.Speed, 50, "ObjMaxFireSpeed", "ImgSpeedArrow");
+        UpgradeRow(weapon, "Power", "DAMAGE", 214, UiIcons.Power, -150, "ObjMaxPower", "ImgPowerArrow");
 
         var guards = UiKit.Rect(pages, "PageGuards");
         var viewport = UiKit.Rect(guards, "GuardsViewport");
@@ -240,12 +249,13 @@ public static class MainLayouts
         Place(strip, new Vector2(0.5f, 1f), new Vector2(0, -62));
         var info = UiKit.Label(strip, "TextEarningInfo", "Earn more from every zombie, even while away", 36, UiPalette.TextDark, outline: false);
         Place(info, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(940, 90));
-        UpgradeRow(earning, "CoinValue", "COIN VALUE", UiIcons.CoinValue, 50, "ObjMaxCoinValue", null);
-        UpgradeRow(earning, "OfflineTime", "OFFLINE TIME", UiIcons.Offline, -150, "ObjMaxOfflineTime", null);
+        UiCaption.Set(info, 217, wrap: true);
+        UpgradeRow(earning, "CoinValue", "COIN VALUE", 215, UiIcons.CoinValue, 50, "ObjMaxCoinValue", null);
+        UpgradeRow(earning, "OfflineTime", "OFFLINE TIME", 216, UiIcons.Offline, -150, "ObjMaxOfflineTime", null);
         earning.SetActive(false);
     }
 
-    private static Node Tab(Node tabs, ToggleGroup group, string name, string caption, string labelKey, string icon, float x, bool on)
+    private static Node Tab(Node tabs, ToggleGroup group, string name, string caption, int captionId, string labelKey, string icon, float x, bool on)
     {
         var tab = UiKit.Panel(tabs, name, new Vector2(320, 112));
         Place(tab, new Vector2(0.5f, 0.5f), new Vector2(x, 0));
@@ -265,9 +275,11 @@ public static class MainLayouts
         var ic = UiKit.Icon(tab, "TabIcon", icon, new Vector2(64, 64));
         Place(ic, new Vector2(0f, 0.5f), new Vector2(52, 4));
         var onLabel = UiKit.Label(tab, "Label" + labelKey + "On", caption, 46, UiPalette.TextLight);
-        Place(onLabel, new Vector2(0.5f, 0.5f), new Vector2(30, 4), new Vector2(230, 90));
+        Place(onLabel, new Vector2(0.5f, 0.5f), new Vector2(40, 4), new Vector2(212, 90));
         var offLabel = UiKit.Label(tab, "Label" + labelKey + "Off", caption, 42, new Color(0.86f, 0.84f, 0.95f), outline: false);
-        Place(offLabel, new Vector2(0.5f, 0.5f), new Vector2(30, 2), new Vector2(230, 90));
+        Place(offLabel, new Vector2(0.5f, 0.5f), new Vector2(40, 2), new Vector2(212, 90));
+        UiCaption.Set(onLabel, captionId);
+        UiCaption.Set(offLabel, captionId);
 
         var toggle = tab.AddComponent<Toggle>();
         toggle.TargetGraphic = back;
@@ -286,6 +298,7 @@ public static class MainLayouts
         gun.AddComponent<RawImage>().RaycastTarget = false;
         var title = UiKit.Label(strip, "TextGunBonus", "GUN BONUS", 38, UiPalette.TextDark, outline: false);
         Place(title, new Vector2(0.5f, 0.5f), new Vector2(-110, 0), new Vector2(260, 80));
+        UiCaption.Set(title, 218);
         var speedIcon = UiKit.Icon(strip, "IconBonusSpeed", UiIcons.Speed, new Vector2(64, 64));
         Place(speedIcon, new Vector2(0.5f, 0.5f), new Vector2(80, 0));
         var speed = UiKit.Label(strip, "TextMaxSpeed", "+0/s", 44, UiPalette.Primary, align: TextAnchor.MiddleLeft);
@@ -297,7 +310,7 @@ public static class MainLayouts
     }
 
     /// <summary>Icon, name and value on the left; the video offer, the price button or the MAX marker on the right.</summary>
-    private static void UpgradeRow(Node page, string key, string caption, string icon, float y, string maxName, string? arrowName)
+    private static void UpgradeRow(Node page, string key, string caption, int captionId, string icon, float y, string maxName, string? arrowName)
     {
         var row = UiKit.Panel(page, "Row" + key, new Vector2(1000, RowHeight));
         Place(row, new Vector2(0.5f, 0.5f), new Vector2(0, y));
@@ -307,6 +320,7 @@ public static class MainLayouts
 
         var name = UiKit.Label(row, "Name" + key, caption, 40, UiPalette.TextMuted, outline: false, align: TextAnchor.MiddleLeft);
         Place(name, new Vector2(0f, 0.5f), new Vector2(340, 38), new Vector2(300, 60));
+        UiCaption.Set(name, captionId);
         var value = UiKit.Label(row, "Text" + key, "", 62, UiPalette.TextDark, outline: false, align: TextAnchor.MiddleLeft);
         Place(value, new Vector2(0f, 0.5f), new Vector2(340, -28), new Vector2(300, 80));
         if (arrowName != null)
@@ -316,6 +330,12 @@ public static class MainLayouts
         }
 
         var ad = UiKit.Button(row, "Btn" + key + "_AD", UiButtonStyle.Video, new Vector2(190, 130), "FREE");
+        // The purple face says "video"; the word gets the whole button, as it is longer in other languages.
+        ad.FindChild("Icon")?.SetActive(false);
+        var free = ad.FindChild("Text")!;
+        free.GetComponent<RectTransform>()!.Stretch(14, 12, 14, 4);
+        free.GetComponent<RectTransform>()!.AnchoredPosition += new Vector2(0, UiFrames.ButtonLift);
+        UiCaption.Set(free, 207);
         Place(ad, new Vector2(1f, 0.5f), new Vector2(-410, 4));
         // The earnings rows carry a video button too, but this layout keeps theirs hidden.
         ad.SetActive(false);
@@ -330,6 +350,7 @@ public static class MainLayouts
         Place(crown, new Vector2(0f, 0.5f), new Vector2(64, 4));
         var maxText = UiKit.Label(max, "TextMax", "MAX", 60, UiPalette.Gold);
         Place(maxText, new Vector2(0.5f, 0.5f), new Vector2(36, 0), new Vector2(180, 100));
+        UiCaption.Set(maxText, 219);
         max.SetActive(false);
 
         var fx = UiKit.Rect(row, "EffectRoot_" + (key == "OfflineTime" ? "Offline" : key));
@@ -391,25 +412,29 @@ public static class MainLayouts
         var testRoot = UiKit.Rect(root, "TestRoot");
         UiKit.Backdrop(testRoot, "TestBackdrop");
         var panel = UiKit.Dialog(testRoot, "TestDialog", new Vector2(900, 1000), "DEVELOPER");
+        UiCaption.Set(panel.FindDeep("TextTitle")!, 222);
         Place(panel, new Vector2(0.5f, 0.5f), new Vector2(0, 120));
         form._testRoot = testRoot;
         form._btnTestClose = UiKit.CloseButton(panel, "BtnTestClose").GetComponent<Button>();
 
-        form._input1 = InputLine(panel, "Input1", "money", 260);
+        form._input1 = InputLine(panel, "Input1", "money", 260, 229);
         form._btn1 = UiKit.Button(panel, "Btn1", UiButtonStyle.Primary, new Vector2(300, 110), "SET MONEY").GetComponent<Button>();
         Place(form._btn1!.Node, new Vector2(0.5f, 0.5f), new Vector2(220, 260));
-        form._input2 = InputLine(panel, "Input2", "level", 110);
+        UiCaption.Set(form._btn1.Node.FindChild("Text")!, 223);
+        form._input2 = InputLine(panel, "Input2", "level", 110, 230);
         form._btn2 = UiKit.Button(panel, "Btn2", UiButtonStyle.Primary, new Vector2(300, 110), "SET LEVEL").GetComponent<Button>();
         Place(form._btn2!.Node, new Vector2(0.5f, 0.5f), new Vector2(220, 110));
+        UiCaption.Set(form._btn2.Node.FindChild("Text")!, 224);
         form._btn3 = UiKit.Button(panel, "Btn3", UiButtonStyle.Secondary, new Vector2(640, 110), "DAY / NIGHT").GetComponent<Button>();
         Place(form._btn3!.Node, new Vector2(0.5f, 0.5f), new Vector2(0, -40));
-        form._toggleBlood = Switch(panel, "ToggleBlood", "HEALTH AS NUMBERS", -170);
-        form._togglePartner = Switch(panel, "TogglePartner", "PARTNERS", -290);
-        form._toggleCrazy = Switch(panel, "ToggleCrazy", "CRAZY SPAWNS", -410);
+        UiCaption.Set(form._btn3.Node.FindChild("Text")!, 225);
+        form._toggleBlood = Switch(panel, "ToggleBlood", "HEALTH AS NUMBERS", 226, -170);
+        form._togglePartner = Switch(panel, "TogglePartner", "PARTNERS", 227, -290);
+        form._toggleCrazy = Switch(panel, "ToggleCrazy", "CRAZY SPAWNS", 228, -410);
         testRoot.SetActive(false);
     }
 
-    private static UiInputField InputLine(Node panel, string name, string placeholder, float y)
+    private static UiInputField InputLine(Node panel, string name, string placeholder, float y, int placeholderId)
     {
         var box = UiKit.Panel(panel, name, new Vector2(380, 100));
         Place(box, new Vector2(0.5f, 0.5f), new Vector2(-150, y));
@@ -417,18 +442,20 @@ public static class MainLayouts
         text.GetComponent<RectTransform>()!.Stretch(24, 8, 24, 8);
         var hint = UiKit.Label(box, "Placeholder", placeholder, 40, UiPalette.TextMuted, outline: false, align: TextAnchor.MiddleLeft);
         hint.GetComponent<RectTransform>()!.Stretch(24, 8, 24, 8);
+        UiCaption.Set(hint, placeholderId);
         var field = box.AddComponent<UiInputField>();
         field._textComponent = text.GetComponent<Text>();
         field._placeholder = hint.GetComponent<Text>();
         return field;
     }
 
-    private static Toggle Switch(Node panel, string name, string caption, float y)
+    private static Toggle Switch(Node panel, string name, string caption, int captionId, float y)
     {
         var line = UiKit.Well(panel, name + "Line", new Vector2(640, 100));
         Place(line, new Vector2(0.5f, 0.5f), new Vector2(0, y));
         var label = UiKit.Label(line, "Text", caption, 40, UiPalette.TextDark, outline: false, align: TextAnchor.MiddleLeft);
         label.GetComponent<RectTransform>()!.Stretch(28, 8, 190, 8);
+        UiCaption.Set(label, captionId);
         var sw = UiKit.Switch(line, name, new Vector2(150, 76), isOn: false);
         Place(sw, new Vector2(1f, 0.5f), new Vector2(-95, 0));
         return sw.GetComponent<Toggle>()!;
@@ -436,7 +463,7 @@ public static class MainLayouts
 
     // ----- helpers -----
 
-    private static Node SideButton(Node root, string name, string? icon, string caption, Vector2 pos, bool right = false, UiButtonStyle style = UiButtonStyle.Secondary)
+    private static Node SideButton(Node root, string name, string? icon, string caption, Vector2 pos, bool right = false, UiButtonStyle style = UiButtonStyle.Secondary, int captionId = -1)
     {
         var button = UiKit.Button(root, name, style, new Vector2(170, 170), "", icon);
         Place(button, new Vector2(right ? 1f : 0f, 1f), pos);
@@ -449,6 +476,7 @@ public static class MainLayouts
         {
             var label = UiKit.Label(button, "Caption", caption, 36, UiPalette.TextLight);
             Place(label, new Vector2(0.5f, 0f), new Vector2(0, -22), new Vector2(200, 50));
+            UiCaption.Set(label, captionId);
         }
 
         return button;

@@ -268,6 +268,7 @@ public sealed class UI_IF_Game : BaseUIForm
         coin.Node.LocalScale = Vector3.One;
         coin.Node.Position = startPos;
         coin.Init(startPos + new Vector3(x, y, 0f) * unit, _rootItemCoin.Node.Position, 0f);
+        KR_AudioPlayback.Play(EAudioType.CoinFly);
     }
 
     // ----- per frame -----

@@ -107,6 +107,12 @@ public sealed partial class UI_IF_Main : BaseUIForm
 
     public override void RefreshLanguage()
     {
+        // The level line and the guard entries are made from the texts: redrawn in the new language.
+        _shownLevel = int.MinValue;
+        if (IsInit)
+        {
+            RefreshUI();
+        }
     }
 
     public override void Refresh()
@@ -144,7 +150,7 @@ public sealed partial class UI_IF_Main : BaseUIForm
         if (_textMainLevel != null && _shownLevel != level)
         {
             _shownLevel = level;
-            _textMainLevel.Value = "LEVEL " + NumberStrings.Get(level);
+            _textMainLevel.Value = LanguageMgr.GetInstance().Format(208, NumberStrings.Get(level));
         }
 
         var scenes = KR_SceneManager.instance;

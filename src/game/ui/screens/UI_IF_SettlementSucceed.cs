@@ -10,6 +10,9 @@ public sealed class UI_IF_SettlementSucceed : UI_IF_SettlementBase
 
     public static readonly string[] Praise = ["GREAT JOB!", "AWESOME!", "WELL DONE!", "THUMBS UP!", "NICE GOING!", "FANTASTIC!"];
 
+    /// <summary>The text rows of <see cref="Praise"/>, in the same order.</summary>
+    public static readonly int[] PraiseIds = [245, 249, 250, 251, 252, 253];
+
     public Text? _ImageText;
     public float _changePoseTimer;
 
@@ -21,7 +24,8 @@ public sealed class UI_IF_SettlementSucceed : UI_IF_SettlementBase
     {
         if (_ImageText != null)
         {
-            _ImageText.Value = Praise[Engine.Random.Next(Praise.Length)];
+            var i = Engine.Random.Next(Praise.Length);
+            _ImageText.Value = LanguageMgr.GetInstance().ShowText(PraiseIds[i]) ?? Praise[i];
         }
 
         if (_animPeople != null)

@@ -69,7 +69,7 @@ public sealed class UI_Item_BtnGuards : Component
             if (_textLockedLevel != null && _shownLevel != guard._unlockValue)
             {
                 _shownLevel = guard._unlockValue;
-                _textLockedLevel.Value = "UNLOCK IN \nLEVEL " + guard._unlockValue.ToString(CultureInfo.InvariantCulture);
+                _textLockedLevel.Value = LanguageMgr.GetInstance().Format(221, guard._unlockValue.ToString(CultureInfo.InvariantCulture));
             }
 
             return;
@@ -78,7 +78,7 @@ public sealed class UI_Item_BtnGuards : Component
         if (_textLevel != null && _shownLevel != guard._curLevel)
         {
             _shownLevel = guard._curLevel;
-            _textLevel.Value = "LV " + guard._curLevel.ToString(CultureInfo.InvariantCulture);
+            _textLevel.Value = LanguageMgr.GetInstance().Format(220, guard._curLevel.ToString(CultureInfo.InvariantCulture));
         }
 
         if (_textUpgradeCost != null && _shownCost != guard._curCost)

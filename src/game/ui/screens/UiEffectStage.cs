@@ -36,11 +36,11 @@ public sealed class UiEffectStage : Component
         _cameraNode = Engine.CreateNode("UiEffectCamera_" + Node.Name);
         Engine.DontDestroyOnLoad(_cameraNode);
 
-        _cameraNode.Layer = Layers.Effect;
+        _cameraNode.Layer = GameLayers.Effect;
         _camera = _cameraNode.AddComponent<Camera>();
         _camera.TargetTexture = _texture;
         _camera.Orthographic = true;
-        _camera.CullingMask = Layers.Mask(Layers.Effect);
+        _camera.CullingMask = Layers.Mask(GameLayers.Effect);
         _camera.ClearFlags = CameraClearFlags.SolidColor;
         _camera.BackgroundColor = Color.Clear;
         _camera.Depth = -50;

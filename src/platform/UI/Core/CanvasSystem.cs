@@ -24,8 +24,14 @@ public sealed class CanvasSystem : EngineSystem
     private int _previewSlots;
     private Rect _screen;
 
-    /// <summary>The font texts use when they name none.</summary>
-    public string DefaultFontPath { get; set; } = "Fonts/Fredoka_700Bold.ttf";
+    /// <summary>The font texts use when they name none (by default the engine's <see cref="EngineOptions.UiFontPath"/>).</summary>
+    public string? DefaultFontPath
+    {
+        get => _defaultFontPath ?? Engine.Options.UiFontPath;
+        set => _defaultFontPath = value;
+    }
+
+    private string? _defaultFontPath;
 
     public UiDrawList DrawList { get; } = new();
 
@@ -222,7 +228,8 @@ public sealed class CanvasSystem : EngineSystem
         {
             if (_defaultFont == null)
             {
-                var def = Engine.Resources.LoadFont(DefaultFontPath);
+                var path = DefaultFontPath;
+                var def = path != null ? Engine.Resources.LoadFont(path) : null;
                 _defaultFont = def != null ? GetFont(def) : UiFont.Create(new FontAsset("(missing)", []), Engine.Log);
                 if (def == null)
                 {

@@ -14,8 +14,14 @@ public sealed class PreviewView : Component
     private Node? _subject;
     private RawImage? _image;
 
-    /// <summary>The layer the subject is drawn on and the camera sees.</summary>
-    public int PreviewLayer { get; set; } = Layers.Preview;
+    /// <summary>The layer the subject is drawn on and the camera sees (by default the engine's <see cref="EngineOptions.PreviewLayer"/>).</summary>
+    public int PreviewLayer
+    {
+        get => _previewLayer ?? Engine.Options.PreviewLayer;
+        set => _previewLayer = value;
+    }
+
+    private int? _previewLayer;
 
     /// <summary>Camera position relative to the stage, and the point on the stage it looks at.</summary>
     public Vector3 CameraOffset { get; set; } = new(0, 1.2f, -4f);

@@ -1,5 +1,5 @@
-using SkiaSharp;
 using RingSiege.Platform.Rendering;
+using SkiaSharp;
 
 namespace RingSiege.Platform.UI;
 

@@ -124,7 +124,7 @@ public sealed class KR_MainWeaponTests
         w.World.Host.Step();
         Assert.Equal(8.7f, Vector3.Distance(line.GetPosition(0), line.GetPosition(1)), 4);
 
-        Ball(w.World.Engine, origin + forward * 5f, Layers.Brick);
+        Ball(w.World.Engine, origin + forward * 5f, GameLayers.Brick);
         w.World.Host.Step(2);
         Assert.Equal(4.5f, Vector3.Distance(line.GetPosition(0), line.GetPosition(1)), 3);
     }

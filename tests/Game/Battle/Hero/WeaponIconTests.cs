@@ -28,7 +28,7 @@ public sealed class WeaponIconTests
             var n = 0;
             foreach (var r in engine.Render.Of<MeshRenderer>())
             {
-                n += r.Node.Layer == Layers.Preview ? 1 : 0;
+                n += r.Node.Layer == GameLayers.Preview ? 1 : 0;
             }
 
             return n;
@@ -48,7 +48,7 @@ public sealed class WeaponIconTests
         Assert.Equal(guns.Count, renderer.Shots.Count);
         Assert.All(renderer.Shots, s =>
         {
-            Assert.Equal(1 << Layers.Preview, s.Mask);
+            Assert.Equal(1 << GameLayers.Preview, s.Mask);
             Assert.True(s.PreviewParts >= 4);
             Assert.True(s.HasMuzzle);
         });

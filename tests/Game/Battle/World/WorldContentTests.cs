@@ -118,7 +118,7 @@ public sealed class WorldContentTests
         Assert.NotNull(m._bombEffect);
         Assert.Equal("Body", g.Node.GetChild(0).Name);
         Assert.Equal("Body", m.Node.GetChild(0).Name);
-        Assert.Equal(Layers.Bullet, g.Node.Layer);
+        Assert.Equal(GameLayers.Bullet, g.Node.Layer);
 
         g.Init(Vector3.One, new Vector3(6, 0.5f, 6), 2f);
         for (var i = 0; i < 200 && g.DoUpdate(0.02f); i++)

@@ -107,7 +107,7 @@ public sealed class FormationTests
         var s = z.Scene;
         // Nobody shoots and no run ends here, so the zombies reaching the centre would pile up against the hero's
         // body and the file would back up to the rim, where the timer rightly takes over. Let them pass the hero.
-        z.Engine.GetOrAddSystem<PhysicsWorld>().IgnoreLayerCollision(Layers.Brick, Layers.Character);
+        z.Engine.GetOrAddSystem<PhysicsWorld>().IgnoreLayerCollision(GameLayers.Brick, GameLayers.Character);
         s.StartCoroutine(s.CreateLongBrick());
         var releases = new List<int> { 0 };
         var start = s._brickList[0].Node.Position;

@@ -162,3 +162,23 @@ public sealed class SpawnPlanTests
         Assert.Same(z.Scene.CurStage, z.Scene.CurStage);
     }
 }
+
+public sealed class FormationReleaseTests
+{
+    /// <summary>The plan's count of a formation and what releasing it spawns are two switches over one set of codes.</summary>
+    [Fact]
+    public void EachFormationReleasesTheZombiesItsCountPlannedFor()
+    {
+        for (var code = FormationCode.Long; code <= FormationCode.Last; code++)
+        {
+            // A long column as the last entry would become a normal group, so another formation follows it.
+            using var z = new ZombieWorld(FormationCode.RefreshRow(code) + ";" + FormationCode.RefreshRow(FormationCode.Bomb));
+            var s = z.Scene;
+            Assert.Equal(code, s._randomSpawnBrickList[0]);
+            var before = s.BrickList.Count;
+            s.CreateBrick();
+            z.Seconds(20f); // a column releases one zombie at least every 1.6 s
+            Assert.True(KR_SceneManager.FormationCount(code) == s.BrickList.Count - before, $"formation {code}: {s.BrickList.Count - before}");
+        }
+    }
+}

@@ -265,7 +265,7 @@ public sealed class ZombieTests
         public static TestBullet Make(Engine engine, Vector3 at, Vector3 velocity, float damage, bool trigger)
         {
             var n = engine.CreateNode("TestBullet");
-            n.Layer = Layers.Bullet;
+            n.Layer = GameLayers.Bullet;
             n.Position = at;
             n.LocalScale = new Vector3(0.3f);
             var c = n.AddComponent<SphereCollider>();
@@ -290,7 +290,7 @@ public sealed class ZombieTests
         public static void Make(Engine engine)
         {
             var n = engine.CreateNode("Hero");
-            n.Layer = Layers.Character;
+            n.Layer = GameLayers.Character;
             var c = n.AddComponent<CapsuleCollider>();
             c.Radius = 0.45f;
             c.Height = 2f;

@@ -20,7 +20,7 @@ public sealed class UI_IF_CoinBag : RewardDialog
         _textMoney = Find<Text>("TextMoney");
         _imgDontTouch = NodeHelper.FindTheChildNode(Node, "ImgDontTouch");
         _btnPlayAD = NodeHelper.FindTheChildNode(Node, "BtnPlayAD");
-        UseVideoButton("BtnPlayAD", RewardVideos.Surprise, RewardTextIds.Claim);
+        UseVideoButton("BtnPlayAD", KR_ConstData.AD_Surprise, RewardTextIds.Claim);
     }
 
     protected override void RefreshCaptions()
@@ -36,7 +36,7 @@ public sealed class UI_IF_CoinBag : RewardDialog
         AskVideo();
     }
 
-    protected override void StartVideo() => RewardVideos.Suprise();
+    protected override void StartVideo() => KR_AD_Logic.instance.AD_Suprise();
 
     /// <summary>After the reward: the coins fly, presses are blocked, and the dialog closes half a second later.</summary>
     public void CB_CoinBag()

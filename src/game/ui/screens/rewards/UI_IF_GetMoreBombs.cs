@@ -11,7 +11,7 @@ public sealed class UI_IF_GetMoreBombs : RewardDialog
     protected override void InitDialog()
     {
         _textCoin = Find<Text>("TextCoin");
-        UseVideoButton("BtnClaimPlayAD", RewardVideos.MoreBomb, RewardTextIds.Claim);
+        UseVideoButton("BtnClaimPlayAD", KR_ConstData.AD_AddBomb, RewardTextIds.Claim);
     }
 
     protected override void RefreshCaptions()
@@ -27,5 +27,5 @@ public sealed class UI_IF_GetMoreBombs : RewardDialog
         AskVideo();
     }
 
-    protected override void StartVideo() => RewardVideos.AddBomb();
+    protected override void StartVideo() => KR_AD_Logic.instance.AD_PlayAddBomb();
 }

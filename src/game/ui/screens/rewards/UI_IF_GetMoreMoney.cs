@@ -12,7 +12,7 @@ public sealed class UI_IF_GetMoreMoney : RewardDialog
     protected override void InitDialog()
     {
         _textCoin = Find<Text>("TextCoin");
-        UseVideoButton("BtnClaimPlayAD", RewardVideos.MoreCoin, RewardTextIds.Claim);
+        UseVideoButton("BtnClaimPlayAD", KR_ConstData.AD_MoreCoin, RewardTextIds.Claim);
     }
 
     public override void InitData(object data)
@@ -35,5 +35,5 @@ public sealed class UI_IF_GetMoreMoney : RewardDialog
         AskVideo();
     }
 
-    protected override void StartVideo() => RewardVideos.MoreCoins(curCoinNum);
+    protected override void StartVideo() => KR_AD_Logic.instance.AD_MoreCoin(curCoinNum);
 }

@@ -45,7 +45,7 @@ public sealed class UI_IF_Gift : RewardDialog
         _iconList = Find<Animator>("IconList");
         _imgIconHead = Find<RawImage>("ImgIconHead");
         _imgSkinPreview = Find<RawImage>("ImgSkinPreview");
-        UseVideoButton("BtnPlayAD", RewardVideos.Gift, RewardTextIds.GiftOpen, GlowOn, GlowOff, "Light");
+        UseVideoButton("BtnPlayAD", KR_ConstData.AD_UnlockGift, RewardTextIds.GiftOpen, GlowOn, GlowOff, "Light");
         RigisterButtonObjectEvent("BtnCollect", _ => OnClose());
     }
 
@@ -125,7 +125,7 @@ public sealed class UI_IF_Gift : RewardDialog
         }
     }
 
-    protected override void StartVideo() => RewardVideos.OpenGift();
+    protected override void StartVideo() => KR_AD_Logic.instance.AD_PlayOpenGift();
 
     public override void OnClose()
     {

@@ -18,7 +18,7 @@ public sealed class UI_IF_OffLine : RewardDialog
         _btnClaim = NodeHelper.FindTheChildNode(Node, "BtnClaim");
         _btnClaimPlayAD = NodeHelper.FindTheChildNode(Node, "BtnClaimPlayAD");
         RigisterButtonObjectEvent("BtnClaim", _ => OnClaim());
-        UseVideoButton("BtnClaimPlayAD", RewardVideos.Offline, RewardTextIds.Claim);
+        UseVideoButton("BtnClaimPlayAD", KR_ConstData.AD_OfflineMulti, RewardTextIds.Claim);
     }
 
     protected override void RefreshCaptions()
@@ -35,7 +35,7 @@ public sealed class UI_IF_OffLine : RewardDialog
         AskVideo();
     }
 
-    protected override void StartVideo() => RewardVideos.PlayOfflineMulti();
+    protected override void StartVideo() => KR_AD_Logic.instance.AD_PlayOfflineMulti();
 
     private void OnClaim()
     {

@@ -29,7 +29,7 @@ public sealed class UI_IF_RateUs : RewardDialog
     private void OnSure()
     {
         KR_CoreData.instance.RefreshRateUsIndex(-1);
-        RewardVideos.OpenStorePage();
+        KR_AD_Logic.instance.Open_Evaluate();
         CloseUIForm();
     }
 }

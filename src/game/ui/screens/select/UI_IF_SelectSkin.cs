@@ -256,16 +256,8 @@ public sealed class UI_IF_SelectSkin : SelectScreenBase
         isAvailableAD = false;
     }
 
-    /// <summary>
-    /// The "UnlockSkin" video. Its placement starter on the video logic is still being built; until it lands
-    /// no placement is ever available, so this is not reached outside tests.
-    /// </summary>
-    private void StartUnlockVideo(ESkinType kind)
-    {
-        Engine.Log.Warning($"~~~no video starter for '{AD_UnlockSkin}' yet ({kind})");
-        _animBtn?.Play(StateAdOff);
-        isAvailableAD = false;
-    }
+    /// <summary>The "UnlockSkin" video; the skin is won when it has been watched to the end.</summary>
+    private static void StartUnlockVideo(ESkinType kind) => KR_AD_Logic.instance.AD_UnlockSkin(kind);
 
     /// <summary>An entry of this screen was turned on: the hero wears it.</summary>
     internal void OnEntryChosen(UI_Item_ToggleSkin entry)

@@ -1,0 +1,140 @@
+using System.CommandLine;
+using System.Globalization;
+using RingSiege.Game;
+
+namespace RingSiege.Commands;
+
+/// <summary>
+/// "simulate --levels A-B [--seed N] [--tries N] [--no-upgrades] [--videos] [--verbose]" plays those levels headless with the
+/// autoplay bot as a player would, retrying a lost level and spending coins on upgrades between runs, one
+/// line per level and a summary. The balance check of the game data.
+/// </summary>
+public static class SimulateCommand
+{
+    /// <summary>Runs of one level after which the simulated player gives up on it and moves on.</summary>
+    public const int DefaultTries = 10;
+
+    /// <summary>Levels whose tries are listed one by one in the summary.</summary>
+    public const int ListedLevels = 10;
+
+    /// <summary>"simulate", with its own options; it takes the global --seed (default 1) and --resources.</summary>
+    public static Command Build()
+    {
+        var levels = CommandLine.Declare(null, "--levels", "A-B", "the levels to play, such as 1-50 or 7 (default 1)", Levels, () => (1, 1));
+        var tries = CommandLine.Declare(null, "--tries", "N", $"runs of a level before it is given up (default {DefaultTries}, at most 1000)",
+            CommandLine.Number("--tries needs a whole number from 1 to 1000.", 1, 1000), () => DefaultTries);
+        var noUpgrades = CommandLine.Flag(null, "--no-upgrades", "never buy upgrades between runs");
+        var verbose = CommandLine.Flag(null, "--verbose", "a line per run, with the zombie that caught the hero");
+        var videos = CommandLine.Flag(null, "--videos", "play a player who watches every video offered (revives, four times the coins, the coin bag, upgrades)");
+        var command = new Command("simulate",
+            "play levels headless with the autoplay bot at a fixed 1/40 s step, retrying a lost level and upgrading between runs, and print the results")
+        {
+            levels, tries, noUpgrades, verbose, videos,
+        };
+        Cli.Uses(command, CommandLine.SeedOption, CommandLine.ResourcesOption);
+        command.SetAction(r =>
+        {
+            var (from, to) = r.GetValue(levels);
+            return Run(from, to, r.GetValue(CommandLine.SeedOption) ?? 1, r.GetValue(tries) ?? DefaultTries, !r.GetValue(noUpgrades), r.GetValue(verbose),
+                r.GetValue(CommandLine.ResourcesOption), r.InvocationConfiguration.Output, r.InvocationConfiguration.Error, r.GetValue(videos));
+        });
+        return command;
+    }
+
+    public static int Run(int from, int to, int seed, int maxTries, bool upgrades, bool verbose, string? resources, TextWriter output, TextWriter error, bool videos = false)
+    {
+        var data = Path.Combine(Path.GetTempPath(), "ringsiege-simulate-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using var sim = new Simulator(seed, resources, data, videos);
+            var strategy = new UpgradeStrategy { Enabled = upgrades };
+            var results = new List<Simulator.CampaignLevel>();
+            for (var level = from; level <= to; level++)
+            {
+                var r = sim.PlayUntilWon(level, maxTries, strategy, verbose ? t => output.WriteLine("  " + t) : null);
+                results.Add(r);
+                output.WriteLine(r.ToString());
+            }
+
+            if (videos)
+            {
+                output.WriteLine(VideoSummary(results, KR_AD_Logic.instance));
+            }
+
+            foreach (var line in Summary(results, from, to, sim.Bot.BombsUsed, strategy))
+            {
+                output.WriteLine(line);
+            }
+
+            return 0;
+        }
+        catch (DataModule.TableLoadException ex)
+        {
+            error.WriteLine("simulate: " + ex.Message);
+            return 1;
+        }
+        finally
+        {
+            try
+            {
+                Directory.Delete(data, true);
+            }
+            catch (IOException)
+            {
+            }
+            catch (UnauthorizedAccessException)
+            {
+            }
+        }
+    }
+
+    /// <summary>The tries of the first levels one by one, then one line of totals (last, so scripts can grep it).</summary>
+    public static IEnumerable<string> Summary(IReadOnlyList<Simulator.CampaignLevel> results, int from, int to, int bombs, UpgradeStrategy strategy)
+    {
+        var listed = results.Take(ListedLevels).ToList();
+        yield return string.Create(CultureInfo.InvariantCulture,
+            $"tries per level {from}-{from + listed.Count - 1}: {string.Join(' ', listed.Select(r => r.Tries))}");
+
+        var won = results.Count(r => r.Won);
+        var tries = results.Sum(r => r.Tries);
+        var worst = results.MaxBy(r => r.Tries);
+        var seconds = results.Sum(r => (double)r.PlaySeconds);
+        var coins = results.Sum(r => (double)r.CoinsEarned);
+        yield return string.Create(CultureInfo.InvariantCulture,
+            $"levels {from}-{to}: {won} won, {results.Count - won} given up, {tries} tries, mean {(double)tries / results.Count:0.00}, "
+            + $"max {worst.Tries} (level {worst.Level}), {seconds:0.0} s of play, {coins:0} coins earned, {strategy.Bought} upgrades for {strategy.CoinsSpent} coins, {bombs} bombs");
+    }
+
+    /// <summary>What the watching player got from videos.</summary>
+    public static string VideoSummary(IReadOnlyList<Simulator.CampaignLevel> results, KR_AD_Logic ads) => string.Create(CultureInfo.InvariantCulture,
+        $"videos: {ads.Completed} watched of {ads.Started} started (revive {ads.CompletedOf(KR_ConstData.AD_Revive)}, x4 {ads.CompletedOf(KR_ConstData.AD_GameOverMulti)}, "
+        + $"coin bag {ads.CompletedOf(KR_ConstData.AD_CoinBag)}, upgrade {ads.CompletedOf(KR_ConstData.AD_Upgrade)}), "
+        + $"{results.Sum(r => (double)r.VideoCoins):0} coins from videos, {results.Sum(r => r.Revives)} runs revived");
+
+    private static (int, int) Levels(string text, System.CommandLine.Parsing.ArgumentResult r)
+    {
+        if (TryRange(text, out var from, out var to))
+        {
+            return (from, to);
+        }
+
+        r.AddError($"--levels needs a level or a range such as 1-50 (at most 1000 levels), not '{text}'.");
+        return (1, 1);
+    }
+
+    private static bool TryRange(string text, out int from, out int to)
+    {
+        from = to = 0;
+        var parts = text.Split('-');
+        if (parts.Length == 1 && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out from))
+        {
+            to = from;
+            return from >= 1;
+        }
+
+        return parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out from)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out to)
+            && from >= 1 && to >= from && to - from < 1000;
+    }
+}

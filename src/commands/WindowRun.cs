@@ -1,0 +1,58 @@
+using RingSiege.Game;
+using RingSiege.Platform;
+using RingSiege.Platform.Raylib;
+
+namespace RingSiege.Commands;
+
+/// <summary>A program's run in a window as its command line asks: size, frames to run, a picture of the last one.</summary>
+public static class WindowRun
+{
+    public const int ExitNoDisplay = 3;
+
+    /// <summary>
+    /// Opens the window and runs it. <paramref name="build"/> fills the engine once the window is up and says
+    /// whether start-up went well; when it did not, the window still runs (to show why) and the exit code is 1.
+    /// </summary>
+    public static int Run(CommandLine cl, string title, Func<Engine, RaylibWindowHost, bool> build)
+    {
+        var problem = X11Display.Problem();
+        if (problem != null)
+        {
+            Console.Error.WriteLine($"{title} can't open its window. {problem}");
+            return ExitNoDisplay;
+        }
+
+        var options = GameEngineSettings.Apply(new EngineOptions { DataFolder = cl.DataDir, ResourcesRoot = cl.ResourcesDir, Seed = cl.Seed ?? Environment.TickCount });
+        using var engine = new Engine(options);
+        engine.Log.Info($"{title} starting; data folder {engine.Device.DataFolder}");
+        using var window = RaylibWindowHost.Open(engine, new WindowOptions { Title = title, Width = cl.Width, Height = cl.Height, Fullscreen = cl.Fullscreen }, out problem);
+        if (window == null)
+        {
+            Console.Error.WriteLine($"{title} can't open its window. " + problem);
+            return ExitNoDisplay;
+        }
+
+        window.Renderer.Fonts.DefaultFont = engine.Resources.LoadFont(GameEngineSettings.UiFontPath);
+        var started = build(engine, window);
+        while (!window.ShouldClose)
+        {
+            if (cl.Frames is { } last && window.Frames == last - 1 && cl.Screenshot != null)
+            {
+                window.Renderer.CaptureNextFrame = true;
+            }
+
+            window.RunFrame();
+            if (cl.Frames is { } max && window.Frames >= max)
+            {
+                break;
+            }
+        }
+
+        if (cl.Screenshot != null && !Screenshot.Write(window.Renderer, cl.Screenshot, engine.Log))
+        {
+            return Cli.ExitFailure;
+        }
+
+        return started ? Cli.ExitOk : Cli.ExitFailure;
+    }
+}
