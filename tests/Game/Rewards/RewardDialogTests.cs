@@ -261,4 +261,26 @@ public sealed class RewardDialogTests
         w.Settle();
         Assert.False(w.Shown("GetMoreMoney"));
     }
+
+    [Fact]
+    public void TheRunEndGiftButtonShowsWhileTheGiftIsOpenableAndOpensTheGiftAboveTheRunEndScreen()
+    {
+        using var w = new RewardWorld(level: 8);
+        var game = KR_Game.instance;
+        game.GameState = EGameState.Playing;
+        w.Host.Step();
+        game.GamePass();
+        w.Settle();
+        Assert.True(w.Shown("SettlementSucceed"));
+        Assert.True(w.Child("SettlementSucceed", "BtnGift").ActiveInHierarchy);
+
+        w.Tap("SettlementSucceed", "BtnGift");
+        w.Settle();
+        Assert.True(w.Shown("Gift"));
+        Assert.Equal(UI_IF_Gift.OverRunEndSortingOrder, w.Form<UI_IF_Gift>("Gift").Node.GetComponent<RingSiege.Platform.UI.Canvas>()!.SortingOrder);
+
+        KR_GiftLogic.instance.CB_UnlockGift();
+        w.Host.Step();
+        Assert.False(w.Child("SettlementSucceed", "BtnGift").ActiveInHierarchy);
+    }
 }
