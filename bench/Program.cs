@@ -9,6 +9,11 @@ public static class Program
     public static int Main(string[] args)
     {
         var mode = args.Length > 0 ? args[0] : "headless";
+        if (mode == "fuzz")
+        {
+            return ArchiveFuzz.RunCommand(args[1..]);
+        }
+
         if (mode is "headless" or "all")
         {
             CoreSceneBench.Run();

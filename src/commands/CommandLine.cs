@@ -104,8 +104,8 @@ public sealed class CommandLine
     public string? MainTab => Get(MainTabOption);
 
     public static readonly Option<string?> MainActionOption = Declare(s_game, "--main-action", "A",
-        "shortly before the last frame on the main screen: upgrade (fire rate), upgrade-earning (coin value), coin-bag (claim it) or test-panel (show it)",
-        OneOf("--main-action", "upgrade", "upgrade-earning", "coin-bag", "test-panel"));
+        "shortly before the last frame on the main screen: upgrade (fire rate), upgrade-earning (coin value), coin-bag (claim it), test-panel (show it) or quit (the question Esc asks)",
+        OneOf("--main-action", "upgrade", "upgrade-earning", "coin-bag", "test-panel", "quit"));
 
     public string? MainAction => Get(MainActionOption);
 

@@ -63,7 +63,7 @@ public static class SaveShowCommand
 
     private static int Fail(TextWriter error, string line)
     {
-        error.WriteLine(line.ReplaceLineEndings(" "));
+        error.WriteLine(PrintableText.Escape(line.ReplaceLineEndings(" ")));
         return 1;
     }
 }

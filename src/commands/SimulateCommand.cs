@@ -17,10 +17,14 @@ public static class SimulateCommand
     /// <summary>Levels whose tries are listed one by one in the summary.</summary>
     public const int ListedLevels = 10;
 
+    /// <summary>Most levels one command plays.</summary>
+    public const int MaxLevels = 1000;
+
     /// <summary>"simulate", with its own options; it takes the global --seed (default 1) and --resources.</summary>
     public static Command Build()
     {
-        var levels = CommandLine.Declare(null, "--levels", "A-B", "the levels to play, such as 1-50 or 7 (default 1)", Levels, () => (1, 1));
+        var levels = CommandLine.Declare(null, "--levels", "A-B", $"the levels to play, such as 1-50 or 7 (at most {MaxLevels} levels)", Levels);
+        levels.Required = true;
         var tries = CommandLine.Declare(null, "--tries", "N", $"runs of a level before it is given up (default {DefaultTries}, at most 1000)",
             CommandLine.Number("--tries needs a whole number from 1 to 1000.", 1, 1000), () => DefaultTries);
         var noUpgrades = CommandLine.Flag(null, "--no-upgrades", "never buy upgrades between runs");
@@ -49,9 +53,10 @@ public static class SimulateCommand
             using var sim = new Simulator(seed, resources, data, videos);
             var strategy = new UpgradeStrategy { Enabled = upgrades };
             var results = new List<Simulator.CampaignLevel>();
-            for (var level = from; level <= to; level++)
+            // Counted in 64 bits: a range ending at the largest level must not wrap round.
+            for (long level = from; level <= to; level++)
             {
-                var r = sim.PlayUntilWon(level, maxTries, strategy, verbose ? t => output.WriteLine("  " + t) : null);
+                var r = sim.PlayUntilWon((int)level, maxTries, strategy, verbose ? t => output.WriteLine("  " + t) : null);
                 results.Add(r);
                 output.WriteLine(r.ToString());
             }
@@ -122,19 +127,28 @@ public static class SimulateCommand
         return (1, 1);
     }
 
-    private static bool TryRange(string text, out int from, out int to)
+    /// <summary>
+    /// "A" or "A-B" with 1 &lt;= A &lt;= B and at most <see cref="MaxLevels"/> levels, checked in 64-bit arithmetic so
+    /// that no range near the largest level slips past the cap.
+    /// </summary>
+    public static bool TryRange(string text, out int from, out int to)
     {
         from = to = 0;
         var parts = text.Split('-');
-        if (parts.Length == 1 && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out from))
+        if (parts.Length is not (1 or 2)
+            || !long.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var a)
+            || !long.TryParse(parts[^1], NumberStyles.None, CultureInfo.InvariantCulture, out var b))
         {
-            to = from;
-            return from >= 1;
+            return false;
         }
 
-        return parts.Length == 2
-            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out from)
-            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out to)
-            && from >= 1 && to >= from && to - from < 1000;
+        if (a < 1 || b < a || b > int.MaxValue || b - a + 1 > MaxLevels)
+        {
+            return false;
+        }
+
+        from = (int)a;
+        to = (int)b;
+        return true;
     }
 }

@@ -15,6 +15,12 @@ public static class WindowRun
     /// </summary>
     public static int Run(CommandLine cl, string title, Func<Engine, RaylibWindowHost, bool> build)
     {
+        if (DataFolderCheck.Problem(DataFolder.Resolve(cl.DataDir, GameEngineSettings.AppFolderName)) is { } dataProblem)
+        {
+            Console.Error.WriteLine(dataProblem);
+            return Cli.ExitFailure;
+        }
+
         var problem = X11Display.Problem();
         if (problem != null)
         {
@@ -25,6 +31,7 @@ public static class WindowRun
         var options = GameEngineSettings.Apply(new EngineOptions { DataFolder = cl.DataDir, ResourcesRoot = cl.ResourcesDir, Seed = cl.Seed ?? Environment.TickCount });
         using var engine = new Engine(options);
         engine.Log.Info($"{title} starting; data folder {engine.Device.DataFolder}");
+        X11Errors.ConnectionLost = () => GameShutdown.FinalSave();
         using var window = RaylibWindowHost.Open(engine, new WindowOptions { Title = title, Width = cl.Width, Height = cl.Height, Fullscreen = cl.Fullscreen }, out problem);
         if (window == null)
         {
@@ -32,7 +39,8 @@ public static class WindowRun
             return ExitNoDisplay;
         }
 
-        window.Renderer.Fonts.DefaultFont = engine.Resources.LoadFont(GameEngineSettings.UiFontPath);
+        // A damaged game font is left out, so that the start-up error screen can still say so.
+        window.Renderer.Fonts.DefaultFont = RequiredContent.GameFont(engine);
         var started = build(engine, window);
         while (!window.ShouldClose)
         {
@@ -46,6 +54,12 @@ public static class WindowRun
             {
                 break;
             }
+        }
+
+        GameShutdown.FinalSave();
+        if (cl.Screenshot != null)
+        {
+            ScreenMarks.Log(engine);
         }
 
         if (cl.Screenshot != null && !Screenshot.Write(window.Renderer, cl.Screenshot, engine.Log))

@@ -100,6 +100,9 @@ internal sealed class MainScreenScript : Component
             case "test-panel":
                 main._testRoot?.SetActive(true);
                 break;
+            case "quit":
+                main._quitRoot?.SetActive(true);
+                break;
         }
     }
 }

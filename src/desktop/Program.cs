@@ -22,10 +22,11 @@ public static class Program
         try
         {
             DataModuleManager.instance.LoadAllDataModule();
+            RequiredContent.Check(engine);
         }
         catch (TableLoadException ex)
         {
-            StartupError = "A game table is broken, so the game can't start.\n" + ex.Message;
+            StartupError = "A game file is missing or broken, so the game can't start.\n" + ex.Message;
             Console.Error.WriteLine("Ring Siege can't start: " + ex.Message);
             return false;
         }

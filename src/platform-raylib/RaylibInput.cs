@@ -4,10 +4,18 @@ using RL = Raylib_cs.Raylib;
 
 namespace RingSiege.Platform.Raylib;
 
-/// <summary>Copies raylib's pointer, keyboard and window state into the engine's input state once per frame.</summary>
+/// <summary>
+/// Copies raylib's pointer, keyboard and window state into the engine's input state once per frame, with the
+/// presses that came and went between two frames: keys from raylib's queue of pressed keys, mouse buttons from
+/// the X server's own button events.
+/// </summary>
 internal static class RaylibInput
 {
     private static readonly (Key Key, KeyboardKey Rl)[] Keys = BuildKeys();
+    private static readonly Dictionary<int, Key> KeyOf = Keys.ToDictionary(k => (int)k.Rl, k => k.Key);
+    private static readonly MouseButton[] RlButtons = [MouseButton.Left, MouseButton.Right, MouseButton.Middle, MouseButton.Side];
+    private static readonly long[] s_pressesSeen = new long[X11RawButtons.Buttons];
+    private static readonly long[] s_rawLastFrame = new long[X11RawButtons.Buttons];
 
     private static (Key, KeyboardKey)[] BuildKeys()
     {
@@ -51,14 +59,58 @@ internal static class RaylibInput
         var m = RL.GetMousePosition();
         input.SetMousePosition(new Vector2(m.X, h - m.Y));
         input.SetMouseInWindow(RL.IsCursorOnScreen());
-        input.SetMouseButton(0, RL.IsMouseButtonDown(MouseButton.Left));
-        input.SetMouseButton(1, RL.IsMouseButtonDown(MouseButton.Right));
-        input.SetMouseButton(2, RL.IsMouseButtonDown(MouseButton.Middle));
-        input.SetMouseButton(3, RL.IsMouseButtonDown(MouseButton.Side));
+        for (var b = 0; b < RlButtons.Length; b++)
+        {
+            var rl = RlButtons[b];
+            var down = RL.IsMouseButtonDown(rl);
+            if (RL.IsMouseButtonPressed(rl))
+            {
+                s_pressesSeen[b]++;
+            }
+
+            // Presses the server sent before raylib's last poll that raylib never saw go down: clicks that came and
+            // went within one poll. (Raw counts are a frame behind, so a press raylib has yet to read is not one.)
+            if (s_rawLastFrame[b] > s_pressesSeen[b])
+            {
+                s_pressesSeen[b] = s_rawLastFrame[b];
+                if (!down && !RL.IsMouseButtonReleased(rl))
+                {
+                    input.ClickMouseButton(b);
+                }
+            }
+
+            input.SetMouseButton(b, down);
+        }
+
+        // Presses elsewhere on the screen reach the raw count too; while the window is not the one clicked, the
+        // counts are brought level so that none of those turns into a click here.
+        X11RawButtons.Pump();
+        var live = RL.IsWindowFocused() && RL.IsCursorOnScreen();
+        for (var b = 0; b < RlButtons.Length; b++)
+        {
+            var raw = X11RawButtons.Presses(b);
+            if (!live)
+            {
+                s_pressesSeen[b] = Math.Max(s_pressesSeen[b], raw);
+            }
+
+            s_rawLastFrame[b] = raw;
+        }
+
         input.AddMouseWheel(RL.GetMouseWheelMove());
+
         foreach (var (key, rl) in Keys)
         {
             input.SetKey(key, RL.IsKeyDown(rl));
+        }
+
+        // raylib queues every key press, also one released before the frame read it: that one is a tap.
+        for (var code = RL.GetKeyPressed(); code != 0; code = RL.GetKeyPressed())
+        {
+            if (KeyOf.TryGetValue(code, out var key) && !input.GetKey(key) && !input.GetKeyUp(key))
+            {
+                input.TapKey(key);
+            }
         }
     }
 }

@@ -12,6 +12,7 @@ public sealed class RaylibWindowHost : IDisposable
     private readonly Engine _engine;
     private bool _open;
     private bool _wasFocused = true;
+    private bool _lostReported;
 
     private RaylibWindowHost(Engine engine, RaylibRenderer renderer, RaylibAudio audio)
     {
@@ -34,6 +35,7 @@ public sealed class RaylibWindowHost : IDisposable
             return null;
         }
 
+        X11Errors.Install();
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (options.Msaa)
@@ -53,7 +55,7 @@ public sealed class RaylibWindowHost : IDisposable
         RL.SetExitKey(KeyboardKey.Null);
         if (options.Fullscreen)
         {
-            RL.ToggleFullscreen();
+            RL.ToggleBorderlessWindowed();
         }
 
         var renderer = new RaylibRenderer(engine);
@@ -69,7 +71,24 @@ public sealed class RaylibWindowHost : IDisposable
 
     public bool IsMinimized => RL.IsWindowMinimized();
 
-    public bool ShouldClose => !_open || RL.WindowShouldClose() || _engine.QuitRequested;
+    public bool ShouldClose => !_open || RL.WindowShouldClose() || _engine.QuitRequested || WindowLost();
+
+    // Destroyed from outside: the window library can't tell, but its next requests fail with X errors.
+    private bool WindowLost()
+    {
+        if (!X11Errors.WindowLost)
+        {
+            return false;
+        }
+
+        if (!_lostReported)
+        {
+            _lostReported = true;
+            _engine.Log.Info($"The window was closed from outside (X error {X11Errors.LastCode}); quitting.");
+        }
+
+        return true;
+    }
 
     /// <summary>Fullscreen or windowed; setting it switches the window.</summary>
     public bool Fullscreen
@@ -90,7 +109,7 @@ public sealed class RaylibWindowHost : IDisposable
         RaylibInput.Poll(_engine.Input);
         if (_engine.Input.GetKeyDown(Key.F11))
         {
-            RL.ToggleFullscreen();
+            RL.ToggleBorderlessWindowed();
         }
 
         var focused = _engine.Input.HasFocus;

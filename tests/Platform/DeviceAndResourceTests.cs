@@ -80,6 +80,39 @@ public sealed class DeviceAndResourceTests
         }
     }
 
+    [Theory]
+    [InlineData(1L << 30)] // a gigabyte of one JSON string: read whole, it exhausted the memory
+    [InlineData((1L << 20) + 1)] // just over the cap
+    public void OversizedPreferencesAreSetAsideUnread(long size)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "rs-prefs-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            var path = Path.Combine(dir, "prefs.json");
+            using (var fs = new FileStream(path, FileMode.CreateNew))
+            {
+                fs.Write("{\"k\":\""u8);
+                fs.SetLength(size - 2); // sparse: the disk holds almost nothing
+                fs.Seek(0, SeekOrigin.End);
+                fs.Write("\"}"u8);
+            }
+
+            var log = new Logger(console: false);
+            var lines = new List<string>();
+            log.Line += (_, t) => lines.Add(t);
+            var p = new Preferences(path, log);
+            Assert.False(p.HasKey("k"));
+            Assert.Contains(lines, l => l.Contains("more than the", StringComparison.Ordinal));
+            Assert.False(File.Exists(path));
+            Assert.Single(Directory.GetFiles(dir, "prefs.json.unreadable-*"));
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
     [Fact]
     public void ResourcesLoadByPathWithoutLeavingTheirFolder()
     {

@@ -87,7 +87,7 @@ internal static class DesktopRun
         if (useXvfb)
         {
             psi.FileName = XvfbRun()!;
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet" })
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1920x1200x24", "dotnet" })
             {
                 psi.ArgumentList.Add(a);
             }

@@ -125,6 +125,7 @@ public sealed class KR_Game : PersistentSingleton<KR_Game>
         {
             case EGameState.Playing:
                 KR_Character.instance.DoUpdate(dt);
+                KR_CoreData.instance._curGameData._playTime += dt;
                 break;
             case EGameState.GameMain:
                 if (KR_Import.AnyFingersDown)
@@ -181,6 +182,28 @@ public sealed class KR_Game : PersistentSingleton<KR_Game>
         GameState = EGameState.Playing;
         KR_BombSystem.instance.UseBomb(true);
         KR_AudioPlayback.Play(EAudioType.Revive);
+    }
+
+    /// <summary>
+    /// Leaves a run from the pause screen: the run ends as lost, without the run-end screen, and the main screen
+    /// comes back.
+    /// </summary>
+    public void AbandonRun()
+    {
+        if (_gameState == EGameState.Pause)
+        {
+            _gameState = _tempState;
+        }
+
+        if (_gameState != EGameState.Playing)
+        {
+            return;
+        }
+
+        KR_Character.instance.CharacterState = ECharacterState.Dead;
+        KR_SceneManager.instance.StopAllBricks();
+        KR_BulletManager.instance.RemoveAllBullet();
+        GameState = EGameState.GameMain;
     }
 
     public void GamePass()

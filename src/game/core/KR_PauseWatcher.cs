@@ -4,7 +4,8 @@ namespace RingSiege.Game;
 
 /// <summary>
 /// Freezes a run when the player presses Esc or the window loses focus, and on the way back (Esc again, the
-/// focus returning, or a press) shows the "3, 2, 1" countdown, which resumes the run when it closes.
+/// focus returning, or the pause screen's resume and its veil) shows the "3, 2, 1" countdown, which resumes the
+/// run when it closes.
 /// Pauses it did not make (the tutorials') are left to whoever made them.
 /// </summary>
 public sealed class KR_PauseWatcher : PersistentSingleton<KR_PauseWatcher>
@@ -45,7 +46,7 @@ public sealed class KR_PauseWatcher : PersistentSingleton<KR_PauseWatcher>
 
                 break;
             case EGameState.Pause when _ownPause && !_countingDown:
-                if (focus && (esc || gotFocus || Pressed(input)))
+                if (focus && (esc || gotFocus))
                 {
                     Resume();
                 }
@@ -88,23 +89,5 @@ public sealed class KR_PauseWatcher : PersistentSingleton<KR_PauseWatcher>
             Engine.Log.Warning("KR_PauseWatcher: no countdown form; resuming at once.");
             KR_Game.instance.GamePause(false);
         }
-    }
-
-    private static bool Pressed(InputState input)
-    {
-        if (input.GetMouseButtonDown(0))
-        {
-            return true;
-        }
-
-        for (var i = 0; i < input.TouchCount; i++)
-        {
-            if (input.GetTouch(i).Phase == TouchPhase.Began)
-            {
-                return true;
-            }
-        }
-
-        return false;
     }
 }

@@ -19,6 +19,9 @@ public sealed class Preferences
         Load();
     }
 
+    /// <summary>Preferences are a handful of short values; a file far larger is damage and is never read in.</summary>
+    public const int MaxFileBytes = 1 << 20;
+
     public string FilePath { get; }
     public bool IsDirty { get; private set; }
 
@@ -82,7 +85,22 @@ public sealed class Preferences
 
         try
         {
-            var parsed = JsonSerializer.Deserialize(File.ReadAllBytes(FilePath), PrefsJson.Default.DictionaryStringString);
+            byte[] bytes;
+            using (var fs = new FileStream(FilePath, FileMode.Open, FileAccess.Read, FileShare.Read))
+            {
+                if (fs.Length > MaxFileBytes)
+                {
+                    var size = fs.Length;
+                    fs.Dispose();
+                    SetAside($"{size} bytes, more than the {MaxFileBytes} preferences may have");
+                    return;
+                }
+
+                bytes = new byte[fs.Length];
+                fs.ReadExactly(bytes);
+            }
+
+            var parsed = JsonSerializer.Deserialize(bytes, PrefsJson.Default.DictionaryStringString);
             if (parsed != null)
             {
                 foreach (var (k, v) in parsed)
@@ -96,16 +114,21 @@ public sealed class Preferences
         }
         catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException)
         {
-            var aside = FilePath + ".unreadable-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
-            _log.Warning($"Preferences file '{FilePath}' is unreadable ({ex.Message}); moved aside to '{aside}', starting empty.");
-            try
-            {
-                File.Move(FilePath, aside, overwrite: true);
-            }
-            catch (Exception moveEx) when (moveEx is IOException or UnauthorizedAccessException)
-            {
-                _log.Warning($"Could not move the unreadable preferences aside: {moveEx.Message}");
-            }
+            SetAside(ex.Message);
+        }
+    }
+
+    private void SetAside(string reason)
+    {
+        var aside = FilePath + ".unreadable-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
+        _log.Warning($"Preferences file '{FilePath}' is unreadable ({PrintableText.Escape(reason)}); moved aside to '{aside}', starting empty.");
+        try
+        {
+            File.Move(FilePath, aside, overwrite: true);
+        }
+        catch (Exception moveEx) when (moveEx is IOException or UnauthorizedAccessException)
+        {
+            _log.Warning($"Could not move the unreadable preferences aside: {moveEx.Message}");
         }
     }
 }

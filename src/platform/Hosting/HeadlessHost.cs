@@ -11,6 +11,8 @@ public sealed class HeadlessHost : IDisposable
     private readonly bool[] _buttons = new bool[InputState.MouseButtonCount];
     private readonly List<Touch> _touches = new();
     private readonly HashSet<Key> _keys = new();
+    private readonly List<int> _clicks = new();
+    private readonly List<Key> _taps = new();
     private Vector2 _mouse;
     private float _wheel;
 
@@ -59,6 +61,19 @@ public sealed class HeadlessHost : IDisposable
                 input.SetKey(k, _keys.Contains(k));
             }
 
+            foreach (var b in _clicks)
+            {
+                input.ClickMouseButton(b);
+            }
+
+            foreach (var k in _taps)
+            {
+                input.TapKey(k);
+            }
+
+            _clicks.Clear();
+            _taps.Clear();
+
             input.AddMouseWheel(_wheel);
             _wheel = 0;
             foreach (var t in _touches)
@@ -87,6 +102,16 @@ public sealed class HeadlessHost : IDisposable
     }
 
     public void MouseUp(int button = 0) => _buttons[button] = false;
+
+    /// <summary>A press and release that both fall between this frame and the next (a quick tap).</summary>
+    public void Click(Vector2 position, int button = 0)
+    {
+        _mouse = position;
+        _clicks.Add(button);
+    }
+
+    /// <summary>A key pressed and let go between this frame and the next.</summary>
+    public void TapKey(Key key) => _taps.Add(key);
 
     public void Wheel(float delta) => _wheel += delta;
 

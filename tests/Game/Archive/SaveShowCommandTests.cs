@@ -66,6 +66,31 @@ public sealed class SaveShowCommandTests : IDisposable
         Assert.Equal(kind != "missing", File.Exists(ArchivePath));
     }
 
+    [Theory]
+    [InlineData("SSkinArchiveInfo", "S\u001bSkin\u001b")]
+    [InlineData("SWeaponArchiveInfo", "SWeapon\u0007\u007f")]
+    [InlineData("SGuardArchiveInfo", "S\tGuard\u009b")]
+    public void ControlBytesFromADamagedFileAreEscapedInTheErrorLine(string name, string replacement)
+    {
+        var valid = new ArchiveWriter().Write(ArchiveWorld.Full()).ToArray();
+        var at = valid.AsSpan().LastIndexOf(System.Text.Encoding.UTF8.GetBytes(name));
+        Assert.True(at > 0);
+        System.Text.Encoding.UTF8.GetBytes(replacement).CopyTo(valid, at);
+        File.WriteAllBytes(ArchivePath, valid);
+
+        var (code, _, stderr) = Run("show", ArchivePath);
+        Assert.Equal(1, code);
+        var line = stderr.TrimEnd('\n', '\r');
+        Assert.DoesNotContain(line, char.IsControl);
+        Assert.True(System.Text.RegularExpressions.Regex.IsMatch(line, @"\\x(1b|07|7f|09)"), line);
+
+        // The game's own log line about the same file is escaped the same way.
+        using var world = new ArchiveWorld();
+        File.Copy(ArchivePath, world.ArchivePath);
+        Assert.Null(world.File.Read());
+        Assert.All(world.Log, l => Assert.DoesNotContain(l.Text, char.IsControl));
+    }
+
     [Fact]
     public void AMistakeInTheArgumentsIsAUsageError()
     {

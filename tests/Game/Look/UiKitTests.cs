@@ -123,13 +123,17 @@ public sealed class UiKitTests
         Assert.NotNull(pill.FindChild("Icon")!.GetComponent<Image>()!.Sprite);
         Assert.Equal(ImageType.Sliced, UiKit.Well(root, "Slot", new Vector2(200, 80)).GetComponent<Image>()!.Type);
 
-        // The dimming covers the whole parent and catches the presses meant for what is behind it.
+        // The dimming covers the whole parent, reaching past the layout column to the window's sides, and catches
+        // the presses meant for what is behind it.
         var behind = UiKit.Button(root, "BtnBehind", UiButtonStyle.Primary, new Vector2(300, 120), "X");
         var clicks = 0;
         behind.GetComponent<Button>()!.OnClick.AddListener(() => clicks++);
         var mask = UiKit.Backdrop(root, "Mask");
         w.Ui.UpdateLayout();
-        Assert.Equal(w.Canvas.Node.GetComponent<RectTransform>()!.Rect, mask.GetComponent<RectTransform>()!.Rect);
+        var canvasRect = w.Canvas.Node.GetComponent<RectTransform>()!.Rect;
+        var maskRect = mask.GetComponent<RectTransform>()!.Rect;
+        Assert.Equal((canvasRect.YMin, canvasRect.YMax), (maskRect.YMin, maskRect.YMax));
+        Assert.True(maskRect.XMin <= canvasRect.XMin - UICanvasTemplate.BeyondColumnUnits + 1 && maskRect.XMax >= canvasRect.XMax + UICanvasTemplate.BeyondColumnUnits - 1);
         w.Click(w.Center(behind.GetComponent<RectTransform>()!));
         Assert.Equal(0, clicks);
     }

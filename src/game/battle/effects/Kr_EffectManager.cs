@@ -70,6 +70,7 @@ public sealed class Kr_EffectManager : PersistentSingleton<Kr_EffectManager>
 
     public void DoUpdate(float dt)
     {
+        KR_DamageNumbers.instance.DoUpdate(dt);
         for (var i = _lifeEffectList.Count - 1; i >= 0; i--)
         {
             var effect = _lifeEffectList[i];

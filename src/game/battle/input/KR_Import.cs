@@ -98,6 +98,13 @@ public sealed partial class KR_Import : PersistentSingleton<KR_Import>
             for (var i = 0; i < input.TouchCount; i++)
             {
                 var t = input.GetTouch(i);
+                if (t.Phase == TouchPhase.Ended && !GetFinger(t.FingerId).Set)
+                {
+                    // Down and up between two frames: the finger is down for this frame and up the next.
+                    AddFinger(t.FingerId, t.Position, t.Pressure);
+                    continue;
+                }
+
                 if (t.Phase is not (TouchPhase.Began or TouchPhase.Moved or TouchPhase.Stationary))
                 {
                     continue;
@@ -121,7 +128,8 @@ public sealed partial class KR_Import : PersistentSingleton<KR_Import>
 
         for (var b = 0; b < InputState.MouseButtonCount; b++)
         {
-            if (!input.GetMouseButton(b))
+            // A click that came and went between two frames counts as down for one frame.
+            if (!input.GetMouseButton(b) && !input.GetMouseButtonDown(b))
             {
                 continue;
             }

@@ -1,3 +1,4 @@
+using RingSiege.Game.Content.Zombies;
 using RingSiege.Platform;
 using RingSiege.Platform.Rendering;
 
@@ -59,6 +60,8 @@ public sealed class KR_SceneModel : Component
             _mainLight.Intensity = on.MainLightIntensity;
             _mainLight.Node.LocalEulerAngles = on.MainLightRotation;
         }
+
+        ZombieNightLook.Of(Engine).Apply(_eDayType == EDayType.Night);
 
         // The sky behind the arena is the fog, so the ground fades into it without a seam.
         if (on.LightmapData != null && KR_Camera.HasInstance)

@@ -330,6 +330,7 @@ public sealed partial class KR_SceneManager : PersistentSingleton<KR_SceneManage
         }
 
         var code = _randomSpawnBrickList[randomSpawnIndex];
+        UI_Diplomats.instance.ShowFormationWarning(code);
         switch (code)
         {
             case FormationCode.Normal:

@@ -340,6 +340,7 @@ public abstract class KR_BrickBase : KR_ObjectBase, ICollisionHandler, ITriggerH
         }
 
         _curHP -= damage;
+        KR_DamageNumbers.instance.Show(Node.Position, damage);
         SetLevelMaterial((int)MathF.Ceiling(_curHP));
         if (_curHP > 0f)
         {

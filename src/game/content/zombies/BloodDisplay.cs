@@ -20,7 +20,7 @@ internal static class BloodDisplay
 
         var numeric = e.CreateNode("BloodType1", canvas);
         var text = e.CreateNode("Text", numeric).AddComponent<TextMesh>();
-        text.Size = 0.42f;
+        text.Size = 0.56f;
         text.Color = Color.White;
         text.OutlineColor = new Color(0.05f, 0.04f, 0.08f, 0.9f);
         text.OutlineWidth = 0.035f;

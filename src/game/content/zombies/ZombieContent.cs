@@ -13,8 +13,6 @@ namespace RingSiege.Game.Content.Zombies;
 /// </summary>
 public static class ZombieContent
 {
-    private static readonly Color Outline = new(0.07f, 0.05f, 0.08f);
-
     public static void Register(Engine engine)
     {
         var rig = new ZombieRig(engine);
@@ -81,7 +79,8 @@ public static class ZombieContent
         where T : KR_BrickBase, new()
     {
         // One normal and one hit material per asset, shared by every clone: the flash swaps which one a model uses.
-        var normal = new Material(Color.White) { Name = kind.Name + "Normal", OutlineWidth = 0.03f, OutlineColor = Outline };
+        var normal = new Material(Color.White) { Name = kind.Name + "Normal", OutlineWidth = 0.03f, OutlineColor = ZombieNightLook.DayOutline };
+        ZombieNightLook.Of(engine).Add(normal);
         var hit = new Material(Color.White) { Name = kind.Name + "Hit", Flash = 0.82f, OutlineWidth = hitOutline.OutlineWidth, OutlineColor = hitOutline.OutlineColor };
         engine.Templates.Register(kind.Path, e => Build<T>(e, rig, controller, kind, looks, normal, hit, hitOutline, shadowMesh, shadow));
     }

@@ -24,7 +24,8 @@ public static class ArchiveReader
         catch (Exception ex) when (ex is not OutOfMemoryException)
         {
             // The decoder reports damage in many ways (format, end of stream, type mismatch); all mean the same here.
-            error = $"{ex.GetType().Name}: {ex.Message}".ReplaceLineEndings(" ");
+            // Messages quote type and member names from the file, which may hold any bytes.
+            error = RingSiege.Platform.PrintableText.Escape($"{ex.GetType().Name}: {ex.Message}".ReplaceLineEndings(" "));
             return false;
         }
     }
@@ -67,11 +68,7 @@ public static class ArchiveReader
             ClassRecord e when IsClass(e, "EGiftState") => Int(e, "value__", 0),
             var other => throw WrongType(member, "an EGiftState", other),
         };
-        if (!Enum.IsDefined((EGiftState)state))
-        {
-            throw new ArchiveFormatException($"{member} is {state}, which is no gift state");
-        }
-
+        // A value outside the enumeration is kept as read; loading brings it back to the default.
         return (EGiftState)state;
     }
 

@@ -84,14 +84,29 @@ public sealed class KR_CoreData : Singleton<KR_CoreData>
         {
             a._coinBagStartTime = -1;
         }
+
+        ArchiveSanitizer.Clamp(a, log);
     }
 
     public void SaveData() => _isSave = true;
 
-    /// <summary>Writes the archive when it is dirty; a failed write keeps the mark so the next frame tries again.</summary>
-    public void RealSaveData()
+    /// <summary>The schedule of tries after a failed save (tests read it).</summary>
+    public SaveRetry SaveRetry { get; } = new();
+
+    /// <summary>
+    /// Writes the archive when it is dirty. A failed write keeps the mark and is tried again on the retry schedule,
+    /// with a notice on screen until a save goes through; <paramref name="now"/> forces a try (the final save).
+    /// </summary>
+    public void RealSaveData(bool now = false)
     {
         if (!_isSave || _fileReadWirte_Character == null)
+        {
+            return;
+        }
+
+        var engine = RingSiege.Platform.Engine.Current;
+        var clock = engine.Time.RealtimeSinceStartup;
+        if (!now && !SaveRetry.Due(clock))
         {
             return;
         }
@@ -100,6 +115,16 @@ public sealed class KR_CoreData : Singleton<KR_CoreData>
         {
             _isSave = false;
             WriteCount++;
+            if (SaveRetry.Failing)
+            {
+                SaveRetry.Succeeded();
+                SaveFailureNotice.Hide(engine);
+            }
+        }
+        else
+        {
+            SaveRetry.Failed(clock);
+            SaveFailureNotice.Show(engine, engine.Device.DataFolder);
         }
     }
 
@@ -151,6 +176,7 @@ public sealed class KR_CoreData : Singleton<KR_CoreData>
     {
         var gain = (CurrentCoinValue() + 1f) * value;
         _curGameData._coinNumber += gain;
+        _curGameData._killNumber++;
         _archivedData._moneyNumber += gain;
         UI_Diplomats.instance.RefreshShowMoneyText(false);
     }
@@ -202,7 +228,7 @@ public sealed class KR_CoreData : Singleton<KR_CoreData>
             KR_Analytics_Logic.instance.SendLogEvent(EAnalyticsType.LevelUser, LevelNumber);
         }
 
-        _curGameData = new SCurrentGameData();
+        _curGameData = new SCurrentGameData { _levelNumber = LevelNumber };
     }
 
     public void RecordMinute()

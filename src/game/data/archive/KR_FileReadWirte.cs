@@ -15,6 +15,7 @@ public sealed class KR_FileReadWirte
     private readonly ArchiveWriter _writer = new();
     private Logger? _log;
     private IClock? _clock;
+    private string? _lastWriteError;
 
     /// <summary>The archive's full path; null until <see cref="Init"/>.</summary>
     public string? FilePath { get; private set; }
@@ -44,6 +45,11 @@ public sealed class KR_FileReadWirte
         int length;
         try
         {
+            if (Directory.Exists(FilePath))
+            {
+                return Unreadable("a folder stands where the archive should be");
+            }
+
             if (!File.Exists(FilePath))
             {
                 _log!.Info($"No archive at {FilePath} yet; the game starts as on a first run.");
@@ -85,14 +91,33 @@ public sealed class KR_FileReadWirte
             return false;
         }
 
+        if (Directory.Exists(FilePath) && _lastWriteError == null)
+        {
+            // A folder that appeared in the archive's place is set aside like a damaged archive.
+            Unreadable("a folder stands where the archive should be");
+        }
+
         try
         {
             AtomicFile.WriteAllBytes(FilePath, _writer.Write(obj));
+            if (_lastWriteError != null)
+            {
+                _log!.Info($"The archive is saved to {FilePath} again.");
+                _lastWriteError = null;
+            }
+
             return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            _log!.Error($"The archive could not be saved to {FilePath} ({ex.Message}); the previous one is kept and the save is tried again.");
+            // One line per distinct error: a disk that stays full must not fill the log.
+            var error = ex.Message;
+            if (error != _lastWriteError)
+            {
+                _log!.Error($"The archive could not be saved to {FilePath} ({error}); the previous one is kept and the save is tried again.");
+                _lastWriteError = error;
+            }
+
             return false;
         }
     }
@@ -108,13 +133,21 @@ public sealed class KR_FileReadWirte
 
         try
         {
-            File.Move(FilePath!, aside);
+            if (Directory.Exists(FilePath))
+            {
+                Directory.Move(FilePath!, aside);
+            }
+            else
+            {
+                File.Move(FilePath!, aside);
+            }
+
             SetAsidePath = aside;
             _log.Warning($"The unreadable archive was kept as {aside}; the game starts as on a first run.");
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            _log.Error($"The unreadable archive {FilePath} could not be moved aside ({ex.Message}); the next save replaces it.");
+            _log.Error($"The unreadable archive {FilePath} could not be moved aside ({ex.Message}); the next save replaces it if it can.");
         }
 
         return null;

@@ -13,6 +13,21 @@ public static class UICanvasTemplate
 
     public const string UICameraName = "UICamera";
 
+    /// <summary>Controls stay in a portrait column no wider than 3:4; a wider window shows more arena beside it.</summary>
+    public const float MaxColumnAspect = 0.75f;
+
+    /// <summary>Canvas units a full-window backdrop reaches past each side of the column (enough for 32:9).</summary>
+    public const float BeyondColumnUnits = 4000f;
+
+    /// <summary>
+    /// Lets a stretched backdrop (a dimming mask, a full-screen veil) cover the whole window, not just the column.
+    /// </summary>
+    public static void BeyondColumn(Node node)
+    {
+        var rt = node.GetComponent<RectTransform>()!;
+        rt.SizeDelta = new Vector2(2 * BeyondColumnUnits, rt.SizeDelta.Y);
+    }
+
     public static void Register(Engine engine)
     {
         if (engine.Templates.Find(SysDefine.SYS_PATH_CANVAS) == null)
@@ -26,7 +41,10 @@ public static class UICanvasTemplate
         var root = engine.CreateNode(RootName);
         root.Tag = SysDefine.SYS_TAG_CANVAS;
         root.AddComponent<RectTransform>();
-        root.AddComponent<CanvasScaler>().ReferenceResolution = new Vector2(1080, 1920);
+        var scaler = root.AddComponent<CanvasScaler>();
+        scaler.ReferenceResolution = new Vector2(1080, 1920);
+        scaler.ScaleMode = CanvasScaleMode.Expand;
+        scaler.MaxAspect = MaxColumnAspect;
         root.AddComponent<Canvas>();
         root.AddComponent<GraphicRaycaster>();
 
@@ -37,6 +55,7 @@ public static class UICanvasTemplate
         // The mask sits among the pop-ups so a pop-up moved after it draws above it.
         var mask = Layer(engine, popUp, SysDefine.SYS_UIMASKPANEL_NODE);
         mask.AddComponent<Image>().Color = UIMaskMgr.color1;
+        BeyondColumn(mask);
         mask.SetActive(false);
 
         Layer(engine, root, SysDefine.SYS_SCRIPTMANAGER_NODE);

@@ -240,6 +240,29 @@ public sealed class UIManager : Component
 
     public int ShowCurrentStackUIFormsCount() => _StaCurrentUIForms.Count;
 
+    /// <summary>Whether a pop-up is up, in the stack or shown beside it.</summary>
+    public bool AnyPopUpShown()
+    {
+        if (_StaCurrentUIForms.Count > 0)
+        {
+            return true;
+        }
+
+        foreach (var form in _DicCurrentShowUIForms.Values)
+        {
+            if (form.CurrentUIType.UIForms_Type == UIFormType.PopUp && form.IsShow())
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Whether the registry names the form and its layout is built, so showing it shows something.</summary>
+    public bool HasLayout(string uiFormName) =>
+        _DicFormsPaths.TryGetValue(uiFormName, out var path) && !string.IsNullOrEmpty(path) && Engine.Templates.Find(path) != null;
+
     private BaseUIForm? LoadFormsToAllUIFormsCatch(string uiFormName) =>
         _DicALLUIForms.TryGetValue(uiFormName, out var form) ? form : LoadUIForm(uiFormName);
 

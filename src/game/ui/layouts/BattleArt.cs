@@ -31,17 +31,17 @@ internal static class BattleArt
             Svg(F($"<defs><radialGradient id='g'><stop offset='0' stop-color='{UiPalette.Hex(colour)}' stop-opacity='0.95'/><stop offset='0.45' stop-color='{UiPalette.Hex(colour)}' stop-opacity='0.55'/><stop offset='1' stop-color='{UiPalette.Hex(colour)}' stop-opacity='0'/></radialGradient></defs>") +
                 "<circle cx='64' cy='64' r='64' fill='url(#g)'/>"), Size, Size);
 
-    /// <summary>The floating stick's base: a light ring over a faint fill.</summary>
+    /// <summary>The floating stick's base: a thin ring with nothing filled, over whatever is under it.</summary>
     public static Sprite? StickBase(Engine e) =>
         UiSpriteCache.Of(e).Frame("BattleStickBase", () =>
-            Svg("<circle cx='64' cy='64' r='58' fill='#FFFFFF' fill-opacity='0.14' stroke='#FFFFFF' stroke-opacity='0.55' stroke-width='6'/>" +
-                "<circle cx='64' cy='64' r='40' fill='none' stroke='#FFFFFF' stroke-opacity='0.18' stroke-width='3'/>"), Size, Size);
+            Svg("<circle cx='64' cy='64' r='60' fill='none' stroke='#2A1B47' stroke-opacity='0.35' stroke-width='5'/>" +
+                "<circle cx='64' cy='64' r='60' fill='none' stroke='#FFFFFF' stroke-opacity='0.8' stroke-width='2.5'/>"), Size, Size);
 
-    /// <summary>The stick's knob: a white ball with a soft shade.</summary>
+    /// <summary>The stick's knob: a hollow ring, so a zombie under the finger stays in sight.</summary>
     public static Sprite? StickKnob(Engine e) =>
         UiSpriteCache.Of(e).Frame("BattleStickKnob", () =>
-            Svg("<defs><radialGradient id='k' cx='0.4' cy='0.35'><stop offset='0' stop-color='#FFFFFF' stop-opacity='0.95'/><stop offset='1' stop-color='#C9C2E8' stop-opacity='0.8'/></radialGradient></defs>" +
-                "<circle cx='64' cy='64' r='56' fill='url(#k)' stroke='#2A1B47' stroke-opacity='0.45' stroke-width='5'/>"), Size, Size);
+            Svg("<circle cx='64' cy='64' r='52' fill='#FFFFFF' fill-opacity='0.16' stroke='#2A1B47' stroke-opacity='0.4' stroke-width='8'/>" +
+                "<circle cx='64' cy='64' r='52' fill='none' stroke='#FFFFFF' stroke-opacity='0.9' stroke-width='4'/>"), Size, Size);
 
     private static string Svg(string body) =>
         F($"<svg xmlns='http://www.w3.org/2000/svg' width='{Size}' height='{Size}' viewBox='0 0 {Size} {Size}'>") + body + "</svg>";

@@ -143,15 +143,40 @@ public static class BattleLayouts
         form._effectCoin = e.Templates.Find(CoinSparklePath);
 
         // The stick sits under everything else and never catches a press.
-        var stick = Centre(Picture(root, "RockerBG", new Vector2(320, 320), BattleArt.StickBase(e), new Color(1f, 1f, 1f, 0.15f)).Node, Vector2.Zero);
-        Centre(Picture(stick, "Rocker", new Vector2(150, 150), BattleArt.StickKnob(e), new Color(1f, 1f, 1f, 0.6f)).Node, Vector2.Zero);
+        var stick = Centre(Picture(root, "RockerBG", new Vector2(320, 320), BattleArt.StickBase(e), new Color(1f, 1f, 1f, 0.6f)).Node, Vector2.Zero);
+        Centre(Picture(stick, "Rocker", new Vector2(130, 130), BattleArt.StickKnob(e), new Color(1f, 1f, 1f, 0.8f)).Node, Vector2.Zero);
         stick.SetActive(false);
 
         BuildCoinCounter(root);
         BuildLevel(root, new Vector2(0, -210));
         BuildBomb(e, root);
+        BuildRunBanner(root);
         BuildPauseHint(root);
         return root;
+    }
+
+    /// <summary>"LEVEL n" over the arena when a run starts, and the formation warning ribbon under the level bar.</summary>
+    private static void BuildRunBanner(Node root)
+    {
+        var host = UiKit.Rect(root, "RunBanner");
+        var banner = host.AddComponent<UiRunBanner>();
+
+        var title = Centre(Box(host, "Banner", new Vector2(900, 320)), new Vector2(0, 330));
+        banner.Banner = title.AddComponent<CanvasGroup>();
+        banner.Banner.BlocksRaycasts = false;
+        banner.Title = Label(title, "TextBannerTitle", "LEVEL 1", 150, UiPalette.Gold, new Vector2(900, 190));
+        R(banner.Title.Node.Parent!).AnchoredPosition = new Vector2(0, 50);
+        banner.Subtitle = Label(title, "TextBannerSub", "", 62, UiPalette.TextLight, new Vector2(900, 100));
+        R(banner.Subtitle.Node.Parent!).AnchoredPosition = new Vector2(0, -90);
+        title.SetActive(false);
+
+        var warning = At(UiKit.Panel(host, "Warning", new Vector2(640, 110), dark: true), new Vector2(0.5f, 1f), new Vector2(0, -330));
+        warning.GetComponent<Image>()!.RaycastTarget = false;
+        warning.GetComponent<Image>()!.Color = UiPalette.Danger;
+        banner.Warning = warning.AddComponent<CanvasGroup>();
+        banner.Warning.BlocksRaycasts = false;
+        banner.WarningText = UiKit.Label(warning, "TextWarning", "", 58, UiPalette.TextLight).GetComponent<Text>();
+        warning.SetActive(false);
     }
 
     private static void BuildCoinCounter(Node root)
@@ -176,6 +201,14 @@ public static class BattleLayouts
         var resume = Label(hint, "TextTapToResume", "Tap to continue", 64, UiPalette.TextLight, new Vector2(900, 110));
         Centre(resume.Node.Parent!, new Vector2(0, -40));
         UiCaption.Set(resume.Node, 241);
+
+        // Resume, settings and home; a press anywhere else on the veil resumes too.
+        UiTexts.Caption(Centre(UiKit.Button(hint, "BtnResume", UiButtonStyle.Primary, new Vector2(560, 160), "RESUME"), new Vector2(0, -230)), UiTexts.Resume);
+        UiTexts.Caption(Centre(UiKit.Button(hint, "BtnPauseSettings", UiButtonStyle.Secondary, new Vector2(560, 140), "SETTINGS", UiIcons.Gear), new Vector2(0, -410)), UiTexts.Settings);
+        UiTexts.Caption(Centre(UiKit.Button(hint, "BtnHome", UiButtonStyle.Secondary, new Vector2(560, 140), "HOME", UiIcons.Home), new Vector2(0, -580)), UiTexts.Home);
+        var lost = Label(hint, "TextHomeLost", "The run counts as lost", 44, UiPalette.TextLight with { A = 0.8f }, new Vector2(900, 70));
+        Centre(lost.Node.Parent!, new Vector2(0, -690));
+        UiCaption.Set(lost.Node, UiTexts.HomeCountsAsLost);
         hint.AddComponent<Animator>().Controller = PulseController("breathe", 1f, 1.04f, 1.6f);
         hint.SetActive(false);
     }
@@ -284,6 +317,7 @@ public static class BattleLayouts
         var stage = Centre(UiKit.Panel(dialog, "Stage", new Vector2(700, 560)), new Vector2(0, 170));
         stage.GetComponent<Image>()!.RaycastTarget = false;
         var preview = Centre(Box(stage, "Preview", new Vector2(660, 540)), new Vector2(0, 0));
+        BuildRunStats(stage);
         var emblem = At(UiKit.Icon(stage, "IconResult", victory ? UiIcons.Trophy : UiIcons.Skull, new Vector2(150, 150)), new Vector2(0f, 1f), new Vector2(-36, 40));
         emblem.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.22f);
         preview.AddComponent<RawImage>().RaycastTarget = false;
@@ -328,9 +362,33 @@ public static class BattleLayouts
 
         var blocker = Box(root, "ImgDontTouch", Vector2.Zero);
         blocker.GetComponent<RectTransform>()!.Stretch();
+        UICanvasTemplate.BeyondColumn(blocker);
         blocker.AddComponent<Image>().Color = Color.Clear;
         blocker.SetActive(false);
         return root;
+    }
+
+    /// <summary>The run's level, kills and time on a strip along the foot of the stage.</summary>
+    private static void BuildRunStats(Node stage)
+    {
+        var strip = At(UiKit.Panel(stage, "RunStats", new Vector2(660, 120), dark: true), new Vector2(0.5f, 0f), new Vector2(0, 18));
+        strip.GetComponent<Image>()!.RaycastTarget = false;
+        Stat(strip, "StatLevel", "TextStatLevel", UiTexts.StatLevel, "LEVEL", -220f);
+        Stat(strip, "StatKills", "TextStatKills", UiTexts.StatKills, "KILLS", 0f);
+        Stat(strip, "StatTime", "TextStatTime", UiTexts.StatTime, "TIME", 220f);
+    }
+
+    private static void Stat(Node strip, string name, string valueName, int captionId, string english, float x)
+    {
+        var cell = Centre(Box(strip, name, new Vector2(210, 110)), new Vector2(x, 0));
+        var c = Label(cell, name + "Caption", english, 34, UiPalette.TextLight with { A = 0.75f }, new Vector2(210, 44));
+        R(c.Node.Parent!).AnchoredPosition = new Vector2(0, 28);
+        var v = Label(cell, valueName, "0", 56, UiPalette.Gold, new Vector2(210, 64));
+        R(v.Node.Parent!).AnchoredPosition = new Vector2(0, -16);
+        UiCaption.Set(c.Node, captionId);
+        v.BestFit = true;
+        v.MinSize = 28;
+        v.MaxSize = 56;
     }
 
     /// <summary>The hero's figure for the preview, with an "IsDead" switch into its fall.</summary>

@@ -48,6 +48,7 @@ public static class LoadingLayouts
         // Opaque, and it takes every press: nothing under the loading screen is live yet.
         var back = UiKit.Rect(root, "Background");
         back.AddComponent<Image>().Color = Color.White;
+        UICanvasTemplate.BeyondColumn(back);
         var ramp = back.AddComponent<Gradient>();
         ramp.Type = GradientType.Vertical;
         ramp.StartColor = UiPalette.Outline;

@@ -40,6 +40,7 @@ public static class MainLayouts
         BuildBoost(root);
         BuildToolsPanel(root);
         BuildTestPanel(root, form);
+        BuildQuitConfirm(root, form);
 
         // Last, so the sparkles lie over every control of the screen.
         var stage = UiKit.Rect(root, "EffectStage");
@@ -401,6 +402,31 @@ public static class MainLayouts
     }
 
     // ----- developer panel -----
+
+    /// <summary>The question Esc asks on the main screen, over a veil that keeps a tap from starting a run.</summary>
+    private static void BuildQuitConfirm(Node root, UI_IF_Main form)
+    {
+        var quit = UiKit.Rect(root, "QuitRoot");
+        UiKit.Backdrop(quit, "QuitBackdrop");
+        var dialog = UiKit.Dialog(quit, "QuitDialog", new Vector2(860, 640), "Quit Ring Siege?");
+        Place(dialog, new Vector2(0.5f, 0.5f), new Vector2(0, 80));
+        var title = dialog.FindDeep("TextTitle");
+        if (title != null)
+        {
+            UiCaption.Set(title, UiTexts.QuitTitle);
+        }
+
+        var message = UiKit.Label(dialog, "TextQuitMessage", "Your progress is saved.", 54, UiPalette.TextDark, outline: false);
+        Place(message, new Vector2(0.5f, 0.5f), new Vector2(0, 70), new Vector2(760, 160));
+        UiCaption.Set(message, UiTexts.QuitMessage, wrap: true);
+        var stay = UiTexts.Caption(UiKit.Button(dialog, "BtnStay", UiButtonStyle.Primary, new Vector2(340, 150), "STAY"), UiTexts.Stay);
+        Place(stay, new Vector2(0.5f, 0.5f), new Vector2(190, -170));
+        var leave = UiTexts.Caption(UiKit.Button(dialog, "BtnQuit", UiButtonStyle.Secondary, new Vector2(340, 150), "QUIT"), UiTexts.Quit);
+        Place(leave, new Vector2(0.5f, 0.5f), new Vector2(-190, -170));
+        form._quitRoot = quit;
+        form._btnStay = stay.GetComponent<Button>();
+        form._btnQuit = leave.GetComponent<Button>();
+    }
 
     private static void BuildTestPanel(Node root, UI_IF_Main form)
     {

@@ -392,11 +392,12 @@ public static class UiKit
         return n;
     }
 
-    /// <summary>The translucent dimming over the whole parent, behind a dialog; it catches presses.</summary>
+    /// <summary>The translucent dimming over the whole window, behind a dialog; it catches presses.</summary>
     public static Node Backdrop(Node parent, string name)
     {
         var n = Rect(parent, name);
         n.AddComponent<Image>().Color = UiPalette.Backdrop;
+        UICanvasTemplate.BeyondColumn(n);
         return n;
     }
 

@@ -14,6 +14,15 @@ public sealed partial class UI_Diplomats
         }
     }
 
+    /// <summary>A formation worth a warning comes in: the HUD says so, when it is shown.</summary>
+    public void ShowFormationWarning(int formationCode)
+    {
+        if (TryGetShown<UI_IF_Game>(SysDefine.UI_Game, out var hud))
+        {
+            hud.ShowFormationWarning(formationCode);
+        }
+    }
+
     /// <summary>Reward coins fly from a point on screen into the HUD's counter, when the HUD is shown.</summary>
     public void PlayCoinEffect(Vector3 startPos)
     {

@@ -37,6 +37,10 @@ public sealed class UI_IF_Game : BaseUIForm
     public Node? _levelRoot;
     public RectTransform? _rootItemCoin;
     public Node? _pauseHint;
+    public UiRunBanner? _runBanner;
+    public Node? _btnPauseSettings;
+
+    private EGameState _seenState = EGameState.None;
 
     public int curMoney;
 
@@ -64,8 +68,14 @@ public sealed class UI_IF_Game : BaseUIForm
         _levelRoot = NodeHelper.FindTheChildNode(Node, "Level");
         _rootItemCoin = NodeHelper.GetTheChildNodeComponetScripts<RectTransform>(Node, "RootItemCoin");
         _pauseHint = NodeHelper.FindTheChildNode(Node, "PauseHint");
+        _runBanner = NodeHelper.GetTheChildNodeComponetScripts<UiRunBanner>(Node, "RunBanner");
+        _btnPauseSettings = NodeHelper.FindTheChildNode(Node, "BtnPauseSettings");
 
         RigisterButtonObjectEvent("BigSkill", _ => OnClickBigSkill());
+        RigisterButtonObjectEvent("BtnResume", _ => KR_PauseWatcher.instance.Resume());
+        RigisterButtonObjectEvent("BtnHome", _ => KR_Game.instance.AbandonRun());
+        RigisterButtonObjectEvent("BtnPauseSettings", _ => UI_Diplomats.instance.ShowUI(SysDefine.UI_Setting, null));
+        RigisterButtonObjectEvent("PauseHint", _ => KR_PauseWatcher.instance.Resume());
         WarmCoins();
     }
 
@@ -273,14 +283,41 @@ public sealed class UI_IF_Game : BaseUIForm
 
     // ----- per frame -----
 
+    /// <summary>The warning ribbon for a formation that has just come in (plain ones have none).</summary>
+    public void ShowFormationWarning(int formationCode) => _runBanner?.Warn(formationCode);
+
     public override void onUpdate()
     {
         var state = KR_Game.instance.GameState;
+        if (state != _seenState)
+        {
+            OnStateSeen(_seenState, state);
+            _seenState = state;
+        }
+
         var playing = state == EGameState.Playing;
         UpdateLevel(playing);
         UpdateBomb(playing);
         UpdateStick();
         UpdatePauseHint(state);
+    }
+
+    private void OnStateSeen(EGameState from, EGameState to)
+    {
+        if (to == EGameState.Playing && from == EGameState.GameMain)
+        {
+            _runBanner?.ShowLevel(KR_CoreData.instance._curGameData._levelNumber);
+        }
+        else if (to != EGameState.Playing && to != EGameState.Pause)
+        {
+            _runBanner?.HideAll();
+        }
+
+        // The settings button shows once there is a settings screen to open.
+        if (to == EGameState.Pause && _btnPauseSettings != null)
+        {
+            _btnPauseSettings.SetActive(UIManager.GetInstance().HasLayout(SysDefine.UI_Setting));
+        }
     }
 
     /// <summary>A run frozen by Esc or a lost focus says so until the countdown to resume starts.</summary>

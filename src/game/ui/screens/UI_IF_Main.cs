@@ -93,6 +93,7 @@ public sealed partial class UI_IF_Main : BaseUIForm
         RigisterButtonObjectEvent("BtnCoinBag", OnCoinBag);
         InitTools();
         InitTestPanel();
+        InitQuit();
         CreateGuardEntries();
 
         // The battle HUD stays up from here on and shows the money total at once.
@@ -254,6 +255,7 @@ public sealed partial class UI_IF_Main : BaseUIForm
         }
 
         UpdateTestPanel();
+        UpdateQuit();
     }
 
     private void OnGun(Node _)

@@ -32,6 +32,9 @@ public abstract class UI_IF_SettlementBase : BaseUIForm
     public Animator? _animPeople;
     public Animator? _animBtn;
     public Image? _imgDontTouch;
+    public Text? _textStatLevel;
+    public Text? _textStatKills;
+    public Text? _textStatTime;
 
     public float timer = 1f;
     public bool isAvailableAD;
@@ -54,6 +57,9 @@ public abstract class UI_IF_SettlementBase : BaseUIForm
         _animPeople = NodeHelper.GetTheChildNodeComponetScripts<Animator>(Node, "MainPlayer");
         _animBtn = NodeHelper.GetTheChildNodeComponetScripts<Animator>(Node, "Light");
         _imgDontTouch = NodeHelper.GetTheChildNodeComponetScripts<Image>(Node, "ImgDontTouch");
+        _textStatLevel = NodeHelper.GetTheChildNodeComponetScripts<Text>(Node, "TextStatLevel");
+        _textStatKills = NodeHelper.GetTheChildNodeComponetScripts<Text>(Node, "TextStatKills");
+        _textStatTime = NodeHelper.GetTheChildNodeComponetScripts<Text>(Node, "TextStatTime");
         _closeFade = new HiddenButtonFade(_btnClose?.Node);
 
         _preview = Node.GetComponentInChildren<PreviewView>(includeInactive: true);
@@ -101,6 +107,8 @@ public abstract class UI_IF_SettlementBase : BaseUIForm
             _textScale.Value = "x" + KR_ConstData.GameOverCionScale.ToString(CultureInfo.InvariantCulture);
         }
 
+        ShowRunStats(KR_CoreData.instance._curGameData);
+
         _closeFade?.Hide();
         // The figure is drawn by the preview camera on a stage of its own, once the view is awake; it was
         // found by name while it was still under the form.
@@ -114,6 +122,31 @@ public abstract class UI_IF_SettlementBase : BaseUIForm
         _imgDontTouch?.Node.SetActive(false);
         RewardLayouts.CaptionGiftButton(_btnGift);
         RefreshGiftButton();
+    }
+
+    private void ShowRunStats(SCurrentGameData run)
+    {
+        if (_textStatLevel != null)
+        {
+            _textStatLevel.Value = NumberStrings.Get(run._levelNumber);
+        }
+
+        if (_textStatKills != null)
+        {
+            _textStatKills.Value = NumberStrings.Get(run._killNumber);
+        }
+
+        if (_textStatTime != null)
+        {
+            _textStatTime.Value = RunTime(run._playTime);
+        }
+    }
+
+    /// <summary>"m:ss" of a run's play time.</summary>
+    public static string RunTime(float seconds)
+    {
+        var s = Math.Max(0, (int)seconds);
+        return (s / 60).ToString(CultureInfo.InvariantCulture) + ":" + (s % 60).ToString("00", CultureInfo.InvariantCulture);
     }
 
     /// <summary>Defeat asks about the video at once; victory leaves it to the frame update.</summary>

@@ -123,10 +123,12 @@ public sealed class CanvasSystem : EngineSystem
         foreach (var canvas in _roots)
         {
             var scaler = canvas.Node.GetComponent<CanvasScaler>();
-            var scale = scaler != null && scaler.IsActiveAndEnabled ? scaler.ComputeScale(w, h) : 1f;
+            var scaled = scaler != null && scaler.IsActiveAndEnabled;
+            var scale = scaled ? scaler!.ComputeScale(w, h) : 1f;
+            var columnWidth = scaled ? scaler!.ColumnWidth(w, h) : w;
             canvas.RootScale = scale;
             var rt = UiParts.RectOf(canvas.Node) ?? canvas.Node.AddComponent<RectTransform>();
-            rt.SetDrivenRoot(new Vector2(w / scale, h / scale), new Vector2(w / 2f, h / 2f), scale);
+            rt.SetDrivenRoot(new Vector2(columnWidth / scale, h / scale), new Vector2(w / 2f, h / 2f), scale);
             LayoutNode(canvas.Node, true);
         }
 

@@ -152,7 +152,7 @@ public sealed class EventSystem : EngineSystem
             d.PointerCurrentRaycast = left.PointerCurrentRaycast;
             d.Delta = pos - d.Position;
             d.Position = pos;
-            ProcessButton(d, down, !input.GetMouseButton(b) && d.IsPressed);
+            ProcessButton(d, down, input.GetMouseButtonUp(b) || (!input.GetMouseButton(b) && d.IsPressed));
         }
     }
 
@@ -164,14 +164,15 @@ public sealed class EventSystem : EngineSystem
             var t = input.GetTouch(i);
             var d = GetOrCreate(t.FingerId, PointerButton.Left);
             var ended = t.Phase is TouchPhase.Ended or TouchPhase.Canceled;
-            var began = !d.IsPressed && !ended;
+            // A finger that came and went between two frames is reported ended only: a tap all the same.
+            var began = !d.IsPressed && t.Phase != TouchPhase.Canceled;
             if (!ended)
             {
                 _liveTouches.Add(t.FingerId);
             }
 
             UpdatePosition(d, t.Position, true);
-            ProcessButton(d, began, ended && d.IsPressed);
+            ProcessButton(d, began, ended && (began || d.IsPressed));
             HandleEnterExit(d, ended ? null : d.PointerCurrentRaycast.Node);
             ProcessDrag(d);
         }

@@ -51,7 +51,8 @@ public sealed class CameraTests
         w.Host.RunSeconds(1f);
         var full = Vector3.Distance(cam._MainPoint, cam._GamePoint);
         Assert.True(Vector3.Distance(cam.Node.LocalPosition, cam._GamePoint) <= full * 0.026f);
-        Assert.InRange(cam.MainCamera.OrthographicSize, cam._GameSize - 0.1f, cam._GameSize + 0.1f);
+        var fitted = cam.GameSizeFor(w.Host.Engine.Input.ScreenWidth, w.Host.Engine.Input.ScreenHeight, KR_SceneManager.instance.GetMapRadius());
+        Assert.InRange(cam.MainCamera.OrthographicSize, fitted - 0.1f, fitted + 0.1f);
         var settled = cam.Node.LocalPosition;
         w.Host.Step(5);
         Assert.Equal(settled, cam.Node.LocalPosition);
@@ -134,5 +135,40 @@ public sealed class CameraTests
         Assert.Equal(before, s.Offset());
         s.Shake("NoSuchShake");
         Assert.Contains(w.Log, l => l.Contains("NoSuchShake"));
+    }
+
+    /// <summary>Every point of the spawn rim, with a zombie's margin, is on screen once the battle pose settles.</summary>
+    [Theory]
+    [InlineData(360, 640)]
+    [InlineData(540, 960)]
+    [InlineData(540, 1200)]
+    [InlineData(800, 900)]
+    [InlineData(1280, 1024)]
+    [InlineData(1920, 1080)]
+    public void TheBattleViewFramesTheWholeRimAtEveryAspect(int width, int height)
+    {
+        using var w = new GameWorld();
+        w.Host.Resize(width, height);
+        var game = w.StartToMainMenu();
+        game.GameState = EGameState.Playing;
+        w.Host.RunSeconds(1.5f);
+        AssertRimOnScreen(w, width, height);
+
+        // A resize during the run refits the view.
+        w.Host.Resize(height, width);
+        w.Host.Step(2);
+        AssertRimOnScreen(w, height, width);
+    }
+
+    private static void AssertRimOnScreen(GameWorld w, int width, int height)
+    {
+        var cam = KR_Camera.instance.MainCamera;
+        var r = KR_SceneManager.instance.GetMapRadius() + 0.5f;
+        for (var deg = 0; deg < 360; deg += 15)
+        {
+            var a = deg * MathF.PI / 180f;
+            var p = cam.WorldToScreenPoint(new Vector3(MathF.Sin(a) * r, 0f, MathF.Cos(a) * r));
+            Assert.True(p.X >= 0 && p.X <= width && p.Y >= 0 && p.Y <= height, $"rim at {deg} degrees is off a {width}x{height} screen: {p}");
+        }
     }
 }
