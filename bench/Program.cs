@@ -2,7 +2,8 @@ namespace RingSiege.Bench;
 
 /// <summary>
 /// Performance harness: prints "name: value unit" lines. "headless" (default) measures engine scenes with no
-/// window; "window" measures the demo in a real window against a bare raylib loop (needs a display).
+/// window; "window" measures the demo in a real window against a bare raylib loop (needs a display); "window-run [PNG] [--quality Q]"
+/// measures the game's worst run frame against a bare loop drawing the same picture.
 /// </summary>
 public static class Program
 {
@@ -24,6 +25,17 @@ public static class Program
             UiBench.RunHeadless();
             ZombieBench.Run();
             RunBench.Run();
+        }
+
+        if (mode == "simulate")
+        {
+            SimulateBench.Run();
+            return 0;
+        }
+
+        if (mode == "window-run")
+        {
+            return WindowRunBench.Run(args[1..]) ? 0 : 3;
         }
 
         if (mode is "window" or "all")

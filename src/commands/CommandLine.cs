@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using RingSiege.Game;
+using RingSiege.Platform.Raylib;
 
 namespace RingSiege.Commands;
 
@@ -78,6 +79,21 @@ public sealed class CommandLine
         Text("--screenshot needs a file name."));
 
     public string? Screenshot => Get(ScreenshotOption);
+
+    public static readonly Option<GraphicsQuality?> QualityOption = Declare(s_window, "--quality", "Q",
+        "graphics quality: off, 2x or 4x anti-aliasing, each with -low or -high effects, such as 2x-high (default: measured at first start and kept)",
+        (s, r) =>
+        {
+            if (GraphicsQuality.TryParse(s, out var q))
+            {
+                return q;
+            }
+
+            r.AddError($"--quality is off, 2x or 4x, optionally with -low or -high (such as 4x-low), not '{s}'.");
+            return null;
+        });
+
+    public GraphicsQuality? Quality => Get(QualityOption);
 
     public static readonly Option<bool> AutoplayOption = Flag(s_window, "--autoplay",
         "the game plays itself: taps the arena, steers, bombs when caught, watches every video offered, closes the run-end screen");

@@ -31,6 +31,7 @@ public static class WindowRun
         var options = GameEngineSettings.Apply(new EngineOptions { DataFolder = cl.DataDir, ResourcesRoot = cl.ResourcesDir, Seed = cl.Seed ?? Environment.TickCount });
         using var engine = new Engine(options);
         engine.Log.Info($"{title} starting; data folder {engine.Device.DataFolder}");
+        engine.Resources.RasterCache = new RasterDiskCache(Path.Combine(engine.Device.DataFolder, "cache", "ui"), engine.Log);
         X11Errors.ConnectionLost = () => GameShutdown.FinalSave();
         using var window = RaylibWindowHost.Open(engine, new WindowOptions { Title = title, Width = cl.Width, Height = cl.Height, Fullscreen = cl.Fullscreen }, out problem);
         if (window == null)
@@ -41,6 +42,7 @@ public static class WindowRun
 
         // A damaged game font is left out, so that the start-up error screen can still say so.
         window.Renderer.Fonts.DefaultFont = RequiredContent.GameFont(engine);
+        window.Renderer.Quality = QualityProbe.Choose(window.Renderer, engine.Device.Preferences, cl.Quality, engine.Log);
         var started = build(engine, window);
         while (!window.ShouldClose)
         {

@@ -72,7 +72,9 @@ public sealed class RaylibParticlePass : IRaylibWorldPass, IDisposable
             var local = ps.SimulationSpace == SimulationSpace.Local;
             var toWorld = ps.Node.LocalToWorld;
             var particles = ps.Particles;
-            for (var i = 0; i < particles.Length; i++)
+            // Low effects: every other particle, so a burst reads the same at half the fill.
+            var step = renderer.Quality.HighEffects ? 1 : 2;
+            for (var i = 0; i < particles.Length; i += step)
             {
                 ref readonly var p = ref particles[i];
                 if (p.Size <= 0f || p.Color.A <= 0f)
@@ -96,6 +98,7 @@ public sealed class RaylibParticlePass : IRaylibWorldPass, IDisposable
             ParticlesDrawnLastCamera += particles.Length;
             Rlgl.End();
             Rlgl.DrawRenderBatchActive();
+            renderer.CountDraws(1);
             Rlgl.SetTexture(0);
             RL.EndBlendMode();
         }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using RingSiege.Platform.Rendering;
@@ -25,7 +26,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     private const int CullGlFront = 0;
     private const int CullGlBack = 1;
 
-    private static readonly Matrix4x4 FlipZ = Matrix4x4.CreateScale(1, 1, -1);
+    internal static readonly Matrix4x4 FlipZ = Matrix4x4.CreateScale(1, 1, -1);
 
     private readonly Engine _engine;
     private readonly List<IRaylibWorldPass> _worldPasses = new();
@@ -33,6 +34,17 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     private readonly List<Camera> _cameras = new();
     private readonly List<IDisposable> _owned = new();
     private readonly Shader _shader;
+    private readonly RaylibMeshBatches? _batches;
+    private readonly int _locInstLightDir, _locInstLightColor, _locInstAmbient, _locInstFogColor;
+    private readonly ConditionalWeakTable<Mesh, MeshHandle> _meshes = new();
+    private readonly ConditionalWeakTable<Texture, TextureHandle> _textures = new();
+    private readonly List<MeshHandle> _meshHandles = new();
+    private readonly List<TextureHandle> _textureHandles = new();
+    private readonly List<RenderTargetHandle> _targetHandles = new();
+    private readonly MsaaTarget _msaa = new();
+    private bool _msaaBound;
+    private bool _msaaFailed;
+    private bool _disposed;
     private readonly RLMaterial _material;
     private readonly Texture2D _white;
     private readonly int _locLightDir, _locLightColor, _locAmbient, _locEmission, _locFogColor, _locFogRange, _locFlash, _locLit, _locOutlineWidth, _locOutlineColor;
@@ -64,6 +76,20 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         _locLit = RL.GetShaderLocation(_shader, "lit");
         _locOutlineWidth = RL.GetShaderLocation(_shader, "outlineWidth");
         _locOutlineColor = RL.GetShaderLocation(_shader, "outlineColor");
+        var instanced = RL.LoadShaderFromMemory(RaylibShaders.InstancedVertex, RaylibShaders.InstancedFragment);
+        if (instanced.Id == 0 || !RL.IsShaderValid(instanced))
+        {
+            engine.Log.Error("Instanced surface shader failed to compile; meshes are drawn one by one.");
+        }
+        else
+        {
+            _batches = new RaylibMeshBatches(instanced);
+            _locInstLightDir = RL.GetShaderLocation(instanced, "lightDir");
+            _locInstLightColor = RL.GetShaderLocation(instanced, "lightColor");
+            _locInstAmbient = RL.GetShaderLocation(instanced, "ambient");
+            _locInstFogColor = RL.GetShaderLocation(instanced, "fogColor");
+        }
+
         var img = RL.GenImageColor(1, 1, RLColor.White);
         _white = RL.LoadTextureFromImage(img);
         RL.UnloadImage(img);
@@ -80,7 +106,20 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     /// <summary>The camera being drawn (for passes).</summary>
     public Camera? CurrentCamera { get; private set; }
 
+    /// <summary>Draw calls of the last frame: meshes, outlines, lines, particles and UI runs.</summary>
     public int DrawCallsLastFrame { get; private set; }
+
+    /// <summary>Multisampling and effects level; takes effect from the next frame.</summary>
+    public GraphicsQuality Quality { get; set; } = GraphicsQuality.Best;
+
+    /// <summary>Samples per pixel the last frame was drawn with (0 when the GL refused a multisampled buffer).</summary>
+    public int SamplesLastFrame { get; private set; }
+
+    /// <summary>Vertices of the batched meshes drawn in the last frame, outline hulls included.</summary>
+    public long InstancedVerticesLastFrame { get; private set; }
+
+    /// <summary>Passes add the draw calls they issue.</summary>
+    public void CountDraws(int calls) => DrawCallsLastFrame += calls;
 
     public void AddWorldPass(IRaylibWorldPass pass) => _worldPasses.Add(pass);
 
@@ -102,6 +141,17 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     /// <summary>A world matrix (row vectors) as the matrix raylib expects, mirrored into OpenGL's frame.</summary>
     public static Matrix4x4 ToRaylibMatrix(in Matrix4x4 world) => Matrix4x4.Transpose(world * FlipZ);
 
+    /// <summary>A camera as raylib's 3D camera, mirrored into OpenGL's frame.</summary>
+    public static Camera3D ToCamera3D(Camera cam)
+    {
+        var pos = cam.Node.Position;
+        var rot = cam.Node.Rotation;
+        var forward = Vector3.Transform(Vector3.UnitZ, rot);
+        var up = Vector3.Transform(Vector3.UnitY, rot);
+        return new Camera3D(ToGl(pos), ToGl(pos + forward), ToGl(up), cam.Orthographic ? cam.OrthographicSize * 2f : cam.FieldOfView,
+            cam.Orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective);
+    }
+
     public static RLColor ToRl(Color c)
     {
         var b = c.ToRgba32();
@@ -121,6 +171,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
 
         SortCameras();
         DrawCallsLastFrame = 0;
+        InstancedVerticesLastFrame = 0;
         foreach (var cam in _cameras)
         {
             if (cam.TargetTexture != null)
@@ -130,6 +181,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         }
 
         RL.BeginDrawing();
+        BindFrameTarget();
         var clearedScreen = false;
         foreach (var cam in _cameras)
         {
@@ -155,9 +207,9 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
             _overlayPasses[i].DrawOverlay(this);
         }
 
+        ResolveFrameTarget();
         if (CaptureNextFrame)
         {
-            Rlgl.DrawRenderBatchActive();
             _capture = ReadScreenNow();
             CaptureNextFrame = false;
         }
@@ -178,12 +230,12 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
 
     public ImageData? ReadPixels(RenderTexture texture)
     {
-        if (texture.BackendHandle is not RenderTargetHandle h)
+        if (texture.BackendHandle is not RenderTargetHandle && !_targetHandles.Exists(t => t.For.TryGetTarget(out var of) && ReferenceEquals(of, texture)))
         {
             return null;
         }
 
-        var img = RL.LoadImageFromTexture(h.Target.Texture);
+        var img = RL.LoadImageFromTexture(GetRenderTarget(texture).Texture);
         RL.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
         RL.ImageFlipVertical(ref img);
         var data = CopyImage(img);
@@ -239,23 +291,151 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         RL.BeginTextureMode(target);
         DrawCamera(cam, rt.Width, rt.Height);
         RL.EndTextureMode();
+        if (_msaaBound)
+        {
+            _msaa.Bind();
+        }
+    }
+
+    /// <summary>
+    /// Median GPU milliseconds of drawing a stand-in crowd of <paramref name="parts"/> parts at a sample count,
+    /// off screen (the window shows nothing of it).
+    /// </summary>
+    public double TimeStandIn(int samples, int parts, int frames, Func<int, (Mesh Mesh, Material Material, Matrix4x4 World)> part)
+    {
+        if (_batches == null)
+        {
+            return double.PositiveInfinity;
+        }
+
+        using var target = new MsaaTarget();
+        var w = Math.Max(1, RL.GetRenderWidth());
+        var h = Math.Max(1, RL.GetRenderHeight());
+        var target1 = samples == 0 ? RL.LoadRenderTexture(w, h) : default;
+        if (samples > 0 && !target.Ensure(w, h, samples))
+        {
+            return double.PositiveInfinity;
+        }
+
+        var camera = new Camera3D(new Vector3(0, 9, 7), Vector3.Zero, Vector3.UnitY, 60, CameraProjection.Perspective);
+        var times = new double[frames + 1];
+        for (var f = 0; f <= frames; f++)
+        {
+            if (samples > 0)
+            {
+                target.Bind();
+            }
+            else
+            {
+                Rlgl.EnableFramebuffer(target1.Id);
+            }
+
+            Rlgl.Viewport(0, 0, w, h);
+            MsaaTarget.Finish();
+            var t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+            Rlgl.ClearColor(40, 60, 40, 255);
+            Rlgl.ClearScreenBuffers();
+            RL.BeginMode3D(camera);
+            Rlgl.EnableBackfaceCulling();
+            for (var i = 0; i < parts; i++)
+            {
+                var (mesh, mat, world) = part(i);
+                var handle = GetMeshHandle(mesh);
+                _batches.Add(handle, handle.Mesh, HullOf(handle, mesh, mat), _white.Id, mat, world);
+            }
+
+            _batches.Draw(Vector2.Zero);
+            // Back to raylib's own culling: a 2D pass drawn before any camera would lose its quads.
+            Rlgl.SetCullFace(CullGlBack);
+            RL.EndMode3D();
+            MsaaTarget.Finish();
+            times[f] = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        }
+
+        Rlgl.DisableFramebuffer();
+        Rlgl.Viewport(0, 0, w, h);
+        if (samples == 0)
+        {
+            RL.UnloadRenderTexture(target1);
+        }
+
+        // The first frame warms the buffers up and is left out.
+        var measured = times[1..];
+        Array.Sort(measured);
+        return measured[measured.Length / 2];
+    }
+
+    /// <summary>Draws the frame into the multisampled buffer when the quality asks for samples and the GL gives them.</summary>
+    private void BindFrameTarget()
+    {
+        SamplesLastFrame = 0;
+        var samples = Quality.Samples;
+        if (samples <= 0 || _msaaFailed)
+        {
+            return;
+        }
+
+        if (!_msaa.Ensure(RL.GetRenderWidth(), RL.GetRenderHeight(), samples))
+        {
+            _msaaFailed = true;
+            _engine.Log.Warning($"A {samples}x multisampled frame buffer can't be made here; anti-aliasing is off.");
+            return;
+        }
+
+        _msaa.Bind();
+        _msaaBound = true;
+        SamplesLastFrame = samples;
+    }
+
+    private void ResolveFrameTarget()
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (_msaaBound)
+        {
+            _msaa.ResolveToWindow();
+            _msaaBound = false;
+        }
     }
 
     internal RenderTexture2D GetRenderTarget(RenderTexture rt)
     {
-        if (rt.BackendHandle is RenderTargetHandle h && h.Width == rt.Width && h.Height == rt.Height)
+        var h = rt.BackendHandle as RenderTargetHandle;
+        if (h == null || h.Owner != this)
+        {
+            h = null;
+            foreach (var candidate in _targetHandles)
+            {
+                if (candidate.For.TryGetTarget(out var of) && ReferenceEquals(of, rt))
+                {
+                    h = candidate;
+                    break;
+                }
+            }
+        }
+
+        if (h != null && h.Width == rt.Width && h.Height == rt.Height)
         {
             return h.Target;
         }
 
-        if (rt.BackendHandle is RenderTargetHandle old)
-        {
-            RL.UnloadRenderTexture(old.Target);
-        }
-
         var target = RL.LoadRenderTexture(rt.Width, rt.Height);
         RL.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
-        rt.BackendHandle = new RenderTargetHandle(target, rt.Width, rt.Height);
+        if (h != null)
+        {
+            RL.UnloadRenderTexture(h.Target);
+            h.Target = target;
+            h.Width = rt.Width;
+            h.Height = rt.Height;
+            return target;
+        }
+
+        h = new RenderTargetHandle(this, target, rt.Width, rt.Height) { For = new WeakReference<RenderTexture>(rt) };
+        _targetHandles.Add(h);
+        if (rt.BackendHandle is not RenderTargetHandle other || other.Owner._disposed)
+        {
+            rt.BackendHandle = h;
+        }
+
         return target;
     }
 
@@ -274,13 +454,9 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
                 break;
         }
 
-        var node = cam.Node;
-        var pos = node.Position;
-        var rot = node.Rotation;
-        var forward = Vector3.Transform(Vector3.UnitZ, rot);
-        var up = Vector3.Transform(Vector3.UnitY, rot);
-        var c3 = new Camera3D(ToGl(pos), ToGl(pos + forward), ToGl(up), cam.Orthographic ? cam.OrthographicSize * 2f : cam.FieldOfView,
-            cam.Orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective);
+        var pos = cam.Node.Position;
+        var forward = Vector3.Transform(Vector3.UnitZ, cam.Node.Rotation);
+        var c3 = ToCamera3D(cam);
 
         SetFrameUniforms(cam);
         RL.BeginMode3D(c3);
@@ -301,10 +477,23 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
             {
                 QueueTransparent(r, Vector3.Dot(r.Node.Position - pos, forward));
             }
+            else if (_batches != null)
+            {
+                var mat = r.Material;
+                var handle = GetMeshHandle(r.Mesh);
+                var tex = mat.Texture != null ? GetTexture(mat.Texture) : _white;
+                _batches.Add(handle, handle.Mesh, HullOf(handle, r.Mesh, mat), tex.Id, mat, r.Node.LocalToWorld);
+            }
             else
             {
                 DrawRenderer(r);
             }
+        }
+
+        if (_batches != null)
+        {
+            DrawCallsLastFrame += _batches.Draw(FogRange(_engine.Render.Settings.Fog));
+            InstancedVerticesLastFrame += _batches.VerticesDrawn;
         }
 
         Rlgl.DrawRenderBatchActive();
@@ -320,11 +509,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
             Array.Sort(_depthKeys, _transparent, 0, _transparentCount);
             Rlgl.DisableDepthMask();
             RL.BeginBlendMode(BlendMode.Alpha);
-            for (var i = _transparentCount - 1; i >= 0; i--)
-            {
-                DrawRenderer(_transparent[i]);
-                _transparent[i] = null!;
-            }
+            DrawTransparent(_engine.Render.Settings.Fog);
 
             RL.EndBlendMode();
             Rlgl.EnableDepthMask();
@@ -335,6 +520,48 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         RL.EndMode3D();
         DrawTextMeshes(cam, height);
         CurrentCamera = null;
+    }
+
+    /// <summary>
+    /// The sorted see-through surfaces, far to near. Neighbours in that order that share a mesh, texture, shading
+    /// and fog go out as one instanced draw (instances are drawn in order, so the blending is the same): a crowd's
+    /// shadows are one draw, not one each.
+    /// </summary>
+    private void DrawTransparent(bool fog)
+    {
+        MeshHandle? runMesh = null;
+        uint runTexture = 0;
+        var runLit = false;
+        var runNoFog = false;
+        for (var i = _transparentCount - 1; i >= 0; i--)
+        {
+            var r = _transparent[i];
+            _transparent[i] = null!;
+            if (_batches == null)
+            {
+                DrawRenderer(r);
+                continue;
+            }
+
+            var mat = r.Material!;
+            var handle = GetMeshHandle(r.Mesh!);
+            var texture = mat.Texture != null ? GetTexture(mat.Texture).Id : _white.Id;
+            var lit = mat.Shading == Shading.Lit;
+            if (_batches.InstanceCount > 0 && (handle != runMesh || texture != runTexture || lit != runLit || mat.NoFog != runNoFog))
+            {
+                DrawCallsLastFrame += _batches.Draw(FogRange(fog));
+                InstancedVerticesLastFrame += _batches.VerticesDrawn;
+            }
+
+            _batches.Add(handle, handle.Mesh, handle.Mesh, texture, mat, r.Node.LocalToWorld, outline: false);
+            (runMesh, runTexture, runLit, runNoFog) = (handle, texture, lit, mat.NoFog);
+        }
+
+        if (_batches != null && _batches.InstanceCount > 0)
+        {
+            DrawCallsLastFrame += _batches.Draw(FogRange(fog));
+            InstancedVerticesLastFrame += _batches.VerticesDrawn;
+        }
     }
 
     private void QueueTransparent(MeshRenderer r, float depth)
@@ -363,14 +590,23 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         var fc = settings.FogColor;
         RL.SetShaderValue(_shader, _locFogColor, new Vector4(fc.R, fc.G, fc.B, 1), ShaderUniformDataType.Vec4);
         SetFog(settings.Fog);
+        if (_batches != null)
+        {
+            var s = _batches.Shader;
+            RL.SetShaderValue(s, _locInstLightDir, dir, ShaderUniformDataType.Vec3);
+            RL.SetShaderValue(s, _locInstLightColor, new Vector3(lc.R, lc.G, lc.B), ShaderUniformDataType.Vec3);
+            RL.SetShaderValue(s, _locInstAmbient, new Vector3(amb.R, amb.G, amb.B), ShaderUniformDataType.Vec3);
+            RL.SetShaderValue(s, _locInstFogColor, new Vector4(fc.R, fc.G, fc.B, 1), ShaderUniformDataType.Vec4);
+        }
     }
 
-    private void SetFog(bool on)
+    private Vector2 FogRange(bool on)
     {
         var settings = _engine.Render.Settings;
-        var range = on ? new Vector2(settings.FogStart, settings.FogEnd) : Vector2.Zero;
-        RL.SetShaderValue(_shader, _locFogRange, range, ShaderUniformDataType.Vec2);
+        return on ? new Vector2(settings.FogStart, settings.FogEnd) : Vector2.Zero;
     }
+
+    private void SetFog(bool on) => RL.SetShaderValue(_shader, _locFogRange, FogRange(on), ShaderUniformDataType.Vec2);
 
     private void SetVec3(int loc, Vector3 v) => RL.SetShaderValue(_shader, loc, v, ShaderUniformDataType.Vec3);
 
@@ -465,6 +701,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         }
 
         Rlgl.DrawRenderBatchActive();
+        DrawCallsLastFrame++;
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullGlFront);
     }
@@ -486,6 +723,9 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         }
 
         var pxPerUnit = cam.Orthographic ? targetHeight / (cam.OrthographicSize * 2f) : 0f;
+        var shapes = RL.GetShapesTexture();
+        var shapesRect = RL.GetShapesTextureRectangle();
+        _labelTexture = uint.MaxValue;
         for (var i = 0; i < texts.Count; i++)
         {
             var t = texts[i];
@@ -504,7 +744,13 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
             var px = MathF.Max(6f, t.Size * ppu);
             DrawLabel(t.Text, new Vector2(sp.X, targetHeight - sp.Y), px, t.Color, t.OutlineColor, t.OutlineWidth * ppu, t.Background, t.Font);
         }
+
+        Rlgl.DrawRenderBatchActive();
+        RL.SetShapesTexture(shapes, shapesRect);
+        _labelTexture = 0;
     }
+
+    private uint _labelTexture;
 
     /// <summary>Text centred on a point in raylib's 2D space, with an outline and an optional plate behind it.</summary>
     public void DrawLabel(string text, Vector2 centre, float pixelSize, Color color, Color outline, float outlinePx, Color plate, FontAsset? font = null)
@@ -513,8 +759,21 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         var s = Fonts.Utf8(text);
         var size = RL.MeasureTextEx(f, s, pixelSize, 0);
         var pos = centre - size / 2;
+        // The plate is cut from the white corner raylib leaves in every font atlas, so plate and text share one
+        // texture and a crowd's labels batch into few draws.
+        if (_labelTexture != 0 && f.Texture.Id != _labelTexture)
+        {
+            _labelTexture = f.Texture.Id;
+            DrawCallsLastFrame++;
+        }
+
         if (plate.A > 0)
         {
+            if (_labelTexture != 0)
+            {
+                RL.SetShapesTexture(f.Texture, new Rectangle(f.Texture.Width - 2, f.Texture.Height - 2, 1, 1));
+            }
+
             var pad = pixelSize * 0.25f;
             var rect = new Rectangle(pos.X - pad, pos.Y - pad * 0.5f, size.X + pad * 2, size.Y + pad);
             RL.DrawRectangleRounded(rect, 0.45f, 6, ToRl(plate));
@@ -554,21 +813,120 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
 
     // ----- GPU caches -----
 
-    public RLMesh GetMesh(Mesh mesh)
+    /// <summary>The GPU mesh of a platform mesh in this window, uploaded or refreshed as needed.</summary>
+    public RLMesh GetMesh(Mesh mesh) => GetMeshHandle(mesh).Mesh;
+
+    /// <summary>
+    /// This renderer's upload of a mesh. A mesh may be drawn by more than one renderer (the shared primitives
+    /// are): its own field caches the first live one, the others are found by the mesh in a table of this one.
+    /// </summary>
+    private MeshHandle GetMeshHandle(Mesh mesh)
     {
-        if (mesh.BackendHandle is MeshHandle h && h.Version == mesh.Version)
+        var h = mesh.BackendHandle as MeshHandle;
+        if (h == null || h.Owner != this)
         {
-            return h.Mesh;
+            _meshes.TryGetValue(mesh, out h);
         }
 
-        if (mesh.BackendHandle is MeshHandle old)
+        if (h != null && h.Version == mesh.Version)
         {
-            RL.UnloadMesh(old.Mesh);
+            return h;
         }
 
-        var m = Upload(mesh);
-        mesh.BackendHandle = new MeshHandle(m, mesh.Version);
-        return m;
+        if (h != null)
+        {
+            _batches?.ForgetMesh(h);
+            RL.UnloadMesh(h.Mesh);
+            h.Mesh = Upload(mesh);
+            h.Version = mesh.Version;
+            return h;
+        }
+
+        h = new MeshHandle(this, Upload(mesh), mesh.Version);
+        _meshes.Add(mesh, h);
+        _meshHandles.Add(h);
+        if (mesh.BackendHandle is not MeshHandle other || other.Owner._disposed)
+        {
+            mesh.BackendHandle = h;
+        }
+
+        return h;
+    }
+
+    /// <summary>The GPU mesh an outline of a mesh is drawn with in this window (the mesh itself when nothing welds).</summary>
+    public RLMesh GetOutlineMesh(Mesh mesh, Material mat) => HullOf(GetMeshHandle(mesh), mesh, mat);
+
+    /// <summary>
+    /// The mesh an outline is drawn with: its corners welded where several vertices share a position (a box's 24
+    /// become 8). The hull pushes every vertex out along the line from the model's centre, so welded corners move
+    /// exactly as the separate ones did and the outline is the same, for a third of the vertices.
+    /// </summary>
+    private RLMesh HullOf(MeshHandle handle, Mesh mesh, Material mat)
+    {
+        if (mat.OutlineWidth <= 0)
+        {
+            return handle.Mesh;
+        }
+
+        if (handle.HullVersion != mesh.Version)
+        {
+            if (handle.Hull is { } old && old.VaoId != handle.Mesh.VaoId)
+            {
+                RL.UnloadMesh(old);
+            }
+
+            handle.Hull = Weld(mesh) is { } welded ? Upload(welded) : handle.Mesh;
+            handle.HullVersion = mesh.Version;
+        }
+
+        return handle.Hull ?? handle.Mesh;
+    }
+
+    /// <summary>The mesh with vertices of one position merged, or null when nothing merges. Vertices at the centre keep their own normal, which the hull uses there.</summary>
+    private static Mesh? Weld(Mesh mesh)
+    {
+        var n = mesh.Vertices.Length;
+        var first = new Dictionary<Vector3, ushort>(n);
+        var remap = new ushort[n];
+        var positions = new List<Vector3>(n);
+        var normals = new List<Vector3>(n);
+        var uvs = new List<Vector2>(n);
+        var colors = new List<Color>(n);
+        for (var i = 0; i < n; i++)
+        {
+            var p = mesh.Vertices[i];
+            var atCentre = p.LengthSquared() <= 1e-10f;
+            if (!atCentre && first.TryGetValue(p, out var at))
+            {
+                remap[i] = at;
+                continue;
+            }
+
+            var index = (ushort)positions.Count;
+            remap[i] = index;
+            if (!atCentre)
+            {
+                first[p] = index;
+            }
+
+            positions.Add(p);
+            normals.Add(i < mesh.Normals.Length ? mesh.Normals[i] : Vector3.UnitY);
+            uvs.Add(i < mesh.Uvs.Length ? mesh.Uvs[i] : Vector2.Zero);
+            colors.Add(mesh.Colors != null && i < mesh.Colors.Length ? mesh.Colors[i] : Color.White);
+        }
+
+        if (positions.Count == n)
+        {
+            return null;
+        }
+
+        var indices = new ushort[mesh.Indices.Length];
+        for (var i = 0; i < indices.Length; i++)
+        {
+            indices[i] = remap[mesh.Indices[i]];
+        }
+
+        return new Mesh(mesh.Name + " hull", positions.ToArray(), normals.ToArray(), uvs.ToArray(), indices, colors.ToArray());
     }
 
     private static RLMesh Upload(Mesh mesh)
@@ -618,25 +976,32 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
             return GetRenderTarget(rt).Texture;
         }
 
-        if (tex.BackendHandle is TextureHandle h)
+        var h = tex.BackendHandle as TextureHandle;
+        if (h == null || h.Owner != this)
         {
-            if (h.Version != tex.Version && tex.Image != null && tex.Image.Width == h.Texture.Width && tex.Image.Height == h.Texture.Height)
+            _textures.TryGetValue(tex, out h);
+        }
+
+        if (h != null)
+        {
+            if (h.Version == tex.Version)
+            {
+                return h.Texture;
+            }
+
+            if (tex.Image != null && tex.Image.Width == h.Texture.Width && tex.Image.Height == h.Texture.Height)
             {
                 fixed (byte* p = tex.Image.Rgba)
                 {
                     RL.UpdateTexture(h.Texture, p);
                 }
 
-                tex.BackendHandle = new TextureHandle(h.Texture, tex.Version);
-                return h.Texture;
-            }
-
-            if (h.Version == tex.Version)
-            {
+                h.Version = tex.Version;
                 return h.Texture;
             }
 
             RL.UnloadTexture(h.Texture);
+            h.Texture = default;
         }
 
         if (tex.Image == null)
@@ -652,27 +1017,98 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         }
 
         RL.SetTextureFilter(t, tex.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
-        tex.BackendHandle = new TextureHandle(t, tex.Version);
+        if (h != null)
+        {
+            h.Texture = t;
+            h.Version = tex.Version;
+            return t;
+        }
+
+        h = new TextureHandle(this, t, tex.Version);
+        _textures.Add(tex, h);
+        _textureHandles.Add(h);
+        if (tex.BackendHandle is not TextureHandle other || other.Owner._disposed)
+        {
+            tex.BackendHandle = h;
+        }
+
         return t;
     }
 
     public Texture2D WhiteTexture => _white;
 
+    /// <summary>Frees what this renderer put on the GPU: passes, meshes, textures, render targets and shaders.</summary>
     public void Dispose()
     {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
         foreach (var d in _owned)
         {
             d.Dispose();
         }
 
         _owned.Clear();
+        foreach (var h in _meshHandles)
+        {
+            if (h.Hull is { } hull && hull.VaoId != h.Mesh.VaoId)
+            {
+                RL.UnloadMesh(hull);
+            }
+
+            RL.UnloadMesh(h.Mesh);
+        }
+
+        foreach (var h in _textureHandles)
+        {
+            if (h.Texture.Id != 0)
+            {
+                RL.UnloadTexture(h.Texture);
+            }
+        }
+
+        foreach (var h in _targetHandles)
+        {
+            if (h.Target.Id != 0)
+            {
+                RL.UnloadRenderTexture(h.Target);
+            }
+        }
+
+        _meshHandles.Clear();
+        _textureHandles.Clear();
+        _targetHandles.Clear();
+        _batches?.Dispose();
+        _msaa.Dispose();
         RL.UnloadTexture(_white);
         RL.UnloadShader(_shader);
     }
 
-    private sealed record MeshHandle(RLMesh Mesh, int Version);
+    private sealed class MeshHandle(RaylibRenderer owner, RLMesh mesh, int version)
+    {
+        public RaylibRenderer Owner { get; } = owner;
+        public RLMesh Mesh { get; set; } = mesh;
+        public int Version { get; set; } = version;
+        public RLMesh? Hull { get; set; }
+        public int HullVersion { get; set; } = -1;
+    }
 
-    private sealed record TextureHandle(Texture2D Texture, int Version);
+    private sealed class TextureHandle(RaylibRenderer owner, Texture2D texture, int version)
+    {
+        public RaylibRenderer Owner { get; } = owner;
+        public Texture2D Texture { get; set; } = texture;
+        public int Version { get; set; } = version;
+    }
 
-    private sealed record RenderTargetHandle(RenderTexture2D Target, int Width, int Height);
+    private sealed class RenderTargetHandle(RaylibRenderer owner, RenderTexture2D target, int width, int height)
+    {
+        public RaylibRenderer Owner { get; } = owner;
+        public RenderTexture2D Target { get; set; } = target;
+        public int Width { get; set; } = width;
+        public int Height { get; set; } = height;
+        public WeakReference<RenderTexture> For { get; init; } = null!;
+    }
 }

@@ -143,6 +143,7 @@ public sealed unsafe class RaylibUiPass : IRaylibOverlayPass, IDisposable
             var texture = cmd.Texture == null ? renderer.WhiteTexture : renderer.GetTexture(cmd.Texture);
             Rlgl.EnableTexture(texture.Id);
             Rlgl.DrawVertexArray(cmd.Start, cmd.Count);
+            renderer.CountDraws(1);
         }
 
         if (scissor)

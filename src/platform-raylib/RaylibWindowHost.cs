@@ -26,6 +26,9 @@ public sealed class RaylibWindowHost : IDisposable
     public RaylibAudio Audio { get; }
     public int Frames { get; private set; }
 
+    /// <summary>When set, every frame advances game time by exactly this many seconds, whatever the wall clock says.</summary>
+    public float? FixedStep { get; set; }
+
     /// <summary>Opens the window, or returns null with the reason when there is no display.</summary>
     public static RaylibWindowHost? Open(Engine engine, WindowOptions options, out string? problem)
     {
@@ -37,13 +40,8 @@ public sealed class RaylibWindowHost : IDisposable
 
         X11Errors.Install();
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow;
-        if (options.Msaa)
-        {
-            flags |= ConfigFlags.Msaa4xHint;
-        }
-
-        RL.SetConfigFlags(flags);
+        // The window itself has one sample: anti-aliasing is the renderer's multisampled buffer, set by the quality.
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow);
         RL.InitWindow(options.Width, options.Height, options.Title);
         if (!RL.IsWindowReady())
         {
@@ -58,7 +56,7 @@ public sealed class RaylibWindowHost : IDisposable
             RL.ToggleBorderlessWindowed();
         }
 
-        var renderer = new RaylibRenderer(engine);
+        var renderer = new RaylibRenderer(engine) { Quality = options.Quality };
         RaylibParticlePass.Install(renderer);
         RaylibUiPass.Install(renderer);
         var audio = new RaylibAudio(engine.Log);
@@ -119,7 +117,7 @@ public sealed class RaylibWindowHost : IDisposable
             _engine.SetApplicationPaused(!focused);
         }
 
-        _engine.Frame(Frames == 0 ? 0f : RL.GetFrameTime());
+        _engine.Frame(Frames == 0 ? 0f : FixedStep ?? RL.GetFrameTime());
         Frames++;
     }
 

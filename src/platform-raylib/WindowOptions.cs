@@ -8,5 +8,5 @@ public sealed class WindowOptions
     public int MinWidth { get; set; } = 270;
     public int MinHeight { get; set; } = 480;
     public bool Fullscreen { get; set; }
-    public bool Msaa { get; set; } = true;
+    public GraphicsQuality Quality { get; set; } = GraphicsQuality.Best;
 }

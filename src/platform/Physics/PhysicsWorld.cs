@@ -72,6 +72,9 @@ public sealed class PhysicsWorld : EngineSystem
     /// </summary>
     public long LibraryAllocatedBytes { get; private set; }
 
+    /// <summary>The library's own timings of its last step's stages, in milliseconds.</summary>
+    public ReadOnlySpan<double> LibraryTimings => _world.DebugTimings;
+
     /// <summary>Fixed steps simulated since start.</summary>
     public long StepCount { get; private set; }
 

@@ -31,6 +31,13 @@ public sealed class ResourceStore
 
     public string Root { get; }
 
+    /// <summary>Where SVG rasters are kept between runs; none by default (every raster is drawn).</summary>
+    public RasterDiskCache? RasterCache { get; set; }
+
+    /// <summary>SVG text as pixels, through the disk cache when there is one.</summary>
+    public ImageData? RasterizeSvg(string svgText, int width = 0, int height = 0) =>
+        RasterCache != null ? RasterCache.GetOrRasterize(svgText, width, height) : ImageCodec.RasterizeSvg(svgText, width, height);
+
     /// <summary>Full file path of a resource, or null when it is absent or the path is not allowed.</summary>
     public string? Resolve(string path, ReadOnlySpan<string> extensions = default)
     {
@@ -137,7 +144,7 @@ public sealed class ResourceStore
         try
         {
             var image = file.EndsWith(".svg", StringComparison.OrdinalIgnoreCase)
-                ? ImageCodec.RasterizeSvg(File.ReadAllText(file), svgWidth, svgHeight)
+                ? RasterizeSvg(File.ReadAllText(file), svgWidth, svgHeight)
                 : ImageCodec.DecodePng(File.ReadAllBytes(file));
             if (image == null)
             {

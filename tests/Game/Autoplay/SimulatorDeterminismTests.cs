@@ -57,6 +57,26 @@ public sealed class SimulatorDeterminismTests
     }
 
     /// <summary>
+    /// The lines and the frame trace that seed 1 gave before the draw and physics speed-ups: faster stepping
+    /// must not change a single frame.
+    /// </summary>
+    [Fact]
+    public void SeedOnePlaysAsItAlwaysHas()
+    {
+        using var sim = new Simulator(1);
+        var trace = sim.Engine.AddSystem(new Fingerprint());
+        var strategy = new UpgradeStrategy();
+        var lines = new List<string>();
+        for (var level = 1; level <= 6; level++)
+        {
+            lines.Add(sim.PlayUntilWon(level, SimulatorRecordedRun.Tries, strategy).ToString());
+        }
+
+        Assert.Equal(SimulatorRecordedRun.Lines, lines);
+        Assert.Equal(SimulatorRecordedRun.Trace, trace.Value);
+    }
+
+    /// <summary>
     /// Separate processes, because what leaked in before (the physics solver's order of contacts) repeated
     /// within one process and differed between two.
     /// </summary>

@@ -88,7 +88,7 @@ internal sealed class UiSpriteCache
         ImageData? image = null;
         try
         {
-            image = ImageCodec.RasterizeSvg(svg(), Math.Max(1, (int)MathF.Round(width * s)), Math.Max(1, (int)MathF.Round(height * s)));
+            image = _engine.Resources.RasterizeSvg(svg(), Math.Max(1, (int)MathF.Round(width * s)), Math.Max(1, (int)MathF.Round(height * s)));
         }
         catch (Exception ex) when (ex is not OutOfMemoryException)
         {

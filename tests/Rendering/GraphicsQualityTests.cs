@@ -1,0 +1,115 @@
+using RingSiege.Platform;
+using RingSiege.Platform.Raylib;
+using RingSiege.Platform.Rendering;
+using RingSiege.Tests.Window;
+using Xunit;
+using Camera = RingSiege.Platform.Rendering.Camera;
+
+namespace RingSiege.Tests.Rendering;
+
+/// <summary>One window at a time in this process: raylib has a single window.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class InProcessWindowCollection
+{
+    public const string Name = "in-process window";
+}
+
+[Collection(InProcessWindowCollection.Name)]
+public sealed class GraphicsQualityTests : IDisposable
+{
+    private readonly string _data = Path.Combine(Path.GetTempPath(), "ringsiege-quality-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_data))
+        {
+            Directory.Delete(_data, true);
+        }
+    }
+
+    [Theory]
+    [InlineData("off", 0, true)]
+    [InlineData("2x", 2, true)]
+    [InlineData("4x-low", 4, false)]
+    [InlineData("OFF-HIGH", 0, true)]
+    [InlineData(" 2x-low ", 2, false)]
+    [InlineData("8x", -1, false)]
+    [InlineData("4x-medium", -1, false)]
+    [InlineData("4x-low-high", -1, false)]
+    [InlineData("", -1, false)]
+    [InlineData(null, -1, false)]
+    public void QualitiesReadAsWritten(string? text, int samples, bool high)
+    {
+        var ok = GraphicsQuality.TryParse(text, out var q);
+        Assert.Equal(samples >= 0, ok);
+        if (ok)
+        {
+            Assert.Equal(new GraphicsQuality(samples, high), q);
+            Assert.True(GraphicsQuality.TryParse(q!.Value.ToString(), out var again) && again == q);
+        }
+    }
+
+    [Fact]
+    public void AForcedQualityWinsAndAKeptOneIsUsedWithoutMeasuring()
+    {
+        var log = new Logger(console: false);
+        var prefs = new Preferences(Path.Combine(_data, "prefs.json"), log);
+        prefs.SetString(GraphicsQuality.PrefsKey, "2x-low");
+        // No renderer: measuring here would throw, so neither path may measure.
+        Assert.Equal(new GraphicsQuality(0, true), QualityProbe.Choose(null!, prefs, new GraphicsQuality(0, true), log));
+        Assert.Equal(new GraphicsQuality(2, false), QualityProbe.Choose(null!, prefs, null, log));
+        Assert.Equal("2x-low", prefs.GetString(GraphicsQuality.PrefsKey));
+    }
+
+    /// <summary>
+    /// The shared box is uploaded by the first window's renderer; after that window closes, a second window
+    /// draws it again from its own upload (the first one's GPU objects died with its context).
+    /// </summary>
+    [SkippableFact]
+    public void ASecondWindowDrawsTheSharedMeshesFromItsOwnUpload()
+    {
+        Skip.If(!DesktopRun.HasDisplay, "Skipped: no display in this process");
+        foreach (var quality in new[] { GraphicsQuality.Lowest, GraphicsQuality.Best })
+        {
+            var (red, samples, pixels) = DrawRedBox(quality);
+            Assert.True(red > pixels / 5, $"{quality}: {red} red pixels of {pixels}");
+            Assert.True(samples == quality.Samples || samples == 0, $"{quality}: drawn with {samples} samples");
+        }
+    }
+
+    private (int Red, int Samples, int Pixels) DrawRedBox(GraphicsQuality quality)
+    {
+        using var engine = new Engine(new EngineOptions { LogToConsole = false, LogToFile = false, DataFolder = _data });
+        using var window = RaylibWindowHost.Open(engine, new WindowOptions { Width = 200, Height = 200, Quality = quality }, out var problem);
+        Skip.If(window == null, "Skipped: " + problem);
+        window!.FixedStep = 1f / 40f;
+        var cam = engine.CreateNode("Camera");
+        cam.Position = new System.Numerics.Vector3(0, 0, -2);
+        var camera = cam.AddComponent<Camera>();
+        camera.Orthographic = true;
+        camera.OrthographicSize = 1;
+        camera.ClearFlags = CameraClearFlags.SolidColor;
+        camera.BackgroundColor = new Color(0, 0, 0);
+        var box = engine.CreateNode("Box");
+        box.AddComponent<MeshRenderer>().Mesh = Mesh.Box;
+        box.GetComponent<MeshRenderer>()!.Material = new Material(new Color(1, 0, 0), Shading.Unlit) { OutlineWidth = 0.05f };
+        for (var i = 0; i < 3; i++)
+        {
+            window.Renderer.CaptureNextFrame = i == 2;
+            window.RunFrame();
+        }
+
+        var shot = window.Renderer.ReadScreen()!;
+        var red = 0;
+        for (var i = 0; i < shot.Rgba.Length; i += 4)
+        {
+            if (shot.Rgba[i] > 200 && shot.Rgba[i + 1] < 60 && shot.Rgba[i + 2] < 60)
+            {
+                red++;
+            }
+        }
+
+        Assert.Equal(0, engine.Log.ErrorCount);
+        return (red, window.Renderer.SamplesLastFrame, shot.Width * shot.Height);
+    }
+}
