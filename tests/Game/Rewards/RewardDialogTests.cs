@@ -283,4 +283,23 @@ public sealed class RewardDialogTests
         w.Host.Step();
         Assert.False(w.Child("SettlementSucceed", "BtnGift").ActiveInHierarchy);
     }
+
+    [Fact]
+    public void TheAutoplayCollectsTheOfflineEarningsAndClosesANoticeOnItsWayToARun()
+    {
+        using var w = new RewardWorld(beforeMain: _ => KR_CoreData.instance._theOfflineEarnings = 1250);
+        var scene = KR_SceneManager.instance.GetSceneInfo(2)!;
+        KR_Game.instance.UI_OpenTips(new STipsInfo(ETipsType.SceneUnlock, scene));
+        var money = KR_CoreData.instance.MoneyNumber;
+        w.Engine.AddSystem(new AutoplayBot());
+        for (var i = 0; i < 400 && KR_Game.instance.GameState != EGameState.Playing; i++)
+        {
+            w.Host.Step();
+        }
+
+        Assert.Equal(EGameState.Playing, KR_Game.instance.GameState);
+        Assert.False(w.Shown("UnlockTips"));
+        Assert.False(w.Shown("OffLine"));
+        Assert.Equal(money + 1250, KR_CoreData.instance.MoneyNumber, 1f);
+    }
 }

@@ -139,6 +139,9 @@ public abstract class RewardDialog : BaseUIForm
     {
     }
 
+    /// <summary>The quickest way out, as a player keen to play would take it (the autoplay uses it).</summary>
+    public virtual void Dismiss() => OnClose();
+
     /// <summary>What Esc does: the close button's action unless the dialog says otherwise.</summary>
     protected virtual void OnEscape() => OnClose();
 

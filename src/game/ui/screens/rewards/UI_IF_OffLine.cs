@@ -44,6 +44,9 @@ public sealed class UI_IF_OffLine : RewardDialog
         Paid();
     }
 
+    /// <summary>No close button here: collecting is the way out.</summary>
+    public override void Dismiss() => OnClaim();
+
     /// <summary>After the six-times reward.</summary>
     public void CB_ADClaim()
     {
