@@ -118,8 +118,9 @@ public sealed class RewardDialogTests
 
         // The close button is under the blocker: a press on it does nothing, Esc neither.
         w.Tap("CoinBag", "BtnClose");
+        w.Escape();
         Assert.True(w.Shown("CoinBag"));
-        w.Host.Step(6);
+        w.Host.Step(4);
         Assert.True(w.Shown("CoinBag"));
         w.Host.Step(20);
         w.Settle();

@@ -51,6 +51,15 @@ public sealed class UI_IF_CoinBag : RewardDialog
         StartCoroutine(CloseLater());
     }
 
+    /// <summary>Esc is a press too: none while the coins fly.</summary>
+    protected override void OnEscape()
+    {
+        if (!IsBlocked)
+        {
+            OnClose();
+        }
+    }
+
     /// <summary>Whether presses are blocked (between the reward and the closing).</summary>
     public bool IsBlocked => _imgDontTouch is { ActiveInHierarchy: true };
 
