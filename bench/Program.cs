@@ -10,6 +10,12 @@ public static class Program
     public static int Main(string[] args)
     {
         var mode = args.Length > 0 ? args[0] : "headless";
+        if (mode == "guards")
+        {
+            GuardRunBench.Run();
+            return 0;
+        }
+
         if (mode == "fuzz")
         {
             return ArchiveFuzz.RunCommand(args[1..]);
@@ -25,6 +31,7 @@ public static class Program
             UiBench.RunHeadless();
             ZombieBench.Run();
             RunBench.Run();
+            GuardRunBench.Run();
         }
 
         if (mode == "simulate")

@@ -137,6 +137,21 @@ public sealed class CommandLine
 
     public int? Level => Get(LevelOption);
 
+    public static readonly Option<List<int>> GuardLevelsOption = Declare(s_game, "--guard-levels", "L,L,..",
+        "once the main screen is up, put guards 1, 2, ... at these level codes (n placed at level n, 0 unlocked, -1 locked, "
+        + "-2 / -3 one / two videos from unlocking)", LevelCodes, () => []);
+
+    public IReadOnlyList<int> GuardLevels => Get(GuardLevelsOption);
+
+    public static readonly Option<int?> GuardsInfoOption = Declare(s_game, "--guards-info", "ID",
+        "then open guard ID's info pop-up", Number("--guards-info needs a guard id, 1 or more.", 1));
+
+    public int? GuardsInfo => Get(GuardsInfoOption);
+
+    public static readonly Option<bool> NightOption = Flag(s_game, "--night", "then switch the arena to its night look");
+
+    public bool Night => Get(NightOption);
+
     public static readonly Option<string?> AdsOption = Declare(s_game, "--ads", "MODE",
         "rewarded videos: on (the reward break, default), instant (each completes on the next frame) or off (none available); "
         + "the preference ads.mode holds the default",
@@ -265,6 +280,24 @@ public sealed class CommandLine
 
         r.AddError("--money needs a number of coins, 0 or more.");
         return null;
+    }
+
+    /// <summary>Guard level codes separated by commas, each -3 or more.</summary>
+    private static List<int> LevelCodes(string s, ArgumentResult r)
+    {
+        var codes = new List<int>();
+        foreach (var part in s.Split(',', StringSplitOptions.RemoveEmptyEntries))
+        {
+            if (!int.TryParse(part, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var code) || code < -3)
+            {
+                r.AddError($"--guard-levels needs level codes (-3 or more) separated by commas, not '{s}'.");
+                return [];
+            }
+
+            codes.Add(code);
+        }
+
+        return codes;
     }
 
     /// <summary>Every "--show-form NAME[@FRAME]" of the line, in order.</summary>

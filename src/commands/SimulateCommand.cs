@@ -5,7 +5,7 @@ using RingSiege.Game;
 namespace RingSiege.Commands;
 
 /// <summary>
-/// "simulate --levels A-B [--seed N] [--tries N] [--no-upgrades] [--videos] [--verbose]" plays those levels headless with the
+/// "simulate --levels A-B [--seed N] [--tries N] [--no-upgrades] [--no-guards] [--videos] [--verbose]" plays those levels headless with the
 /// autoplay bot as a player would, retrying a lost level and spending coins on upgrades between runs, one
 /// line per level and a summary. The balance check of the game data.
 /// </summary>
@@ -28,30 +28,33 @@ public static class SimulateCommand
         var tries = CommandLine.Declare(null, "--tries", "N", $"runs of a level before it is given up (default {DefaultTries}, at most 1000)",
             CommandLine.Number("--tries needs a whole number from 1 to 1000.", 1, 1000), () => DefaultTries);
         var noUpgrades = CommandLine.Flag(null, "--no-upgrades", "never buy upgrades between runs");
+        var noGuards = CommandLine.Flag(null, "--no-guards", "never buy guard levels (guards unlocked by level still fight)");
         var verbose = CommandLine.Flag(null, "--verbose", "a line per run, with the zombie that caught the hero");
         var videos = CommandLine.Flag(null, "--videos", "play a player who watches every video offered (revives, four times the coins, the coin bag, upgrades)");
         var command = new Command("simulate",
             "play levels headless with the autoplay bot at a fixed 1/40 s step, retrying a lost level and upgrading between runs, and print the results")
         {
-            levels, tries, noUpgrades, verbose, videos,
+            levels, tries, noUpgrades, noGuards, verbose, videos,
         };
         Cli.Uses(command, CommandLine.SeedOption, CommandLine.ResourcesOption);
         command.SetAction(r =>
         {
             var (from, to) = r.GetValue(levels);
             return Run(from, to, r.GetValue(CommandLine.SeedOption) ?? 1, r.GetValue(tries) ?? DefaultTries, !r.GetValue(noUpgrades), r.GetValue(verbose),
-                r.GetValue(CommandLine.ResourcesOption), r.InvocationConfiguration.Output, r.InvocationConfiguration.Error, r.GetValue(videos));
+                r.GetValue(CommandLine.ResourcesOption), r.InvocationConfiguration.Output, r.InvocationConfiguration.Error, r.GetValue(videos),
+                !r.GetValue(noGuards));
         });
         return command;
     }
 
-    public static int Run(int from, int to, int seed, int maxTries, bool upgrades, bool verbose, string? resources, TextWriter output, TextWriter error, bool videos = false)
+    public static int Run(int from, int to, int seed, int maxTries, bool upgrades, bool verbose, string? resources, TextWriter output, TextWriter error, bool videos = false,
+        bool guards = true)
     {
         var data = Path.Combine(Path.GetTempPath(), "ringsiege-simulate-" + Guid.NewGuid().ToString("N"));
         try
         {
             using var sim = new Simulator(seed, resources, data, videos);
-            var strategy = new UpgradeStrategy { Enabled = upgrades };
+            var strategy = new UpgradeStrategy { Enabled = upgrades, BuyGuards = guards };
             var results = new List<Simulator.CampaignLevel>();
             // Counted in 64 bits: a range ending at the largest level must not wrap round.
             for (long level = from; level <= to; level++)

@@ -63,6 +63,7 @@ public static class Program
         MainScreenScript.Install(engine, cl);
         MainScreenUpLog.Install(engine);
         SelectScreenScript.Install(engine, cl);
+        GuardScript.Install(engine, cl);
         engine.AddSystem(new FullscreenFollower(window));
         if (cl.SoundOffAt is { } soundOff)
         {

@@ -14,6 +14,10 @@ public sealed class MainScreenScreenshotTests
 
     // Colours of the kit, loosely: green buttons, the blue selected tab and guard cards, the purple coin bag.
     private static bool Green(Color c) => c.G > 0.6f && c.R < 0.55f && c.B < 0.4f;
+    private static bool Gold(Color c) => c.R > 0.85f && c.G > 0.55f && c.G < 0.9f && c.B < 0.45f;
+
+    private static bool Grey(Color c) => c.R > 0.55f && c.R < 0.9f && MathF.Abs(c.R - c.G) < 0.06f && MathF.Abs(c.G - c.B) < 0.1f;
+
     private static bool Blue(Color c) => c.B > 0.75f && c.R < 0.45f && c.G > 0.45f && c.G < 0.8f;
     private static bool Purple(Color c) => c.R > 0.55f && c.B > 0.75f && c.G < 0.45f;
 
@@ -33,11 +37,12 @@ public sealed class MainScreenScreenshotTests
         Assert.True(ScreenshotPixels.CountPixels(weapon, 20, 615, 150, 45, Blue) > 1200, "the weapon tab is not selected");
         Assert.True(ScreenshotPixels.CountPixels(guards, 195, 615, 150, 45, Blue) > 1200, "the guards tab is not selected");
         Assert.True(ScreenshotPixels.CountPixels(earning, 365, 615, 150, 45, Blue) > 1200, "the earnings tab is not selected");
-        // Affordable rows have green price buttons; the guards page has blue cards instead.
+        // Affordable rows have green price buttons; the guards page has its guard cards instead.
         Assert.True(ScreenshotPixels.CountPixels(weapon, 360, 750, 150, 160, Green) > 3000, "the weapon rows' price buttons are missing");
         Assert.True(ScreenshotPixels.CountPixels(earning, 360, 750, 150, 160, Green) > 3000, "the earnings rows' price buttons are missing");
         Assert.True(ScreenshotPixels.CountPixels(guards, 360, 750, 150, 160, Green) < 1500, "the guards page still shows the rows");
-        Assert.True(ScreenshotPixels.CountPixels(guards, 20, 690, 500, 240, Blue) > 10000, "the guard cards are missing");
+        // The featured guard's gold card, then the grey cards of the locked guards.
+        Assert.True(ScreenshotPixels.CountPixels(guards, 20, 690, 500, 240, c => Gold(c) || Grey(c)) > 10000, "the guard cards are missing");
         // The arena stays visible between the side buttons and the panel.
         Assert.True(ScreenshotPixels.DistinctColours(weapon, 130, 250, 280, 200) > 60, "the arena is hidden");
     }

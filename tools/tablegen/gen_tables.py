@@ -198,9 +198,10 @@ def weapon_rows(stages):
 def guard_rows():
     guards = [
         ("Rifleman", 0, 0.3, 1.5, True, 2, 4, 0, 0, 100),
-        ("Flamethrower", 1, 4.0, 2.0, False, 0, 3, 10, 1, 100),
-        ("Grenadier", 2, 0.5, 4.0, False, 0, 3, 25, 5, 100),
-        ("Scientist", 3, 0.1, 2.0, False, 0, 3, 45, 10, 100),
+        # A guard unlocked by level starts near the level meant for that stage, so it helps at once.
+        ("Flamethrower", 1, 4.0, 2.0, False, 0, 3, 10, 4, 100),
+        ("Grenadier", 2, 0.5, 4.0, False, 0, 3, 25, 10, 100),
+        ("Scientist", 3, 0.1, 2.0, False, 0, 3, 45, 18, 100),
     ]
     rows = {}
     for i, (name, kind, attack, cd, move, interval, unlock, value, default, top) in enumerate(guards, 1):
@@ -213,13 +214,14 @@ def guard_rows():
 
 
 def guard_level_rows(stages):
-    # A guard at level g is meant for stage 2g and deals a quarter of the gun's damage per second there.
+    # A guard at level g is meant for stage 2g and deals 0.3 of the gun's damage per second there: each guard
+    # is a second, cheaper track beside the gun, and four of them together outgun it.
     costs = []
     rows = {}
     for g in range(0, N_GUARD_LEVEL + 1):
         stage = max(1, min(N_STAGE, 2 * g))
         gun_dps = fire_rate(1 + 0.86 * (stage - 1)) * POWER_GROWTH ** (0.86 * (stage - 1))
-        dps = 0.25 * gun_dps
+        dps = 0.3 * gun_dps
         speed = round(2.0 + 0.06 * g, 2)
         costs.append(nice(0.6 * base_coins(stage, stages) + 40))
         rows[g] = {

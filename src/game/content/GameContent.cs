@@ -18,6 +18,8 @@ public static class GameContent
         engine.Services.Set(new Registered());
         EffectContent.Register(engine);
         BulletContent.Register(engine);
+        GuardEffects.Register(engine);
+        GuardModels.Register(engine);
         ArenaContent.Register(engine);
         HeroContent.Register(engine);
         ZombieContent.Register(engine);

@@ -44,6 +44,7 @@ public sealed class KR_Game : PersistentSingleton<KR_Game>
         KR_ValueLevel.instance.Init();
         KR_WeaponsDepot.instance.Init();
         KR_SkinSystem.instance.Init();
+        KR_GuardManager.instance.Init();
         KR_BombSystem.instance.Init();
         KR_GiftLogic.instance.Init();
         KR_PauseWatcher.instance.Init();
@@ -75,6 +76,7 @@ public sealed class KR_Game : PersistentSingleton<KR_Game>
                 KR_SceneManager.instance.RefreshLevel();
                 KR_Camera.instance.RefreshMainPosAndRotation();
                 KR_Character.instance.CharacterState = ECharacterState.Spawn;
+                KR_GuardManager.instance.PartnerIdle();
                 KR_ValueLevel.instance.RefreshCoinBag();
                 RefreshShowRemind();
                 KR_AD_Logic.instance.CheckNumber(false);
@@ -98,6 +100,7 @@ public sealed class KR_Game : PersistentSingleton<KR_Game>
 
                 KR_CoreData.instance._isADPlayer = true;
                 KR_Character.instance.CharacterState = ECharacterState.Playing;
+                KR_GuardManager.instance.PartnerPlaying();
                 KR_Character.instance.DoUpdate(Engine.Time.DeltaTime);
                 break;
         }
@@ -116,6 +119,7 @@ public sealed class KR_Game : PersistentSingleton<KR_Game>
         var dt = _gameState == EGameState.Pause ? 0f : Engine.Time.DeltaTime;
         KR_Import.instance.DoUpdate();
         Kr_EffectManager.instance.DoUpdate(dt);
+        KR_GuardManager.instance.DoUpdate(dt);
         KR_ValueLevel.instance.DoUpdate(dt);
         KR_GiftLogic.instance.DoUpdate(dt);
         KR_BombSystem.instance.DoUpdate(dt);
@@ -161,6 +165,7 @@ public sealed class KR_Game : PersistentSingleton<KR_Game>
 
         KR_Character.instance.CharacterState = ECharacterState.Dead;
         KR_SceneManager.instance.StopAllBricks();
+        KR_GuardManager.instance.PartnerIdle();
         KR_BulletManager.instance.RemoveAllBullet();
         KR_Analytics_Logic.instance.SendLogEvent(EAnalyticsType.LevelDeath, KR_CoreData.instance.LevelNumber);
         if (KR_CoreData.instance._curGameData.CheckRevive() && KR_AD_Logic.instance.IsAvailableAD(KR_AD_Logic.AD_Revive))
@@ -179,6 +184,7 @@ public sealed class KR_Game : PersistentSingleton<KR_Game>
         KR_Character.instance.CharacterState = ECharacterState.Idle;
         KR_Character.instance.CharacterState = ECharacterState.Playing;
         KR_SceneManager.instance.ReviveAllBricks();
+        KR_GuardManager.instance.PartnerPlaying();
         GameState = EGameState.Playing;
         KR_BombSystem.instance.UseBomb(true);
         KR_AudioPlayback.Play(EAudioType.Revive);
@@ -210,6 +216,7 @@ public sealed class KR_Game : PersistentSingleton<KR_Game>
     {
         KR_CoreData.instance.AddLevelNumber(1);
         KR_ValueLevel.instance.RandowUpdradeAD_Property();
+        KR_GuardManager.instance.RandowUpdradeAD_Guard();
         KR_Character.instance.CharacterState = ECharacterState.Idle;
         GameState = EGameState.SettlementSucceed;
     }
@@ -296,6 +303,7 @@ public sealed class KR_Game : PersistentSingleton<KR_Game>
     /// <summary>Asks the catalogues (guards, skins, guns, in that order) to recompute their affordable-item markers.</summary>
     public void RefreshShowRemind()
     {
+        KR_GuardManager.instance.RefreshShowRemind();
         KR_SkinSystem.instance.RefreshShowRemind();
         KR_WeaponsDepot.instance.RefreshShowRemind();
     }

@@ -196,10 +196,18 @@ public sealed class KR_AD_Logic : Singleton<KR_AD_Logic>
                 KR_GiftLogic.instance.CB_UnlockGift();
                 break;
             case KR_ConstData.AD_Guard:
+                if (_guard == null)
+                {
+                    log.Warning("~~~guard upgrade video completed with no guard offered; no reward");
+                    return;
+                }
+
+                KR_GuardManager.instance.CB_AD_UpgradeGuard(_guard);
+                UI_Diplomats.instance.RefreshMainTools();
+                break;
             case KR_ConstData.AD_UnlockGuard:
-                // The guards pay these once they are in the game.
-                log.Warning($"~~~video '{site}' completed, but nothing in the game pays it yet");
-                return;
+                KR_GuardManager.instance.CB_UnlockGuard(_guardID);
+                break;
             case KR_ConstData.AD_MoreCoin:
                 KR_CoreData.instance.AddMoneyNumber_RefreshUIDelay(_moreCoinValue);
                 UI_Diplomats.instance.CloseUI(SysDefine.UI_GetMoreMoney);

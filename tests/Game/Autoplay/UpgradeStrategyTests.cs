@@ -68,4 +68,22 @@ public sealed class UpgradeStrategyTests
         Assert.Equal(2, l.Coin);
         Assert.True(l.Speed > 10 && l.Power > 10);
     }
+
+    [Fact]
+    public void WithGuardsOnTheCheapestBuyMayBeAGuardLevelButNeverOneAheadOfTheStage()
+    {
+        using var w = new GameWorld(ValueWorld.Rows(20));
+        w.StartToMainMenu();
+        KR_CoreData.instance.LevelNumber = 4;
+        var rifleman = KR_GuardManager.instance.GetGuardInfo(1)!;
+        KR_CoreData.instance.MoneyNumber = 5000;
+        var strategy = new UpgradeStrategy { BuyGuards = true };
+        strategy.Spend();
+
+        // Stage 4 calls for guard level 2 at most (a level is meant for two stages), one over it at the most.
+        Assert.Equal(3, rifleman._curLevel);
+        Assert.Equal(strategy.CoinsSpent, 5000 - (int)KR_CoreData.instance.MoneyNumber);
+        // The flamethrower is two videos from its early unlock: the guard before it is unlocked from the start.
+        Assert.Equal("3/-3/-1/-1", UpgradeStrategy.GuardLevels());
+    }
 }

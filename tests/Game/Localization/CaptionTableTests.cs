@@ -14,7 +14,7 @@ public sealed class CaptionTableTests
     private static readonly string[] FormsOnMain =
     [
         SysDefine.UI_Main, SysDefine.UI_Game, SysDefine.UI_Settlement, SysDefine.UI_SettlementSucceed, SysDefine.UI_GameRevive,
-        SysDefine.UI_PauseCountDown, SysDefine.UI_Setting, SysDefine.UI_SelectLanguage, SysDefine.UI_IF_Loading,
+        SysDefine.UI_PauseCountDown, SysDefine.UI_Setting, SysDefine.UI_SelectLanguage, SysDefine.UI_IF_Loading, SysDefine.UI_GuardsInfo,
     ];
 
     private static List<UiCaption> CaptionsOf(SettingsWorld w)

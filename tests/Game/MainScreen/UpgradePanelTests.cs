@@ -181,7 +181,8 @@ public sealed class UpgradePanelTests
 
         UI_Diplomats.instance.CB_UpgradeGuards(entry._guardsID);
 
-        Assert.Equal("LV 7", NodeHelper.FindTheChildNode(entry.Node, "TextLevel")!.GetComponent<Text>()!.Value);
+        // The first entry is the featured guard's card.
+        Assert.Equal("LV 7", NodeHelper.FindTheChildNode(entry.Node, "TextFeaturedLevel")!.GetComponent<Text>()!.Value);
         var fx = Assert.Single(Kr_EffectManager.instance._lifeEffectList);
         Assert.Equal(UiEffectContent.Upgrade3, fx.Node.Template!.Path);
         Assert.Equal(new Vector3(0.6f, 0.52f, 0f), fx.Node.Find(UI_IF_Main.ParticleChild)!.LocalScale);

@@ -146,7 +146,7 @@ public sealed class RewardDialogTests
         Assert.True(w.Child("UnlockTips", "GuardRoot").ActiveSelf);
         Assert.False(w.Child("UnlockTips", "SceneRoot").ActiveSelf);
         Assert.Equal(guard._name, w.Text("UnlockTips", "TextGuardName"));
-        Assert.Equal(UI_IF_UnlockTips.GuardTypeName(guard), w.Text("UnlockTips", "TextGuardType"));
+        Assert.Equal(guard.GetTypeToString(), w.Text("UnlockTips", "TextGuardType"));
         Assert.NotEqual("", w.Text("UnlockTips", "TextGuardType"));
 
         w.Tap("UnlockTips", "BtnClose");

@@ -144,11 +144,11 @@ public sealed class Simulator : IDisposable
 
     /// <summary>How a level went for a player who retries it until it is won, upgrading before every try.</summary>
     public readonly record struct CampaignLevel(int Level, int Tries, bool Won, LevelResult Last, int SpeedLevel, int PowerLevel,
-        int CoinValueLevel, int OfflineLevel, int Bought, float MoneyLeft, float PlaySeconds, float CoinsEarned, float VideoCoins = 0, int Revives = 0)
+        int CoinValueLevel, int OfflineLevel, int Bought, float MoneyLeft, float PlaySeconds, float CoinsEarned, float VideoCoins = 0, int Revives = 0, string GuardLevels = "")
     {
         public override string ToString() => string.Create(CultureInfo.InvariantCulture,
             $"level {Level}: {(Won ? "won" : "lost")} after {Tries} {(Tries == 1 ? "try" : "tries")}, {Last.Seconds:0.0} s, {Last.Kills} kills, {Last.Coins:0} coins; "
-            + $"fire rate {SpeedLevel}, damage {PowerLevel}, coin value {CoinValueLevel}, offline {OfflineLevel} (+{Bought}); {MoneyLeft:0} coins left") + VideoPart();
+            + $"fire rate {SpeedLevel}, damage {PowerLevel}, coin value {CoinValueLevel}, offline {OfflineLevel}{(GuardLevels.Length > 0 ? ", guards " + GuardLevels : "")} (+{Bought}); {MoneyLeft:0} coins left") + VideoPart();
 
         private string VideoPart() => VideoCoins > 0 || Revives > 0
             ? string.Create(CultureInfo.InvariantCulture, $"; videos {VideoCoins:0} coins{(Revives > 0 ? $", {Revives} {(Revives == 1 ? "revive" : "revives")}" : "")}")
@@ -187,7 +187,8 @@ public sealed class Simulator : IDisposable
         // What came in beside the kills: the videos' coins (four times the run, the coin bag).
         var videoCoins = Videos ? MathF.Round(Math.Max(0f, money - moneyBefore + (strategy.CoinsSpent - spentBefore) - coins)) : 0f;
         return new CampaignLevel(level, tries, last.Won, last, values._weaponSpeedUpgrade._curLevel, values._weaponPowerUpgrade._curLevel,
-            values._coinValueUpgrade._curLevel, values._offlineTimeUpgrade._curLevel, bought, money, seconds, coins, videoCoins, revives);
+            values._coinValueUpgrade._curLevel, values._offlineTimeUpgrade._curLevel, bought, money, seconds, coins, videoCoins, revives,
+            strategy.BuyGuards ? UpgradeStrategy.GuardLevels() : "");
     }
 
     /// <summary>One frame at the fixed step; the wall clock moves with it, as it does for someone playing on.</summary>

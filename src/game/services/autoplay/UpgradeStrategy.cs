@@ -6,7 +6,9 @@ namespace RingSiege.Game;
 /// fire rate and damage within a level of each other; coin value rides along while it is no further on than
 /// the gun and a level still adds a fair share to the income (it pays back over many levels, so it is worth
 /// buying early, not late); offline time earns nothing in a
-/// simulation and is bought only when it costs next to nothing.
+/// simulation and is bought only when it costs next to nothing. Guards are a second track: an unlocked guard
+/// is raised (or first placed) when it is the cheapest buy and its level is not ahead of what the stage calls
+/// for (a guard level is meant for two stages), so the gun is never starved for them.
 /// </summary>
 public sealed class UpgradeStrategy
 {
@@ -21,6 +23,9 @@ public sealed class UpgradeStrategy
 
     /// <summary>Coin value is bought while its level is at most the lower gun level plus this.</summary>
     public int CoinValueLead { get; set; }
+
+    /// <summary>On: guard levels compete with the value levels (the balance runs turn it on).</summary>
+    public bool BuyGuards { get; set; }
 
     /// <summary>Levels bought so far.</summary>
     public int Bought { get; private set; }
@@ -42,6 +47,22 @@ public sealed class UpgradeStrategy
         {
             var money = core.MoneyNumber;
             var pick = Choose(values, money);
+            var guard = BuyGuards ? ChooseGuard(money, core.LevelNumber) : null;
+            if (guard != null && (pick == null || guard._curCost <= pick.Value.Item2._curCost))
+            {
+                var guardCost = guard._curCost;
+                var guardLevel = guard._curLevel;
+                KR_GuardManager.instance.UpgradeGuard(guard, true);
+                if (guard._curLevel == guardLevel)
+                {
+                    break;
+                }
+
+                bought++;
+                CoinsSpent += guardCost;
+                continue;
+            }
+
             if (pick == null)
             {
                 break;
@@ -71,6 +92,30 @@ public sealed class UpgradeStrategy
         Bought += bought;
         return bought;
     }
+
+    /// <summary>The cheapest unlocked guard that can be paid for and is not ahead of the stage.</summary>
+    private static SGuardInfo? ChooseGuard(float money, int stage)
+    {
+        SGuardInfo? best = null;
+        foreach (var g in KR_GuardManager.instance._guardInfoList.Values)
+        {
+            if (!g.IsUnlocked || g._isMax || g._curLevel < 0 || g._curCost > money || g._curLevel >= stage / 2 + 1)
+            {
+                continue;
+            }
+
+            if (best == null || g._curCost < best._curCost)
+            {
+                best = g;
+            }
+        }
+
+        return best;
+    }
+
+    /// <summary>The guards' level codes in id order, as "3/0/-1/-1".</summary>
+    public static string GuardLevels() =>
+        string.Join("/", KR_GuardManager.instance._guardInfoList.Values.Select(g => g._curLevel.ToString(System.Globalization.CultureInfo.InvariantCulture)));
 
     /// <summary>The share by which the next coin-value level raises the coins of a kill.</summary>
     private static float CoinValueGain(KR_ValueLevel values, SUpgradeInfo coin) =>

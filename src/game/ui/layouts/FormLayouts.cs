@@ -10,6 +10,7 @@ public static class FormLayouts
         LoadingLayouts.Register(engine);
         BattleLayouts.Register(engine);
         MainLayouts.Register(engine);
+        GuardLayouts.Register(engine);
         SettingLayouts.Register(engine);
         SelectLayouts.Register(engine);
         AdLayouts.Register(engine);

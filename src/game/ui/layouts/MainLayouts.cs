@@ -365,40 +365,84 @@ public static class MainLayouts
         var root = e.CreateNode("UI_Item_BtnGuards");
         var rt = root.AddComponent<RectTransform>();
         rt.SizeDelta = new Vector2(300, 500);
-        var bg = root.AddComponent<Image>();
-        bg.Sprite = UiKit.ButtonSprite(e, UiButtonStyle.Secondary);
-        bg.Type = ImageType.Sliced;
-        bg.Color = bg.Sprite != null ? new Color(0.85f, 0.9f, 1f) : UiPalette.PanelInner;
         root.AddComponent<UI_Item_BtnGuards>();
 
-        var name = UiKit.Label(root, "TextName", "", 40, UiPalette.TextLight);
-        Place(name, new Vector2(0.5f, 1f), new Vector2(0, -50), new Vector2(280, 60));
-
+        // Unlocked: the whole card opens the guard's info; icon, level, the coin upgrade and a video offer.
         var unlocked = UiKit.Rect(root, "UnlockRoot");
-        var portrait = UiKit.Panel(unlocked, "Portrait", new Vector2(200, 190), dark: true);
-        Place(portrait, new Vector2(0.5f, 0.5f), new Vector2(0, 60));
-        UiKit.Icon(portrait, "IconGuard", UiIcons.Guard, new Vector2(150, 150));
-        var icon = e.CreateNode("ImgIcon", portrait);
-        icon.AddComponent<RectTransform>().Stretch(8, 8, 8, 8);
-        var raw = icon.AddComponent<RawImage>();
-        raw.RaycastTarget = false;
-        raw.Color = Color.Clear;
-        var level = UiKit.Label(unlocked, "TextLevel", "LV 1", 44, UiPalette.TextLight);
+        var face = unlocked.AddComponent<Image>();
+        face.Sprite = UiKit.ButtonSprite(e, UiButtonStyle.Secondary);
+        face.Type = ImageType.Sliced;
+        face.Color = face.Sprite != null ? new Color(0.85f, 0.9f, 1f) : UiPalette.PanelInner;
+        unlocked.AddComponent<Button>().TargetGraphic = face;
+        unlocked.AddComponent<UiPressScale>();
+        var name = UiKit.Label(unlocked, "TextName", "", 40, UiPalette.TextLight);
+        Place(name, new Vector2(0.5f, 1f), new Vector2(0, -50), new Vector2(280, 60));
+        var portrait = UiKit.Panel(unlocked, "Portrait", new Vector2(220, 200), dark: true);
+        Place(portrait, new Vector2(0.5f, 0.5f), new Vector2(0, 66));
+        GuardIcon(e, portrait, "ImgIcon");
+        var level = UiKit.Label(unlocked, "TextLevel", "", 44, UiPalette.TextLight);
         Place(level, new Vector2(0.5f, 0.5f), new Vector2(0, -68), new Vector2(260, 60));
         var buy = UiKit.Button(unlocked, "BtnUpgrade", UiButtonStyle.Primary, new Vector2(250, 104), "$0", UiIcons.Coin);
         Place(buy, new Vector2(0.5f, 0f), new Vector2(0, 70));
         buy.FindChild("Text")!.Name = "TextUpgradeCost";
+        var video = UiKit.Button(unlocked, "BtnUpgrade_AD", UiButtonStyle.Video, new Vector2(96, 96));
+        Place(video, new Vector2(0f, 1f), new Vector2(40, -118));
+        video.SetActive(false);
         UiKit.RedDot(root, "ImgNew");
 
+        // Locked: the level that unlocks it, and the early unlock for videos with the count still needed.
         var locked = UiKit.Rect(root, "LockedRoot");
-        var shade = UiKit.Panel(locked, "LockedShade", new Vector2(280, 380), dark: true);
-        Place(shade, new Vector2(0.5f, 0.5f), new Vector2(0, -40));
-        var lockIcon = UiKit.Icon(shade, "IconLock", UiIcons.Lock, new Vector2(120, 120));
-        Place(lockIcon, new Vector2(0.5f, 0.5f), new Vector2(0, 70));
-        var at = UiKit.Label(shade, "TextLockedLevel", "", 40, UiPalette.TextLight);
-        Place(at, new Vector2(0.5f, 0.5f), new Vector2(0, -90), new Vector2(260, 120));
+        var lockedFace = locked.AddComponent<Image>();
+        lockedFace.Sprite = UiKit.ButtonSprite(e, UiButtonStyle.Disabled);
+        lockedFace.Type = ImageType.Sliced;
+        lockedFace.Color = lockedFace.Sprite != null ? Color.White : UiPalette.Disabled;
+        lockedFace.RaycastTarget = false;
+        var lockIcon = UiKit.Icon(locked, "IconLock", UiIcons.Lock, new Vector2(130, 130));
+        Place(lockIcon, new Vector2(0.5f, 0.5f), new Vector2(0, 120));
+        var at = UiKit.Label(locked, "TextLockedLevel", "", 42, UiPalette.TextLight);
+        Place(at, new Vector2(0.5f, 0.5f), new Vector2(0, -20), new Vector2(270, 130));
+        var unlockAd = UiKit.Button(locked, "BtnUnlockByAD", UiButtonStyle.Video, new Vector2(250, 104), "x2");
+        Place(unlockAd, new Vector2(0.5f, 0f), new Vector2(0, 70));
+        unlockAd.FindChild("Text")!.Name = "TextADNum";
+        unlockAd.SetActive(false);
         locked.SetActive(false);
+
+        // The featured guard's own card: gold, wider, with a ribbon.
+        var featured = UiKit.Rect(root, "FeaturedRoot");
+        var gold = featured.AddComponent<Image>();
+        gold.Sprite = UiKit.ButtonSprite(e, UiButtonStyle.Disabled);
+        gold.Type = ImageType.Sliced;
+        gold.Color = gold.Sprite != null ? new Color(1f, 0.85f, 0.3f) : UiPalette.Gold;
+        featured.AddComponent<Button>().TargetGraphic = gold;
+        featured.AddComponent<UiPressScale>();
+        var caption = UiKit.Label(featured, "TextFeaturedCaption", "FEATURED", 40, UiPalette.TextLight);
+        Place(caption, new Vector2(0.5f, 1f), new Vector2(0, -46), new Vector2(380, 60));
+        UiCaption.Set(caption, UI_Item_BtnGuards.TextFeatured);
+        var fPortrait = UiKit.Panel(featured, "FeaturedPortrait", new Vector2(250, 220), dark: true);
+        Place(fPortrait, new Vector2(0.5f, 0.5f), new Vector2(0, 60));
+        GuardIcon(e, fPortrait, "ImgFeaturedIcon");
+        var fLevel = UiKit.Label(featured, "TextFeaturedLevel", "", 46, UiPalette.TextLight);
+        Place(fLevel, new Vector2(0.5f, 0.5f), new Vector2(0, -84), new Vector2(360, 60));
+        var controls = UiKit.Rect(featured, "FeaturedUnlockRoot");
+        var fBuy = UiKit.Button(controls, "BtnUpgrade_Featured", UiButtonStyle.Primary, new Vector2(250, 104), "$0", UiIcons.Coin);
+        Place(fBuy, new Vector2(0.5f, 0f), new Vector2(0, 70));
+        fBuy.FindChild("Text")!.Name = "TextUpgradeFeaturedCost";
+        var fVideo = UiKit.Button(controls, "BtnUpgrade_AD_Featured", UiButtonStyle.Video, new Vector2(96, 96));
+        Place(fVideo, new Vector2(0f, 1f), new Vector2(40, -118));
+        fVideo.SetActive(false);
+        featured.SetActive(false);
         return root;
+    }
+
+    /// <summary>The guard's rendered icon over a plain silhouette that shows until the icon is drawn.</summary>
+    private static void GuardIcon(Engine e, Node portrait, string name)
+    {
+        UiKit.Icon(portrait, "IconGuard", UiIcons.Guard, new Vector2(150, 150));
+        var icon = e.CreateNode(name, portrait);
+        icon.AddComponent<RectTransform>().Stretch(4, 4, 4, 4);
+        var raw = icon.AddComponent<RawImage>();
+        raw.RaycastTarget = false;
+        raw.Color = Color.Clear;
     }
 
     // ----- developer panel -----

@@ -110,6 +110,11 @@ public sealed partial class UI_IF_Main : BaseUIForm
     {
         // The level line and the guard entries are made from the texts: redrawn in the new language.
         _shownLevel = int.MinValue;
+        foreach (var entry in _listBtnGuards)
+        {
+            entry.RefreshLanguage();
+        }
+
         if (IsInit)
         {
             RefreshUI();

@@ -65,12 +65,14 @@ public sealed class SceneTests
         Assert.Equal([1, 2, 3], Scenes._archiveInfo._unlockList);
         Assert.True(Scenes.GetSceneInfo(2)!._isNew && Scenes.GetSceneInfo(3)!._isNew);
         Assert.Equal(EUnlockType.LevelUnlock, Scenes.GetSceneInfo(4)!._unlockType);
-        Assert.Equal([ETipsType.SceneUnlock, ETipsType.SceneUnlock], game._tipsList.Select(t => t._type));
-        Assert.Same(Scenes.GetSceneInfo(2), game._tipsList[0]._param);
+        // Level 10 also unlocks a guard, whose notice is not a scene's.
+        var sceneTips = game._tipsList.Where(t => t._type == ETipsType.SceneUnlock).ToList();
+        Assert.Equal(2, sceneTips.Count);
+        Assert.Same(Scenes.GetSceneInfo(2), sceneTips[0]._param);
         Assert.Same(Scenes._archiveInfo, KR_CoreData.instance._archivedData._sceneUnlockArchiveInfo);
 
         KR_CoreData.instance.AddLevelNumber(0); // nothing new
-        Assert.Equal(2, game._tipsList.Count);
+        Assert.Equal(3, game._tipsList.Count);
 
         Scenes.CurSceneID = 2;
         Assert.False(Scenes.GetSceneInfo(2)!._isNew);

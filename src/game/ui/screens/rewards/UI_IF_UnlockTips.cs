@@ -71,7 +71,7 @@ public sealed class UI_IF_UnlockTips : RewardDialog
             ShowIcon(_imgGuardIcon, guard._icon, "IconGuardPlain");
 
             SetText(_textGuardName, guard._name);
-            SetText(_textGuardType, GuardTypeName(guard));
+            SetText(_textGuardType, guard.GetTypeToString());
         }
 
         if (scene != null)
@@ -103,16 +103,6 @@ public sealed class UI_IF_UnlockTips : RewardDialog
         SetCaption("TextTitle", id);
         SetCaption("TextMessage", curInfo?._type == ETipsType.SceneUnlock ? RewardTextIds.NewArenaMessage : RewardTextIds.GuardJoins);
     }
-
-    /// <summary>The guard's kind as the guard screens name it.</summary>
-    public static string GuardTypeName(SGuardInfo guard) => guard._guardType switch
-    {
-        0 => "RIFLEMAN",
-        1 => "FLAMETHROWER",
-        2 => "GRENADIER",
-        3 => "SCIENTIST",
-        _ => "",
-    };
 
     public override void OnClose()
     {
