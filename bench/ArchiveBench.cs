@@ -31,11 +31,71 @@ public static class ArchiveBench
                 }
             });
             Report("archive.load", () => _ = file.Read() ?? throw new InvalidOperationException("the bench's load failed"));
+            Damaged(file, bytes);
         }
         finally
         {
             Directory.Delete(folder, recursive: true);
         }
+    }
+
+    /// <summary>
+    /// Loading damaged files: every truncation, random byte damage and an oversized file, each refused and set
+    /// aside (these figures were once limits inside the damage tests, where a busy machine broke them).
+    /// </summary>
+    private static void Damaged(KR_FileReadWirte file, byte[] valid)
+    {
+        double[] Loads(IReadOnlyList<byte[]> contents)
+        {
+            var ms = new double[contents.Count];
+            for (var i = 0; i < contents.Count; i++)
+            {
+                File.WriteAllBytes(file.FilePath!, contents[i]);
+                var t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+                file.Read();
+                ms[i] = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                if (file.SetAsidePath is { } aside && File.Exists(aside))
+                {
+                    File.Delete(aside);
+                }
+            }
+
+            return ms;
+        }
+
+        void Lines(string name, double[] ms)
+        {
+            BenchReport.Line(name + ".call_median", BenchReport.Median(ms), "ms");
+            BenchReport.Line(name + ".call_max", ms.Max(), "ms");
+            BenchReport.Line(name + ".total", ms.Sum(), "ms");
+        }
+
+        var cuts = new List<byte[]>();
+        for (var length = 1; length < valid.Length; length++)
+        {
+            cuts.Add(valid[..length]);
+        }
+
+        Lines("archive.load_truncated", Loads(cuts));
+
+        var random = new Random(20260323);
+        var damaged = new List<byte[]>();
+        for (var i = 0; i < 4000; i++)
+        {
+            var d = (byte[])valid.Clone();
+            for (var n = random.Next(1, 5); n > 0; n--)
+            {
+                d[random.Next(d.Length)] = random.Next(2) == 0 ? (byte)random.Next(256) : (byte)(random.Next(2) == 0 ? 0xFF : 0x7F);
+            }
+
+            damaged.Add(d);
+        }
+
+        Lines("archive.load_damaged", Loads(damaged));
+
+        var oversized = new byte[2 << 20];
+        valid.CopyTo(oversized, 0);
+        Lines("archive.load_oversized", Loads(Enumerable.Repeat(oversized, 20).ToList()));
     }
 
     private static void Report(string name, Action run)

@@ -100,6 +100,11 @@ public sealed class CommandLine
 
     public bool Autoplay => Get(AutoplayOption);
 
+    public static readonly Option<bool> FixedStepOption = Flag(s_window, "--fixed-step",
+        "every frame advances the game by exactly 1/40 s, however long it took (frame N shows the same moment on any machine)");
+
+    public bool FixedStep => Get(FixedStepOption);
+
     // --- the game's run ---
 
     public static readonly Option<List<(string Name, int Frame)>> ShowFormOption = Declare(s_game, "--show-form", "NAME[@FRAME]",

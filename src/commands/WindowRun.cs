@@ -9,6 +9,9 @@ public static class WindowRun
 {
     public const int ExitNoDisplay = 3;
 
+    /// <summary>One frame of game time under --fixed-step: the game's own frame rate.</summary>
+    public const float FixedStepDelta = 1f / 40f;
+
     /// <summary>
     /// Opens the window and runs it. <paramref name="build"/> fills the engine once the window is up and says
     /// whether start-up went well; when it did not, the window still runs (to show why) and the exit code is 1.
@@ -33,6 +36,11 @@ public static class WindowRun
         engine.Log.Info($"{title} starting; data folder {engine.Device.DataFolder}");
         engine.Resources.RasterCache = new RasterDiskCache(Path.Combine(engine.Device.DataFolder, "cache", "ui"), engine.Log);
         X11Errors.ConnectionLost = () => GameShutdown.FinalSave();
+        if (cl.FixedStep)
+        {
+            engine.Time.FixedFrameDelta = FixedStepDelta;
+        }
+
         using var window = RaylibWindowHost.Open(engine, new WindowOptions { Title = title, Width = cl.Width, Height = cl.Height, Fullscreen = cl.Fullscreen }, out problem);
         if (window == null)
         {

@@ -7,6 +7,8 @@ using Xunit;
 
 namespace RingSiege.Tests.Animation;
 
+// Holds an allocation check, so the class runs apart from the parallel tests.
+[Collection(AllocationCollection.Name)]
 public sealed class AnimatorTests : IDisposable
 {
     private readonly HeadlessHost _host = new(frameDelta: 0.1f);

@@ -6,6 +6,8 @@ using Xunit;
 
 namespace RingSiege.Tests.Effects;
 
+// Holds an allocation check, so the class runs apart from the parallel tests.
+[Collection(AllocationCollection.Name)]
 public sealed class ParticleSystemTests : IDisposable
 {
     private readonly HeadlessHost _host = new(frameDelta: 0.05f);

@@ -7,6 +7,8 @@ using Xunit;
 
 namespace RingSiege.Tests.Physics;
 
+// Holds an allocation check, so the class runs apart from the parallel tests.
+[Collection(AllocationCollection.Name)]
 public sealed class PhysicsTests : IDisposable
 {
     private readonly HeadlessHost _host = new();

@@ -65,4 +65,19 @@ public sealed class TimeTests
         Assert.Equal(0, t.TimeAsDouble, 6);
         Assert.Equal(0.5, t.RealtimeSinceStartup, 5);
     }
+
+    [Fact]
+    public void AFixedFrameDeltaReplacesWhatTheHostMeasured()
+    {
+        // A window host hands over jittery real frame times; in fixed-step mode frame N is still N/40 s.
+        using var host = new HeadlessHost(frameDelta: 0.093f);
+        var t = host.Engine.Time;
+        t.FixedFrameDelta = 1f / 40f;
+        var c = host.Engine.CreateNode("c").AddComponent<StepCounter>();
+        host.Step(80);
+        Assert.Equal(2.0, t.TimeAsDouble, 4);
+        Assert.Equal(2.0, t.RealtimeSinceStartup, 4);
+        Assert.Equal(1f / 40f, t.UnscaledDeltaTime);
+        Assert.Equal(100, c.Steps);
+    }
 }

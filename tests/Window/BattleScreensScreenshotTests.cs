@@ -1,3 +1,4 @@
+using RingSiege.Game;
 using RingSiege.Platform;
 using Xunit;
 using Xunit.Abstractions;
@@ -33,14 +34,27 @@ public sealed class BattleScreensScreenshotTests
         {
             File.Delete(png);
             var (code, output) = DesktopRun.Run([.. args, "--screenshot", png, "--data-dir", data]);
-            if (code != 0 && output.Contains("Failed to open display", StringComparison.Ordinal))
-            {
-                // Virtual displays started side by side can race for a number; one more try.
-                (code, output) = DesktopRun.Run([.. args, "--screenshot", png, "--data-dir", data]);
-            }
-
             _out.WriteLine(output);
             Assert.Equal(0, code);
+            for (var i = 0; i + 1 < args.Length; i++)
+            {
+                if (args[i] != "--show-form")
+                {
+                    continue;
+                }
+
+                // Each screen asked for must have been put up, not merely missed by the picture.
+                var form = args[i + 1].Split('@')[0];
+                var line = form switch
+                {
+                    "Pause" => "FormShowcase: paused",
+                    "Reward" => "FormShowcase: reward paid",
+                    SysDefine.UI_PauseCountDown => "FormShowcase: paused, counting down",
+                    _ => $"FormShowcase: {form} shown",
+                };
+                Assert.True(output.Contains(line, StringComparison.Ordinal), $"the {form} screen never appeared (no \"{line}\")");
+            }
+
             var img = ImageCodec.DecodePng(File.ReadAllBytes(png)) ?? throw new InvalidDataException("the screenshot is not a PNG");
             Assert.Equal((540, 960), (img.Width, img.Height));
             return img;

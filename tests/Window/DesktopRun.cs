@@ -66,17 +66,29 @@ internal static class DesktopRun
         return HasDisplay || XvfbRun() != null ? null : "there is no display and no xvfb-run";
     }
 
-    // xvfb-run -a picks a free display by looking, so two runs started together can pick the same one.
+    // Runs one at a time: several windows side by side only slow each other down.
     private static readonly object s_oneAtATime = new();
 
     /// <summary>Held by a test that starts the program itself, so its virtual display is its own.</summary>
     internal static object OneAtATime => s_oneAtATime;
 
-    public static (int Code, string Output) Run(IEnumerable<string> args, bool withDisplay = true, int timeoutMs = 120_000, string program = Game)
+    /// <summary>
+    /// Runs the program in fixed-step mode (frame N is the same moment on any machine, however loaded), so a
+    /// test's --frames and @FRAME name moments of game time. The time limit only catches a hung program.
+    /// </summary>
+    public static (int Code, string Output) Run(IEnumerable<string> args, bool withDisplay = true, int timeoutMs = 900_000, string program = Game)
     {
+        string[] all = ["--fixed-step", .. args];
         lock (s_oneAtATime)
         {
-            return RunNow(args, withDisplay, timeoutMs, program);
+            var run = RunNow(all, withDisplay, timeoutMs, program);
+            if (run.Code != 0 && withDisplay && !HasDisplay && run.Output.Contains("Failed to open display", StringComparison.Ordinal))
+            {
+                // Another program's virtual display took the same number between xvfb-run's look and its start.
+                run = RunNow(all, withDisplay, timeoutMs, program);
+            }
+
+            return run;
         }
     }
 
@@ -87,7 +99,9 @@ internal static class DesktopRun
         if (useXvfb)
         {
             psi.FileName = XvfbRun()!;
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1920x1200x24", "dotnet" })
+            // -a looks for a free number from -n up; a random start keeps programs started together apart.
+            var from = Random.Shared.Next(100, 900).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            foreach (var a in new[] { "-a", "-n", from, "-s", "-screen 0 1920x1200x24", "dotnet" })
             {
                 psi.ArgumentList.Add(a);
             }
@@ -115,7 +129,7 @@ internal static class DesktopRun
         if (!p.WaitForExit(timeoutMs))
         {
             p.Kill(entireProcessTree: true);
-            return (-1, "timed out");
+            return (-1, "the program hung: no exit after " + timeoutMs / 1000 + " s");
         }
 
         return (p.ExitCode, stdout.Result + stderr.Result);

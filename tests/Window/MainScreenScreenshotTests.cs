@@ -89,16 +89,9 @@ public sealed class MainScreenScreenshotTests
         try
         {
             var (code, output) = DesktopRun.Run([.. args, "--frames", "90", "--screenshot", png, "--data-dir", data]);
-            for (var attempt = 0; attempt < 3 && output.Contains("Failed to open display", StringComparison.Ordinal); attempt++)
-            {
-                // Another virtual display took the same number at the same moment: try again a little later.
-                Thread.Sleep(Random.Shared.Next(200, 1200));
-                (code, output) = DesktopRun.Run([.. args, "--frames", "90", "--screenshot", png, "--data-dir", data]);
-            }
-
             _out.WriteLine(output);
             Assert.Equal(0, code);
-            Skip.IfNot(output.Contains(MainUp, StringComparison.Ordinal), "Skipped: this build does not show the main screen at start-up yet");
+            Assert.True(output.Contains(MainUp, StringComparison.Ordinal), "the main screen never came up in 90 frames");
             return ImageCodec.DecodePng(File.ReadAllBytes(png)) ?? throw new InvalidDataException("the screenshot is not a PNG");
         }
         finally

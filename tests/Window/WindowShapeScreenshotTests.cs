@@ -144,12 +144,6 @@ public sealed class WindowShapeScreenshotTests
         {
             string[] all = [.. args, "--window", $"{width}x{height}", "--screenshot", png, "--data-dir", data];
             var (code, output) = DesktopRun.Run(all);
-            for (var attempt = 0; attempt < 3 && output.Contains("Failed to open display", StringComparison.Ordinal); attempt++)
-            {
-                Thread.Sleep(Random.Shared.Next(200, 1200));
-                (code, output) = DesktopRun.Run(all);
-            }
-
             Assert.True(code == 0, output);
             return (ImageCodec.DecodePng(File.ReadAllBytes(png)) ?? throw new InvalidDataException("the screenshot is not a PNG"), output);
         }

@@ -62,6 +62,11 @@ public sealed class WindowSmokeTests
         Assert.Equal((540, 960), (img.Width, img.Height));
         Assert.True(ScreenshotPixels.DistinctColours(img, 0, 0, 540, 960) > 300, "a lit arena has many colours");
         Assert.True(ScreenshotPixels.DistinctColours(img, 120, 300, 300, 360) > 80, "the arena around the hero is blank");
+        // A run, not a screen before it: the sand of the arena around the hero, and the bomb button that only a run shows.
+        var sand = ScreenshotPixels.CountPixels(img, 60, 250, 420, 460, c => MathF.Abs(c.R - 0.73f) < 0.06f && MathF.Abs(c.G - 0.61f) < 0.06f && MathF.Abs(c.B - 0.46f) < 0.06f);
+        var bomb = ScreenshotPixels.CountPixels(img, 385, 700, 140, 140, c => MathF.Abs(c.R - 0.23f) < 0.14f && MathF.Abs(c.G - 0.66f) < 0.14f && MathF.Abs(c.B - 0.96f) < 0.14f);
+        Assert.True(sand > 40_000, $"the arena is not on screen ({sand} sand pixels)");
+        Assert.True(bomb > 300, $"no run is on: the bomb button is missing ({bomb} pixels)");
     }
 
     [SkippableFact]

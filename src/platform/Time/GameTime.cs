@@ -28,6 +28,12 @@ public sealed class GameTime
     /// <summary>Frame-rate cap that the window backend applies (frames per second; 0 or less: uncapped).</summary>
     public int TargetFrameRate { get; set; } = 40;
 
+    /// <summary>
+    /// When set, every frame lasts exactly this long whatever the host measured (real time included), so frame N
+    /// is the same moment on any machine.
+    /// </summary>
+    public float? FixedFrameDelta { get; set; }
+
     public int FrameCount { get; private set; }
     public double TimeAsDouble { get; private set; }
     public float TimeSinceStart => (float)TimeAsDouble;
@@ -40,6 +46,11 @@ public sealed class GameTime
 
     internal void BeginFrame(float realDelta)
     {
+        if (FixedFrameDelta is { } fixedDelta)
+        {
+            realDelta = fixedDelta;
+        }
+
         if (!float.IsFinite(realDelta) || realDelta < 0f)
         {
             realDelta = 0f;

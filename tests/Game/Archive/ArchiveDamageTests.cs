@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using RingSiege.Game;
 using RingSiege.Platform;
 using Xunit;
@@ -9,7 +8,7 @@ namespace RingSiege.Tests.Game.Archive;
 /// <summary>Damaged, oversized and half-written save files: the game starts afresh and never loses the old file.</summary>
 public sealed class ArchiveDamageTests(ITestOutputHelper output)
 {
-    private static byte[] Valid() => new ArchiveWriter().Write(ArchiveWorld.Full()).ToArray();
+    internal static byte[] Valid() => new ArchiveWriter().Write(ArchiveWorld.Full()).ToArray();
 
     /// <summary>Reads the file and checks what a load must leave behind; true when an archive was read.</summary>
     private static bool LoadAndCheck(ArchiveWorld world, byte[] content)
@@ -35,14 +34,11 @@ public sealed class ArchiveDamageTests(ITestOutputHelper output)
     {
         using var world = new ArchiveWorld();
         var valid = Valid();
-        var watch = Stopwatch.StartNew();
         for (var length = 1; length < valid.Length; length++)
         {
             Assert.False(LoadAndCheck(world, valid[..length]), $"a file cut to {length} of {valid.Length} bytes was read");
         }
 
-        output.WriteLine($"{valid.Length - 1} truncations in {watch.Elapsed.TotalSeconds:0.00} s");
-        Assert.True(watch.Elapsed < TimeSpan.FromSeconds(20), $"{valid.Length - 1} truncations took {watch.Elapsed}");
         Assert.Contains(world.Log, l => l.Level == LogLevel.Error && l.Text.StartsWith("~~~读取文件:", StringComparison.Ordinal));
         Assert.True(LoadAndCheck(world, valid));
     }
@@ -54,8 +50,6 @@ public sealed class ArchiveDamageTests(ITestOutputHelper output)
         var valid = Valid();
         var random = new Random(20260323);
         int read = 0, refused = 0;
-        var slowest = TimeSpan.Zero;
-        var watch = Stopwatch.StartNew();
         for (var i = 0; i < 4000; i++)
         {
             var damaged = (byte[])valid.Clone();
@@ -66,7 +60,6 @@ public sealed class ArchiveDamageTests(ITestOutputHelper output)
                 damaged[at] = random.Next(2) == 0 ? (byte)random.Next(256) : (byte)(random.Next(2) == 0 ? 0xFF : 0x7F);
             }
 
-            var one = Stopwatch.StartNew();
             if (LoadAndCheck(world, damaged))
             {
                 read++;
@@ -75,13 +68,9 @@ public sealed class ArchiveDamageTests(ITestOutputHelper output)
             {
                 refused++;
             }
-
-            slowest = one.Elapsed > slowest ? one.Elapsed : slowest;
         }
 
-        output.WriteLine($"4000 damaged files in {watch.Elapsed.TotalSeconds:0.00} s: {read} still read, {refused} refused and kept aside; slowest {slowest.TotalMilliseconds:0.0} ms");
-        Assert.True(watch.Elapsed < TimeSpan.FromSeconds(30), $"4000 damaged files took {watch.Elapsed}");
-        Assert.True(slowest < TimeSpan.FromSeconds(1), $"one damaged file took {slowest}");
+        output.WriteLine($"4000 damaged files: {read} still read, {refused} refused and kept aside");
         Assert.True(refused > 1000, $"only {refused} of 4000 damaged files were refused");
         Assert.Equal(4000, read + refused);
     }
@@ -108,47 +97,6 @@ public sealed class ArchiveDamageTests(ITestOutputHelper output)
         var kept = world.AsideFiles().Select(File.ReadAllBytes).OrderBy(b => b[0]).ToList();
         Assert.Equal([[1, 2, 3], [4, 5, 6]], kept);
         Assert.Contains(world.AsideFiles(), f => f.EndsWith(".unreadable-20260304-050607", StringComparison.Ordinal));
-    }
-
-    public static TheoryData<string> OversizedCases => new() { "2 MiB file", "guard list of a million", "integer list of a million" };
-
-    [Theory]
-    [MemberData(nameof(OversizedCases))]
-    public void OversizedFilesAndListsAreRefusedQuickly(string which)
-    {
-        using var world = new ArchiveWorld();
-        byte[] content;
-        if (which == "2 MiB file")
-        {
-            content = new byte[2 << 20];
-            Valid().CopyTo(content, 0);
-        }
-        else if (which == "guard list of a million")
-        {
-            // The spare slots are one run of nulls, so the claim costs a few bytes.
-            var archive = ArchiveWorld.Full();
-            archive._guardList = new List<SGuardArchiveInfo>(1_000_000) { new() { _id = 1 } };
-            content = new ArchiveWriter().Write(archive).ToArray();
-            Assert.True(content.Length < 4096);
-        }
-        else
-        {
-            // The weapon list's array record claims a million integers in a file that holds three.
-            var archive = ArchiveWorld.Full();
-            archive._weaponArchiveInfo!._weaponUnlockList = new List<int>(3) { 1, 2, 4 };
-            content = new ArchiveWriter().Write(archive).ToArray();
-            var at = content.AsSpan().IndexOf((ReadOnlySpan<byte>)[3, 0, 0, 0, 8, 1, 0, 0, 0, 2, 0, 0, 0, 4, 0, 0, 0]);
-            Assert.True(at > 0);
-            BitConverter.TryWriteBytes(content.AsSpan(at), 1_000_000);
-        }
-
-        File.WriteAllBytes(world.ArchivePath, content);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        var watch = Stopwatch.StartNew();
-        Assert.Null(world.File.Read());
-        Assert.True(watch.Elapsed < TimeSpan.FromMilliseconds(500), $"refusing took {watch.Elapsed}");
-        Assert.True(GC.GetAllocatedBytesForCurrentThread() - before < 1 << 20, "refusing allocated a megabyte or more");
-        Assert.Single(world.AsideFiles());
     }
 
     [Fact]

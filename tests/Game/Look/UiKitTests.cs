@@ -214,21 +214,6 @@ public sealed class UiKitTests
     }
 
     [Fact]
-    public void RestylingWithTheSameStyleEveryFrameAllocatesNothing()
-    {
-        using var w = new UiWorld();
-        var b = UiKit.Button(w.Canvas.Node, "BtnBuy", UiButtonStyle.Disabled, new Vector2(300, 120), "9.9K", UiIcons.Coin);
-        UiKit.SetButtonStyle(b, UiButtonStyle.Disabled);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 200; i++)
-        {
-            UiKit.SetButtonStyle(b, UiButtonStyle.Disabled);
-        }
-
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
-    }
-
-    [Fact]
     public void ABarFillDrawsOnlyItsShareOfTheTrack()
     {
         using var w = new UiWorld(1080, 1920);

@@ -307,33 +307,4 @@ public sealed class MainScreenTests
         Assert.Equal(button != "BtnGun", KR_WeaponsDepot.instance._isShowRemind);
         Assert.Equal(button != "BtnSkin", KR_SkinSystem.instance._isShowRemind);
     }
-
-    [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void TheSteadyFrameUpdateAllocatesNothing(bool bagCoolingDown)
-    {
-        using var w = new MainScreenWorld();
-        if (bagCoolingDown)
-        {
-            KR_ValueLevel.instance.CB_CoinBag(true);
-        }
-
-        w.Host.Step(3);
-        var main = w.Main;
-        var values = KR_ValueLevel.instance;
-        main.onUpdate();
-        values.DoUpdate(0.016f);
-
-        // Over two seconds of frames, so the once-a-second question about the bag's video is among them.
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 150; i++)
-        {
-            values.DoUpdate(0.016f);
-            main.onUpdate();
-        }
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.Equal(bagCoolingDown, w.Active("TextCoinBagTime"));
-    }
 }

@@ -5,6 +5,8 @@ using Xunit;
 
 namespace RingSiege.Tests.Game.Battle.World;
 
+// Holds an allocation check, so the class runs apart from the parallel tests.
+[Collection(AllocationCollection.Name)]
 public sealed class WorldSteadyFrameTests
 {
     [Fact]

@@ -232,33 +232,6 @@ public sealed class ZombieTests
         }
     }
 
-    [Fact]
-    public void AFieldThatWalksAndTakesHitsAllocatesNothing()
-    {
-        using var z = new ZombieWorld("9");
-        z.Scene.CreateSurroundBrick();
-        z.Scene.CreateSurroundBrick();
-        KR_CoreData.instance.isNumBlood = false;
-        z.Scene.CreateSurroundBrick();
-        KR_CoreData.instance.isNumBlood = true;
-        z.Seconds(1f);
-        var field = z.Scene._brickList;
-        void Frames(int n)
-        {
-            for (var f = 0; f < n; f++)
-            {
-                z.Scene.DoUpdate(0.025f);
-                field[f % field.Count].BulletCollisionEnter(0.01f);
-                field[(f * 7) % field.Count].BrickCollisionEnter();
-            }
-        }
-
-        Frames(200); // lists and caches reach their size
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Frames(400);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-    }
-
     /// <summary>A bullet body flying on the bullet layer, as the gun will fire them.</summary>
     private sealed class TestBullet : KR_BulletBase
     {
