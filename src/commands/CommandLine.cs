@@ -100,6 +100,13 @@ public sealed class CommandLine
 
     public bool Autoplay => Get(AutoplayOption);
 
+    /// <summary>The autoplay bot's skill, for the game's --autoplay and for simulate.</summary>
+    public static readonly Option<float?> SkillOption = Declare(s_game, "--skill", "S",
+        "how well --autoplay (and simulate) plays, 0 to 1 (default 1, the perfect bot); lower reacts later, turns slower, "
+        + "aims worse and bombs later", SkillShare);
+
+    public float Skill => Get(SkillOption) ?? 1f;
+
     public static readonly Option<bool> FixedStepOption = Flag(s_window, "--fixed-step",
         "every frame advances the game by exactly 1/40 s, however long it took (frame N shows the same moment on any machine)");
 
@@ -173,6 +180,15 @@ public sealed class CommandLine
         "switch the sound setting off at frame N (as the settings pop-up would)", Number("--sound-off-at needs a positive frame number.", 1));
 
     public int? SoundOffAt => Get(SoundOffAtOption);
+    public static readonly Option<bool> OpenConsoleOption = Flag(s_game, "--open-console", "start with the developer console open (F12 shows and hides it)");
+
+    public bool OpenConsole => Get(OpenConsoleOption);
+
+    public static readonly Option<string?> OfferServerOption = Declare(s_game, "--offer-server", "URL",
+        "ask this offer server (an http or https address ending in /v1) for the more-games card's offers; by default none is asked",
+        Text("--offer-server needs an address."));
+
+    public string? OfferServer => Get(OfferServerOption);
 
     // --- how options are declared ---
 
@@ -273,6 +289,17 @@ public sealed class CommandLine
         }
 
         r.AddError($"--ads-fill needs a share from 0 to 1, such as 0.5, not '{s}'.");
+        return null;
+    }
+
+    private static float? SkillShare(string s, ArgumentResult r)
+    {
+        if (float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var skill) && skill is >= 0f and <= 1f)
+        {
+            return skill;
+        }
+
+        r.AddError($"--skill needs a number from 0 to 1, such as 0.5, not '{s}'.");
         return null;
     }
 

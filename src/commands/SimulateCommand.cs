@@ -5,7 +5,7 @@ using RingSiege.Game;
 namespace RingSiege.Commands;
 
 /// <summary>
-/// "simulate --levels A-B [--seed N] [--tries N] [--no-upgrades] [--no-guards] [--videos] [--verbose]" plays those levels headless with the
+/// "simulate --levels A-B [--seed N] [--tries N] [--skill S] [--no-upgrades] [--no-guards] [--videos] [--verbose]" plays those levels headless with the
 /// autoplay bot as a player would, retrying a lost level and spending coins on upgrades between runs, one
 /// line per level and a summary. The balance check of the game data.
 /// </summary>
@@ -31,37 +31,131 @@ public static class SimulateCommand
         var noGuards = CommandLine.Flag(null, "--no-guards", "never buy guard levels (guards unlocked by level still fight)");
         var verbose = CommandLine.Flag(null, "--verbose", "a line per run, with the zombie that caught the hero");
         var videos = CommandLine.Flag(null, "--videos", "play a player who watches every video offered (revives, four times the coins, the coin bag, upgrades)");
+        var seeds = CommandLine.Declare(null, "--seeds", "A-B", "play each of these seeds at once (such as 1-8) and print each one's summary and their spread",
+            SeedRange, () => null);
         var command = new Command("simulate",
             "play levels headless with the autoplay bot at a fixed 1/40 s step, retrying a lost level and upgrading between runs, and print the results")
         {
-            levels, tries, noUpgrades, noGuards, verbose, videos,
+            levels, tries, noUpgrades, noGuards, verbose, videos, seeds,
         };
-        Cli.Uses(command, CommandLine.SeedOption, CommandLine.ResourcesOption);
+        // --skill is the game's --autoplay option too, so it is taken like the global ones.
+        Cli.Uses(command, CommandLine.SeedOption, CommandLine.ResourcesOption, CommandLine.SkillOption);
         command.SetAction(r =>
         {
             var (from, to) = r.GetValue(levels);
+            if (r.GetValue(seeds) is { } range)
+            {
+                return RunSeeds(from, to, range.From, range.To, r.GetValue(tries) ?? DefaultTries, !r.GetValue(noUpgrades), r.GetValue(CommandLine.ResourcesOption),
+                    r.InvocationConfiguration.Output, r.InvocationConfiguration.Error, r.GetValue(videos), r.GetValue(CommandLine.SkillOption) ?? 1f, !r.GetValue(noGuards));
+            }
+
             return Run(from, to, r.GetValue(CommandLine.SeedOption) ?? 1, r.GetValue(tries) ?? DefaultTries, !r.GetValue(noUpgrades), r.GetValue(verbose),
                 r.GetValue(CommandLine.ResourcesOption), r.InvocationConfiguration.Output, r.InvocationConfiguration.Error, r.GetValue(videos),
-                !r.GetValue(noGuards));
+                r.GetValue(CommandLine.SkillOption) ?? 1f, !r.GetValue(noGuards));
         });
         return command;
     }
 
-    public static int Run(int from, int to, int seed, int maxTries, bool upgrades, bool verbose, string? resources, TextWriter output, TextWriter error, bool videos = false,
+    public static int Run(int from, int to, int seed, int maxTries, bool upgrades, bool verbose, string? resources, TextWriter output, TextWriter error, bool videos = false, float skill = 1f,
         bool guards = true)
+    {
+        try
+        {
+            Play(from, to, seed, maxTries, upgrades, verbose, resources, output, videos, skill, guards);
+            return 0;
+        }
+        catch (DataModule.TableLoadException ex)
+        {
+            error.WriteLine("simulate: " + ex.Message);
+            return 1;
+        }
+    }
+
+    /// <summary>
+    /// Each seed on a thread of its own (an engine is current per thread), its lines kept together and printed in
+    /// seed order, then the spread of the figures over the seeds.
+    /// </summary>
+    public static int RunSeeds(int from, int to, int firstSeed, int lastSeed, int maxTries, bool upgrades, string? resources, TextWriter output,
+        TextWriter error, bool videos = false, float skill = 1f, bool guards = true)
+    {
+        var count = lastSeed - firstSeed + 1;
+        var texts = new StringWriter[count];
+        var curves = new Curve[count];
+        var failures = new Exception?[count];
+        var threads = new Thread[count];
+        for (var i = 0; i < count; i++)
+        {
+            var index = i;
+            texts[i] = new StringWriter(CultureInfo.InvariantCulture);
+            threads[i] = new Thread(() =>
+            {
+                try
+                {
+                    curves[index] = Play(from, to, firstSeed + index, maxTries, upgrades, false, resources, texts[index], videos, skill, guards, quiet: true);
+                }
+                catch (Exception ex)
+                {
+                    failures[index] = ex;
+                }
+            }, 16 * 1024 * 1024)
+            { IsBackground = true, Name = "simulate seed " + (firstSeed + index) };
+            threads[i].Start();
+        }
+
+        foreach (var t in threads)
+        {
+            t.Join();
+        }
+
+        if (failures.FirstOrDefault(f => f != null) is { } failure)
+        {
+            error.WriteLine("simulate: " + failure.Message);
+            return failure is DataModule.TableLoadException ? 1 : 3;
+        }
+
+        for (var i = 0; i < count; i++)
+        {
+            foreach (var line in texts[i].ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries))
+            {
+                output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"seed {firstSeed + i}: {line.TrimEnd('\r')}"));
+            }
+        }
+
+        foreach (var line in Spread(curves, skill))
+        {
+            output.WriteLine(line);
+        }
+
+        return 0;
+    }
+
+    /// <summary>One seed's campaign; with <paramref name="quiet"/> only its summary lines are written.</summary>
+    private static Curve Play(int from, int to, int seed, int maxTries, bool upgrades, bool verbose, string? resources, TextWriter output, bool videos, float skill,
+        bool guards, bool quiet = false)
     {
         var data = Path.Combine(Path.GetTempPath(), "ringsiege-simulate-" + Guid.NewGuid().ToString("N"));
         try
         {
-            using var sim = new Simulator(seed, resources, data, videos);
+            using var sim = new Simulator(seed, resources, data, videos, skill);
             var strategy = new UpgradeStrategy { Enabled = upgrades, BuyGuards = guards };
             var results = new List<Simulator.CampaignLevel>();
+            var runs = new List<Simulator.LevelResult>();
             // Counted in 64 bits: a range ending at the largest level must not wrap round.
             for (long level = from; level <= to; level++)
             {
-                var r = sim.PlayUntilWon((int)level, maxTries, strategy, verbose ? t => output.WriteLine("  " + t) : null);
+                var r = sim.PlayUntilWon((int)level, maxTries, strategy, t =>
+                {
+                    runs.Add(t);
+                    if (verbose)
+                    {
+                        output.WriteLine("  " + t);
+                    }
+                });
                 results.Add(r);
-                output.WriteLine(r.ToString());
+                if (!quiet)
+                {
+                    output.WriteLine(r.ToString());
+                }
             }
 
             if (videos)
@@ -69,17 +163,18 @@ public static class SimulateCommand
                 output.WriteLine(VideoSummary(results, KR_AD_Logic.instance));
             }
 
-            foreach (var line in Summary(results, from, to, sim.Bot.BombsUsed, strategy))
+            // The curve goes just before the totals, which stay the last line.
+            var curve = Curve.Of(results, runs);
+            var summary = Summary(results, from, to, sim.Bot.BombsUsed, strategy).ToList();
+            foreach (var line in summary[..^1])
             {
                 output.WriteLine(line);
             }
 
-            return 0;
-        }
-        catch (DataModule.TableLoadException ex)
-        {
-            error.WriteLine("simulate: " + ex.Message);
-            return 1;
+            output.WriteLine(curve.ToString());
+            output.WriteLine(summary[^1]);
+
+            return curve;
         }
         finally
         {
@@ -118,6 +213,42 @@ public static class SimulateCommand
         $"videos: {ads.Completed} watched of {ads.Started} started (revive {ads.CompletedOf(KR_ConstData.AD_Revive)}, x4 {ads.CompletedOf(KR_ConstData.AD_GameOverMulti)}, "
         + $"coin bag {ads.CompletedOf(KR_ConstData.AD_CoinBag)}, upgrade {ads.CompletedOf(KR_ConstData.AD_Upgrade)}), "
         + $"{results.Sum(r => (double)r.VideoCoins):0} coins from videos, {results.Sum(r => r.Revives)} runs revived");
+
+    /// <summary>Each figure of the seeds' curves as its lowest, median and highest value.</summary>
+    public static IEnumerable<string> Spread(IReadOnlyList<Curve> curves, float skill)
+    {
+        static string Mmm(IEnumerable<double> values, string format)
+        {
+            var v = values.Where(double.IsFinite).Order().ToList();
+            if (v.Count == 0)
+            {
+                return "none";
+            }
+
+            var median = v.Count % 2 == 1 ? v[v.Count / 2] : (v[v.Count / 2 - 1] + v[v.Count / 2]) / 2;
+            return string.Create(CultureInfo.InvariantCulture, $"{v[0].ToString(format, CultureInfo.InvariantCulture)} / {median.ToString(format, CultureInfo.InvariantCulture)} / {v[^1].ToString(format, CultureInfo.InvariantCulture)}");
+        }
+
+        yield return string.Create(CultureInfo.InvariantCulture, $"spread over {curves.Count} seeds at skill {skill:0.##} (lowest / median / highest):");
+        yield return "  first loss at level " + Mmm(curves.Select(c => c.FirstLoss is { } l ? (double)l : double.NaN), "0")
+            + string.Create(CultureInfo.InvariantCulture, $" ({curves.Count(c => c.FirstLoss == null)} seeds never lost)");
+        yield return "  most tries of a level " + Mmm(curves.Select(c => (double)c.MaxTries), "0")
+            + ", levels given up " + Mmm(curves.Select(c => (double)c.GivenUp), "0");
+        yield return "  from level 10: runs lost " + Mmm(curves.Select(c => c.LostShare * 100), "0.0") + " %, median run "
+            + Mmm(curves.Select(c => c.MedianSeconds), "0.0") + " s, runs with a bomb " + Mmm(curves.Select(c => c.BombShare * 100), "0.0") + " %";
+        yield return "  levels won per hour of play " + Mmm(curves.Select(c => c.LevelsPerHour), "0.0");
+    }
+
+    private static (int From, int To)? SeedRange(string text, System.CommandLine.Parsing.ArgumentResult r)
+    {
+        if (TryRange(text, out var from, out var to) && to - from < 64)
+        {
+            return (from, to);
+        }
+
+        r.AddError($"--seeds needs a seed or a range such as 1-8 (from 1, at most 64 seeds), not '{text}'.");
+        return null;
+    }
 
     private static (int, int) Levels(string text, System.CommandLine.Parsing.ArgumentResult r)
     {

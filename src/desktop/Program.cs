@@ -16,7 +16,7 @@ public static class Program
     /// the window. The game starts through the launch scene and the loading screen, whose gauge initialises
     /// the director.
     /// </summary>
-    private static bool StartGame(Engine engine, bool autoplay)
+    private static bool StartGame(Engine engine, bool autoplay, float skill = 1f, int seed = 1)
     {
         GameContent.RegisterAll(engine);
         try
@@ -43,7 +43,7 @@ public static class Program
         LoadingScenes.BuildLaunch(engine);
         if (autoplay)
         {
-            engine.AddSystem(new AutoplayBot());
+            engine.AddSystem(new AutoplayBot { Skill = new BotSkill(skill, seed) });
         }
 
         return true;
@@ -54,7 +54,7 @@ public static class Program
     private static int Run(CommandLine cl) => WindowRun.Run(cl, "Ring Siege", (engine, window) =>
     {
         InstallVideos(engine, window, cl);
-        if (!StartGame(engine, cl.Autoplay))
+        if (!StartGame(engine, cl.Autoplay, cl.Skill, cl.Seed ?? 1))
         {
             window.Renderer.AddOverlayPass(new StartupErrorScreen("Ring Siege can't start", StartupError!));
             return false;
@@ -68,6 +68,20 @@ public static class Program
         if (cl.SoundOffAt is { } soundOff)
         {
             engine.AddSystem(new SoundSwitchAt(soundOff));
+        }
+
+        DesktopNotifications.Install(engine, new FreedesktopNotifier(FreedesktopNotifier.SessionAddress, "Ring Siege"));
+        VideoDecoding.Install(engine);
+        KR_ServerCommunication.instance._baseURL1 = cl.OfferServer ?? "";
+        if (cl.OfferServer != null && !KR_ServerCommunication.instance.HasOfferServer)
+        {
+            engine.Log.Warning($"--offer-server '{cl.OfferServer}' is no http or https address; no offers are asked for.");
+        }
+
+        var console = ConsoleLayout.Place(engine);
+        if (cl.OpenConsole)
+        {
+            console.Toggle();
         }
 
         if (cl.ShowForms.Count > 0)

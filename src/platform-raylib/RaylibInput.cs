@@ -1,6 +1,8 @@
 using System.Numerics;
 using Raylib_cs;
+using PadButton = RingSiege.Platform.GamepadButton;
 using RL = Raylib_cs.Raylib;
+using RlPadButton = Raylib_cs.GamepadButton;
 
 namespace RingSiege.Platform.Raylib;
 
@@ -45,6 +47,13 @@ internal static class RaylibInput
 
         return list.ToArray();
     }
+
+    private static readonly (PadButton Button, RlPadButton Rl)[] PadButtons =
+    [
+        (PadButton.FaceDown, RlPadButton.RightFaceDown), (PadButton.FaceRight, RlPadButton.RightFaceRight),
+        (PadButton.FaceLeft, RlPadButton.RightFaceLeft), (PadButton.FaceUp, RlPadButton.RightFaceUp),
+        (PadButton.Start, RlPadButton.MiddleRight), (PadButton.Select, RlPadButton.MiddleLeft),
+    ];
 
     public static void Poll(InputState input)
     {
@@ -111,6 +120,50 @@ internal static class RaylibInput
             {
                 input.TapKey(key);
             }
+        }
+
+        PollTyped(input.Typed);
+        PollGamepad(input.Gamepad);
+    }
+
+    /// <summary>Typed characters as the window system repeats them; Backspace and Enter repeat as held keys.</summary>
+    private static void PollTyped(TypedText typed)
+    {
+        int c;
+        while ((c = RL.GetCharPressed()) != 0)
+        {
+            if (c is > 0 and < 0x10000 && !char.IsControl((char)c))
+            {
+                typed.Add((char)c);
+            }
+        }
+
+        if (RL.IsKeyPressed(KeyboardKey.Backspace) || RL.IsKeyPressedRepeat(KeyboardKey.Backspace))
+        {
+            typed.Add(TypedText.Backspace);
+        }
+
+        if (RL.IsKeyPressed(KeyboardKey.Enter) || RL.IsKeyPressed(KeyboardKey.KpEnter))
+        {
+            typed.Add(TypedText.Enter);
+        }
+    }
+
+    /// <summary>The first pad: raylib's stick y runs down the screen, the game's up.</summary>
+    private static void PollGamepad(GamepadState pad)
+    {
+        const int first = 0;
+        var connected = RL.IsGamepadAvailable(first);
+        pad.SetConnected(connected);
+        if (!connected)
+        {
+            return;
+        }
+
+        pad.SetLeftStick(new Vector2(RL.GetGamepadAxisMovement(first, GamepadAxis.LeftX), -RL.GetGamepadAxisMovement(first, GamepadAxis.LeftY)));
+        foreach (var (button, rl) in PadButtons)
+        {
+            pad.SetButton(button, RL.IsGamepadButtonDown(first, rl));
         }
     }
 }

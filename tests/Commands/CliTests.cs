@@ -23,16 +23,17 @@ public sealed class CliTests
     public void TheGameRunReadsEveryOptionAndTheLastOfARepeatedOneCounts()
     {
         var (code, _, err, cl) = Run("--window", "600x900", "--seed", "-3", "--frames", "5", "--show-form", "Game", "--money", "12.5",
-            "--show-form", "Settlement@120", "--frames", "7", "--main-tab", "guards", "--autoplay", "--data-dir", "/tmp/rs-x");
+            "--show-form", "Settlement@120", "--frames", "7", "--main-tab", "guards", "--autoplay", "--skill", "0.25", "--data-dir", "/tmp/rs-x");
         Assert.True(code == 0, err);
         Assert.NotNull(cl);
         Assert.Equal((600, 900, -3, 7, 12.5f, "guards", "/tmp/rs-x"), (cl.Width, cl.Height, cl.Seed, cl.Frames, cl.Money, cl.MainTab, cl.DataDir));
         Assert.Equal([("Game", 5), ("Settlement", 120)], cl.ShowForms);
         Assert.True(cl.Autoplay);
+        Assert.Equal(0.25f, cl.Skill);
         Assert.False(cl.Fullscreen);
 
         var (_, _, _, plain) = Run();
-        Assert.Equal((540, 960, null, null), (plain!.Width, plain.Height, plain.Seed, plain.Frames));
+        Assert.Equal((540, 960, null, null, 1f), (plain!.Width, plain.Height, plain.Seed, plain.Frames, plain.Skill));
         Assert.Empty(plain.ShowForms);
     }
 
@@ -72,6 +73,8 @@ public sealed class CliTests
     [InlineData("--seed 3 save show", "--seed is not an option of 'save show'")]
     [InlineData("simulate --data-dir /tmp", "--data-dir")]
     [InlineData("simulate --levels 9-2", "--levels needs a level or a range")]
+    [InlineData("simulate --skill 1.5", "--skill needs a number from 0 to 1")]
+    [InlineData("--skill half", "--skill needs a number from 0 to 1")]
     [InlineData("save", "")]
     public void AUsageMistakeSaysWhatWasWrongAndShowsTheHelpWithExitCode2(string line, string message)
     {

@@ -17,14 +17,16 @@ N_GUARD_LEVEL = 100
 
 # Stage budget and pacing.
 BLOOD_1, BLOOD_GROWTH = 12, 1.04
-INTERVAL_1, INTERVAL_STEP, INTERVAL_MIN = 5.0, 0.015, 2.0
-BUDGET_1, BUDGET_STEP = 2.0, 0.07
+INTERVAL_1, INTERVAL_STEP, INTERVAL_MIN = 3.2, 0.006, 2.0
+BUDGET_1, BUDGET_STEP = 6.0, 0.2
 
 # Value levels.
-# Fire rate climbs fast while the early formations are one-shot crowds, then settles.
-SPEED_1, SPEED_STEP, SPEED_KNEE, SPEED_STEP_LATE = 6, 0.5, 41, 0.25
-POWER_GROWTH = 1.038
-COST_1, COST_GROWTH = 20, 1.06
+# Fire rate is a whole number of shots a second: it climbs by one a level, so every level shows.
+SPEED_1, SPEED_STEP, SPEED_KNEE, SPEED_STEP_LATE = 6, 1.0, 41, 1.0
+POWER_GROWTH = 1.045
+COST_1, COST_GROWTH = 70, 1.08
+# Past the knee prices climb slower, so the last levels still fit a whole number.
+COST_KNEE, COST_GROWTH_LATE = 90, 1.05
 # Coin value pays back over many levels, so its first levels are worth buying early.
 COIN_VALUE_STEP_EARLY, COIN_VALUE_KNEE, COIN_VALUE_STEP = 0.05, 21, 0.02
 OFFLINE_1, OFFLINE_STEP, OFFLINE_MAX = 30, 3, 720
@@ -45,6 +47,8 @@ KINDS = {
     10: ("RefreshBombBrick", 0.04, 0.9, 1.1, 0.4, 1, 12),
     11: ("RefreshFiveHighBloodBrick", 0.02, 0.7, 1.5, 0.8, 5, 60),
 }
+RINGS = (2, 3, 4)
+RING_CAP_UNTIL = 30
 # Rows 3, 4 and 11 only weigh their code; the builders take the ratios of rows 2 and 9.
 RATIO_ROW = {3: 2, 4: 2, 11: 9}
 
@@ -85,14 +89,17 @@ def formations(level):
     fresh = [e for e, k in KINDS.items() if k[6] == level]
     picks = list(fresh)
     left = budget(level) - sum(units(e) for e in picks)
+    rings = 0
     while left > 0.35:
-        fits = [e for e in pool if units(e) <= left + 0.3]
+        # Below level RING_CAP_UNTIL a plan closes at most one ring round the hero: two make a wall of a level.
+        fits = [e for e in pool if units(e) <= left + 0.3 and not (e in RINGS and rings >= 1 and level < RING_CAP_UNTIL)]
         if not fits:
             break
-        # Recent kinds and light formations come up more often.
-        weights = [1.0 + min(KINDS[e][6], 30) / 30.0 for e in fits]
+        # Recent kinds and light formations come up more often; a heavy one counts its weight per budget.
+        weights = [(1.0 + min(KINDS[e][6], 30) / 30.0) / max(1.0, units(e)) for e in fits]
         e = rng.choices(fits, weights)[0]
         picks.append(e)
+        rings += e in RINGS
         left -= units(e)
     light = [e for e in picks if units(e) < 2.0]
     heavy = sorted(e for e in picks if units(e) >= 2.0)
@@ -146,8 +153,12 @@ def base_coins(level, stages):
     return 0.5 * stages[level]["Blood"] * level_units(entries)
 
 
+def cost(n):
+    return COST_1 * COST_GROWTH ** (min(n, COST_KNEE) - 1) * COST_GROWTH_LATE ** max(0, n - COST_KNEE)
+
+
 def value_rows():
-    costs = rising(nice(COST_1 * COST_GROWTH ** (n - 1)) for n in range(1, N_VALUE + 1))
+    costs = rising(nice(cost(n)) for n in range(1, N_VALUE + 1))
     rows = {}
     for n in range(1, N_VALUE + 1):
         rows[n] = {

@@ -49,6 +49,8 @@ public sealed class KR_Game : PersistentSingleton<KR_Game>
         KR_GiftLogic.instance.Init();
         KR_PauseWatcher.instance.Init();
         KR_AudioPlayback.instance.Init();
+        KR_PushLogic.instance.Init();
+        KR_WindowAD.instance.Init();
         GameState = EGameState.GameMain;
         AudioSettingsInit();
         Engine.Log.Info("~~~Game Initialize success");
@@ -132,7 +134,7 @@ public sealed class KR_Game : PersistentSingleton<KR_Game>
                 KR_CoreData.instance._curGameData._playTime += dt;
                 break;
             case EGameState.GameMain:
-                if (KR_Import.AnyFingersDown)
+                if (KR_Import.AnyFingersDown || StartKeyOnMainScreen())
                 {
                     GameState = EGameState.Playing;
                 }
@@ -150,6 +152,18 @@ public sealed class KR_Game : PersistentSingleton<KR_Game>
         }
 
         KR_CoreData.instance.RealSaveData();
+    }
+
+    /// <summary>Enter or the pad's start button, while the main screen is up with nothing over it.</summary>
+    private bool StartKeyOnMainScreen()
+    {
+        if (!KR_Controls.StartPressed(Engine.Input))
+        {
+            return false;
+        }
+
+        var ui = UIManager.GetInstance();
+        return ui.GetUI(UI_Diplomats.MainFormName) is { } main && main.IsShow() && !KR_Controls.AnyDialogOver(main);
     }
 
     protected override void FixedUpdate() => KR_BulletManager.instance.DoFixedUpdate(Engine.Time.FixedDeltaTime);

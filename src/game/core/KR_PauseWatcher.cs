@@ -31,7 +31,7 @@ public sealed class KR_PauseWatcher : PersistentSingleton<KR_PauseWatcher>
         var lostFocus = _hadFocus && !focus;
         var gotFocus = !_hadFocus && focus;
         _hadFocus = focus;
-        var esc = input.GetKeyDown(Key.Escape);
+        var esc = KR_Controls.BackPressed(input);
 
         var game = KR_Game.instance;
         switch (game.GameState)

@@ -13,8 +13,11 @@ public sealed class HeadlessHost : IDisposable
     private readonly HashSet<Key> _keys = new();
     private readonly List<int> _clicks = new();
     private readonly List<Key> _taps = new();
+    private string _typed = "";
     private Vector2 _mouse;
     private float _wheel;
+    private readonly HashSet<GamepadButton> _padButtons = new();
+    private Vector2? _padStick;
 
     public HeadlessHost(EngineOptions? options = null, int width = 540, int height = 960, float frameDelta = 1f / 40f)
     {
@@ -82,6 +85,9 @@ public sealed class HeadlessHost : IDisposable
             }
 
             _touches.Clear();
+            input.Typed.Add(_typed);
+            _typed = "";
+            FeedGamepad(input.Gamepad);
             Engine.Frame(FrameDelta);
         }
     }
@@ -117,6 +123,45 @@ public sealed class HeadlessHost : IDisposable
 
     public void KeyDown(Key key) => _keys.Add(key);
     public void KeyUp(Key key) => _keys.Remove(key);
+
+    /// <summary>Text typed before the next frame ("\b" a backspace, "\n" enter), seen in that frame.</summary>
+    public void Type(string text) => _typed += text;
+
+    /// <summary>Plugs in a scripted gamepad (or pulls it out with false).</summary>
+    public void ConnectGamepad(bool connected = true)
+    {
+        _padStick = connected ? _padStick ?? Vector2.Zero : null;
+        if (!connected)
+        {
+            _padButtons.Clear();
+        }
+    }
+
+    /// <summary>Holds the scripted pad's left stick (x right, y up); connects the pad.</summary>
+    public void PadStick(Vector2 stick) => _padStick = stick;
+
+    public void PadDown(GamepadButton button)
+    {
+        _padStick ??= Vector2.Zero;
+        _padButtons.Add(button);
+    }
+
+    public void PadUp(GamepadButton button) => _padButtons.Remove(button);
+
+    private void FeedGamepad(GamepadState pad)
+    {
+        pad.SetConnected(_padStick.HasValue);
+        if (!_padStick.HasValue)
+        {
+            return;
+        }
+
+        pad.SetLeftStick(_padStick.Value);
+        for (var b = (GamepadButton)0; b < GamepadButton.Count; b++)
+        {
+            pad.SetButton(b, _padButtons.Contains(b));
+        }
+    }
 
     /// <summary>Adds a touch for the next frame only.</summary>
     public void AddTouch(Touch touch) => _touches.Add(touch);

@@ -27,12 +27,18 @@ public sealed class InputState
     public float MouseWheel { get; private set; }
     public bool MouseInWindow { get; private set; } = true;
 
+    /// <summary>The first gamepad; it starts its own frame with this state's.</summary>
+    public GamepadState Gamepad { get; } = new();
+
     public int ScreenWidth { get; private set; } = 540;
     public int ScreenHeight { get; private set; } = 960;
     public float Dpi { get; private set; } = 96f;
 
     /// <summary>True when the window has focus; false while the application is in the background.</summary>
     public bool HasFocus { get; private set; } = true;
+
+    /// <summary>Characters typed this frame (text entry), beside the held keys.</summary>
+    public TypedText Typed { get; } = new();
 
     public IReadOnlyList<Touch> Touches => _touches;
     public int TouchCount => _touches.Count;
@@ -76,6 +82,8 @@ public sealed class InputState
         MouseWheel = 0f;
         MouseDelta = Vector2.Zero;
         _touches.Clear();
+        Typed.Clear();
+        Gamepad.BeginFrame();
     }
 
     public void SetMousePosition(Vector2 position)

@@ -52,7 +52,7 @@ public sealed class SimulateArgumentTests
         var output = new StringWriter();
         Assert.Equal(0, Simulate(["--levels", "2147483646-2147483647", "--tries", "1"], output));
         var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
-        Assert.Equal(4, lines.Length);
+        Assert.Equal(5, lines.Length); // two levels, the tries, the curve and the totals
         Assert.StartsWith("level 2147483646: ", lines[0]);
         Assert.StartsWith("level 2147483647: ", lines[1]);
     }

@@ -32,9 +32,9 @@ public sealed class SimulatorDeterminismTests
         private void Mix(uint v) => Value = (Value ^ v) * 1099511628211UL;
     }
 
-    private static (string Results, ulong Trace) Play(int seed)
+    private static (string Results, ulong Trace) Play(int seed, float skill = 1f)
     {
-        using var sim = new Simulator(seed);
+        using var sim = new Simulator(seed, skill: skill);
         var trace = sim.Engine.AddSystem(new Fingerprint());
         var strategy = new UpgradeStrategy();
         var lines = new List<string>();
@@ -44,16 +44,24 @@ public sealed class SimulatorDeterminismTests
             lines.Add(r.ToString() + " " + r.Last.Seconds.ToString("R", System.Globalization.CultureInfo.InvariantCulture));
         }
 
+        lines.Add("bombs " + sim.Bot.BombsUsed);
+
         return (string.Join('\n', lines), trace.Value);
     }
 
-    [Fact]
-    public void TheSameSeedPlaysTheSameLevelsFrameForFrame()
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0.5f)] // the human-like bot's delays and errors come from the seed too
+    public void TheSameSeedPlaysTheSameLevelsFrameForFrame(float skill)
     {
-        var first = Play(1);
-        var again = Play(1);
+        var first = Play(1, skill);
+        var again = Play(1, skill);
         Assert.Equal(first.Results, again.Results);
         Assert.Equal(first.Trace, again.Trace);
+        if (skill < 1f)
+        {
+            Assert.NotEqual(Play(1).Trace, first.Trace); // and it is another player than the perfect bot
+        }
     }
 
     /// <summary>

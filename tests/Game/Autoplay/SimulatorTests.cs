@@ -15,13 +15,14 @@ public sealed class SimulatorTests
         var output = new StringWriter();
         Assert.Equal(0, Simulate(["--levels", "1-3", "--seed", "1"], output));
         var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
-        Assert.Equal(5, lines.Length);
+        Assert.Equal(6, lines.Length);
         Assert.StartsWith("level 1: won after 1 try", lines[0]);
         Assert.Contains("fire rate ", lines[0]);
         Assert.Contains(" coins left", lines[0]);
         Assert.StartsWith("level 2: ", lines[1]);
         Assert.StartsWith("tries per level 1-3: 1 ", lines[3]);
-        Assert.StartsWith("levels 1-3: 3 won, 0 given up, 3 tries, mean 1.00, max 1", lines[4]);
+        Assert.StartsWith("curve: first loss never, most tries 1; from level 10: none of runs lost", lines[4]);
+        Assert.StartsWith("levels 1-3: 3 won, 0 given up, 3 tries, mean 1.00, max 1", lines[5]);
         Assert.Equal(2, Simulate(["--levels", "5-2"], new StringWriter()));
 
         // Verbose: every run before its level's line.
@@ -31,6 +32,25 @@ public sealed class SimulatorTests
         Assert.StartsWith("  level 1: won, ", vlines[0]);
         Assert.StartsWith("level 1: won after 1 try", vlines[1]);
         Assert.Equal(2, Simulate(["--levels", "1", "--tries", "0"], new StringWriter()));
+    }
+
+    [Fact]
+    public void SeedsPlayedAtOnceEachPrintWhatTheyPrintAloneThenTheirSpread()
+    {
+        var together = new StringWriter();
+        Assert.Equal(0, Simulate(["--levels", "9-10", "--seeds", "2-3", "--skill", "0.5"], together));
+        var lines = together.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => l.TrimEnd('\r')).ToList();
+        foreach (var seed in new[] { 2, 3 })
+        {
+            var alone = new StringWriter();
+            Assert.Equal(0, Simulate(["--levels", "9-10", "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture), "--skill", "0.5"], alone));
+            var summary = alone.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => l.TrimEnd('\r')).Skip(2);
+            Assert.Equal(summary.Select(l => $"seed {seed}: {l}"), lines.Where(l => l.StartsWith($"seed {seed}: ", StringComparison.Ordinal)));
+        }
+
+        Assert.Equal("spread over 2 seeds at skill 0.5 (lowest / median / highest):", lines[6]);
+        Assert.StartsWith("  from level 10: runs lost ", lines[^2]);
+        Assert.Equal(2, Simulate(["--levels", "1", "--seeds", "0-3"], new StringWriter()));
     }
 
     [Fact]

@@ -51,8 +51,9 @@ public sealed class SimulatorVideoTests
         Assert.Equal(0, code);
         var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Contains("; videos ", lines[0]);
-        Assert.StartsWith("videos: ", lines[^3]);
-        Assert.Contains("x4 2", lines[^3]);
+        Assert.StartsWith("videos: ", lines[^4]);
+        Assert.Contains("x4 2", lines[^4]);
+        Assert.StartsWith("curve: ", lines[^2]);
         Assert.StartsWith("levels 1-2: 2 won", lines[^1]);
     }
 }

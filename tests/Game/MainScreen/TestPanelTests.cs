@@ -5,7 +5,7 @@ using Xunit;
 
 namespace RingSiege.Tests.Game.MainScreen;
 
-/// <summary>The developer panel: F10 opens it, its number fields take digit keys, its buttons and switches act.</summary>
+/// <summary>The developer panel: F10 opens it, its number fields take typed digits, its buttons and switches act.</summary>
 public sealed class TestPanelTests
 {
     [Fact]
@@ -27,14 +27,10 @@ public sealed class TestPanelTests
         using var w = new MainScreenWorld();
         var field = w.Main._input1!;
         field.OnSelect(w.Engine.GetOrAddSystem<EventSystem>());
-        foreach (var k in new[] { Key.Digit4, Key.Digit0, Key.Digit0, Key.Digit9, Key.Backspace, Key.Digit0 })
-        {
-            w.Host.KeyDown(k);
-            w.Host.Step();
-            field.TakeKeys(w.Engine.Input);
-            w.Host.KeyUp(k);
-            w.Host.Step();
-        }
+        // Letters and signs are not taken; the backspace takes the 9 back.
+        w.Host.Type("4a0-09\b0");
+        w.Host.Step();
+        field.TakeKeys(w.Engine.Input);
 
         Assert.Equal("4000", field.text);
         w.Main._btn1!.OnClick.Invoke();

@@ -35,9 +35,32 @@ public sealed class UpgradePanelTests
         UI_Diplomats.instance.RefreshMainTools();
 
         Assert.Equal("7/s", w.Text("TextFireSpeed"));
-        Assert.Equal("2.4", w.Text("TextPower"));
-        Assert.Equal("150%", w.Text("TextCoinValue"));
+        Assert.Equal("2.36", w.Text("TextPower"));
+        Assert.Equal("+150%", w.Text("TextCoinValue"));
         Assert.Equal("$12.3K", w.Text("TextCoinValueCost"));
+    }
+
+    /// <summary>Every paid level of the shipped table shows a new value in each row, so no level looks like a loss.</summary>
+    [Fact]
+    public void EveryLevelOfTheValueTableChangesTheShownValue()
+    {
+        var rows = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "resources", "Json", "TableValueLevel.json")))
+            .RootElement.EnumerateObject().Select(p => p.Value).OrderBy(r => r.GetProperty("ID").GetInt32()).ToList();
+        string Shown(EValueType type, System.Text.Json.JsonElement row, string column)
+        {
+            var v = row.GetProperty(column).GetSingle();
+            return UI_IF_Main.ValueText(type, new SUpgradeInfo { _curValue = v, _curRealValue = v });
+        }
+
+        foreach (var (type, column) in new[] { (EValueType.WeaponSpeed, "WeaponSpeed"), (EValueType.WeaponPower, "WeaponPower"), (EValueType.CoinValue, "CoinValue") })
+        {
+            for (var i = 1; i < rows.Count; i++)
+            {
+                Assert.True(Shown(type, rows[i - 1], column) != Shown(type, rows[i], column), $"{column} shows {Shown(type, rows[i], column)} at levels {i} and {i + 1}");
+            }
+        }
+
+        Assert.Equal("+0%", Shown(EValueType.CoinValue, rows[0], "CoinValue")); // a bonus on top of what a kill pays
     }
 
     [Fact]

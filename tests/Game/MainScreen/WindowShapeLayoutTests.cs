@@ -10,7 +10,7 @@ public sealed class WindowShapeLayoutTests
     private static readonly string[] Controls =
     [
         "BtnGun", "BtnSkin", "BtnScene", "BtnSetting", "CoinBagRoot", "BtnGift", "BombRoot", "TextMainLevel",
-        "ToolsPanel", "TextSwipeToStart",
+        "ToolsPanel", "TextSwipeToStart", "BtnMoreGames",
     ];
 
     [Theory]

@@ -115,7 +115,7 @@ public sealed class KR_Character : PersistentSingleton<KR_Character>
         var list = KR_Import.GetFingers(true);
         if (list.Count == 0)
         {
-            StopRotate();
+            SteerByKeysOrPad(dt);
         }
         else
         {
@@ -150,7 +150,11 @@ public sealed class KR_Character : PersistentSingleton<KR_Character>
             return;
         }
 
-        var target = -StickAngle(direction);
+        TurnTowards(-StickAngle(direction));
+    }
+
+    private void TurnTowards(float target)
+    {
         var current = MathUtil.Yaw(Node.Forward);
         var step = TurnStep(MathUtil.DeltaAngle(current, target), Engine.Time.DeltaTime);
         Node.Rotation = MathUtil.Euler(0f, current + step, 0f);
@@ -162,6 +166,27 @@ public sealed class KR_Character : PersistentSingleton<KR_Character>
         {
             StopRotate();
         }
+    }
+
+    /// <summary>With no finger down: the pad's stick aims as the on-screen stick does; else the keys turn at a steady pace.</summary>
+    private void SteerByKeysOrPad(float dt)
+    {
+        var input = Engine.Input;
+        if (KR_Controls.TryGetStickAim(input, out var stick))
+        {
+            TurnTowards(-StickAngle(stick));
+            return;
+        }
+
+        var axis = KR_Controls.TurnAxis(input);
+        if (axis == 0f || dt <= 0f)
+        {
+            StopRotate();
+            return;
+        }
+
+        Node.Rotation = MathUtil.Euler(0f, MathUtil.Yaw(Node.Forward) + axis * KR_Controls.KeyTurnSpeed * dt, 0f);
+        PlayerRotate();
     }
 
     /// <summary>Signed angle of a stick direction to the screen's up: negative to the right, so the target yaw is its negation.</summary>

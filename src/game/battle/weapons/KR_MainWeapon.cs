@@ -15,11 +15,19 @@ public sealed class KR_MainWeapon : Component
 {
     public const float AimLength = 8.7f;
     public const int BulletsPerMuzzleStep = 20;
+    public const string AimGlowName = "AimGlow";
+
+    /// <summary>How far under the red line its halo lies, so the halo stays behind it.</summary>
+    public const float GlowDrop = 0.03f;
+
+    public static readonly Color GlowStart = new(1f, 0.96f, 0.82f, 0.6f);
+    public static readonly Color GlowEnd = new(1f, 0.9f, 0.6f, 0.3f);
 
     public Node? _shootPoint;
     public int _gunMuzzleNumber = 2;
     public EWeaponState _weaponState = EWeaponState.None;
     public LineRenderer? _lineRenderer;
+    public LineRenderer? _aimGlow;
     public float _cooldownTime = 0.1f;
     public float _surplusCoolsownTime = 0.1f;
     public float _surplusBulletNum;
@@ -38,6 +46,12 @@ public sealed class KR_MainWeapon : Component
     public void Init()
     {
         _lineRenderer = _shootPoint?.GetComponent<LineRenderer>();
+        _aimGlow = _shootPoint?.Find(AimGlowName)?.GetComponent<LineRenderer>();
+        if (_aimGlow != null)
+        {
+            _aimGlow.Enabled = false;
+        }
+
         if (_lineRenderer != null)
         {
             _lineRenderer.Enabled = false;
@@ -100,6 +114,14 @@ public sealed class KR_MainWeapon : Component
         _lineRenderer.PositionCount = 2;
         _lineRenderer.SetPosition(0, origin);
         _lineRenderer.SetPosition(1, end);
+        if (_aimGlow != null)
+        {
+            var drop = new Vector3(0f, GlowDrop, 0f);
+            _aimGlow.UseWorldSpace = true;
+            _aimGlow.PositionCount = 2;
+            _aimGlow.SetPosition(0, origin - drop);
+            _aimGlow.SetPosition(1, end - drop);
+        }
     }
 
     /// <summary>1 up to level 80, falling by 0.003 a level to 0.7 from level 180: fast guns fire smaller, tighter rows.</summary>
@@ -154,6 +176,11 @@ public sealed class KR_MainWeapon : Component
         {
             _lineRenderer.Enabled = true;
         }
+
+        if (_aimGlow != null)
+        {
+            _aimGlow.Enabled = true;
+        }
     }
 
     public void SetLineOff()
@@ -161,6 +188,11 @@ public sealed class KR_MainWeapon : Component
         if (_lineRenderer != null)
         {
             _lineRenderer.Enabled = false;
+        }
+
+        if (_aimGlow != null)
+        {
+            _aimGlow.Enabled = false;
         }
     }
 }

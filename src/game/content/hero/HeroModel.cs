@@ -110,13 +110,21 @@ public static class HeroModel
         var shoot = Parts.Pivot(engine, holder, ShootPointName, new Vector3(0f, 0.12f, 0.42f));
         var line = shoot.AddComponent<LineRenderer>();
         line.PositionCount = 2;
-        line.StartWidth = 0.06f;
-        line.EndWidth = 0.03f;
+        line.StartWidth = 0.09f;
+        line.EndWidth = 0.05f;
         line.StartColor = new Color(1f, 0f, 0f, 1f);
         line.EndColor = new Color(1f, 0f, 0f, 0f);
         line.Enabled = false;
         weapon._shootPoint = shoot;
         weapon._lineRenderer = line;
+        // A pale halo under the red line, fading less, so the whole reach reads on dark night ground as on day.
+        var glow = Parts.Pivot(engine, shoot, KR_MainWeapon.AimGlowName, Vector3.Zero).AddComponent<LineRenderer>();
+        glow.PositionCount = 2;
+        glow.StartWidth = 0.24f;
+        glow.EndWidth = 0.16f;
+        glow.StartColor = KR_MainWeapon.GlowStart;
+        glow.EndColor = KR_MainWeapon.GlowEnd;
+        glow.Enabled = false;
 
         var flash = Parts.Pivot(engine, holder, FireEffectName, new Vector3(0f, 0f, 0.42f));
         MuzzleFlash.Build(engine, flash);

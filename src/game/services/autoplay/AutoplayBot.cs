@@ -24,6 +24,17 @@ public sealed class AutoplayBot : EngineSystem
     private Vector2 _stickCentre;
     private float _aimYaw;
 
+    private BotSkill _skill = new();
+    private readonly Func<object, float?> _yawOf = YawOf;
+    private bool _runStarted;
+
+    /// <summary>How well the bot plays (1, the default, is the perfect bot); setting it restarts its random source.</summary>
+    public BotSkill Skill
+    {
+        get => _skill;
+        set => _skill = value ?? new BotSkill();
+    }
+
     /// <summary>Off: the bot never turns the hero (a control for the balance tests).</summary>
     public bool Steer { get; set; } = true;
 
@@ -69,6 +80,7 @@ public sealed class AutoplayBot : EngineSystem
             _stateTimer = 0;
             _stateFrames = 0;
             _offersSeen = false;
+            _runStarted &= state is EGameState.Playing or EGameState.Pause or EGameState.GameRevive;
             Release(input);
             return;
         }
@@ -209,7 +221,15 @@ public sealed class AutoplayBot : EngineSystem
             }
         }
 
-        if (UseBombs && nearest != null && best < DangerRadius)
+        var dt = Engine.Time.DeltaTime;
+        if (!_runStarted)
+        {
+            // A run starts with the stick where the last one left it and nothing picked yet.
+            _runStarted = true;
+            _skill.Reset(_aimYaw);
+        }
+
+        if (UseBombs && _skill.WantsBomb(dt, nearest != null && best < _skill.DangerRadius))
         {
             var bombs = KR_BombSystem.instance;
             if (bombs.CanUseBomb && bombs.BombNumber > 0)
@@ -225,11 +245,8 @@ public sealed class AutoplayBot : EngineSystem
             return;
         }
 
-        if (nearest != null)
-        {
-            var p = nearest.Node.Position;
-            _aimYaw = MathUtil.Yaw(new Vector3(p.X, 0, p.Z));
-        }
+        var nearestYaw = nearest != null ? GroundYaw(nearest) : 0f;
+        _aimYaw = _skill.Step(dt, nearest, nearestYaw, _yawOf);
 
         if (!_holding)
         {
@@ -242,6 +259,16 @@ public sealed class AutoplayBot : EngineSystem
         var r = _aimYaw * MathUtil.Deg2Rad;
         Hold(input, _stickCentre + new Vector2(MathF.Sin(r), MathF.Cos(r)) * StickReach);
     }
+
+    private static float GroundYaw(KR_BrickBase b)
+    {
+        var p = b.Node.Position;
+        return MathUtil.Yaw(new Vector3(p.X, 0, p.Z));
+    }
+
+    /// <summary>The yaw of a tracked zombie while it is still coming; null once it is dead or gone.</summary>
+    private static float? YawOf(object target) =>
+        target is KR_BrickBase b && b.BrickState is not (EBrickState.Dead or EBrickState.None) && b.Node.ActiveInHierarchy ? GroundYaw(b) : null;
 
     private void Press(InputState input, Vector2 at)
     {

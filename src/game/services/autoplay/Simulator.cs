@@ -20,9 +20,10 @@ public sealed class Simulator : IDisposable
 
     /// <summary>
     /// With <paramref name="videos"/> the player watches every video offered (the revive, four times the coins, the
-    /// coin bag, the upgrade offers), each completing at once; without, none is ever available.
+    /// coin bag, the upgrade offers), each completing at once; without, none is ever available. <paramref name="skill"/>
+    /// is the bot's (see <see cref="BotSkill"/>), its random source seeded from <paramref name="seed"/>.
     /// </summary>
-    public Simulator(int seed, string? resourcesRoot = null, string? dataFolder = null, bool videos = false)
+    public Simulator(int seed, string? resourcesRoot = null, string? dataFolder = null, bool videos = false, float skill = 1f)
     {
         _host = new HeadlessHost(GameEngineSettings.Apply(new EngineOptions
         {
@@ -41,7 +42,7 @@ public sealed class Simulator : IDisposable
             Engine.Device.Sdk = new RewardBreakSdk(Engine, new AdsSettings(AdsMode.Instant));
         }
 
-        Bot = Engine.AddSystem(new AutoplayBot { ReturnToMenu = false, WatchVideos = videos });
+        Bot = Engine.AddSystem(new AutoplayBot { ReturnToMenu = false, WatchVideos = videos, Skill = new BotSkill(skill, seed) });
         Engine.MakeCurrent();
         GameContent.RegisterAll(Engine);
         KR_Game.instance.Init();
@@ -55,7 +56,7 @@ public sealed class Simulator : IDisposable
     /// <summary>Game seconds after which an undecided run counts as lost.</summary>
     public float TimeLimit { get; set; } = 600f;
 
-    public readonly record struct LevelResult(int Level, bool Won, float Seconds, int Kills, float Coins, string? Killer = null, int Revives = 0)
+    public readonly record struct LevelResult(int Level, bool Won, float Seconds, int Kills, float Coins, string? Killer = null, int Revives = 0, int Bombs = 0)
     {
         public override string ToString() => string.Create(CultureInfo.InvariantCulture,
             $"level {Level}: {(Won ? "won" : "lost")}, {Seconds:0.0} s, {Kills} kills, {Coins:0} coins{(Revives > 0 ? ", revived" : "")}{(Killer != null ? ", caught by " + Killer : "")}");
@@ -73,6 +74,7 @@ public sealed class Simulator : IDisposable
         }
 
         core.LevelNumber = level;
+        var bombsBefore = Bot.BombsUsed;
         // Rebuild the arena's plan for the level now set, as the main menu does on entry.
         KR_SceneManager.instance.RefreshLevel();
         Step();
@@ -103,7 +105,7 @@ public sealed class Simulator : IDisposable
         // The run-end screen closes, as the player would close it.
         game.GameState = EGameState.GameMain;
         Step();
-        return new LevelResult(level, won, seconds, kills, coins, killer, revives);
+        return new LevelResult(level, won, seconds, kills, coins, killer, revives, Bot.BombsUsed - bombsBefore);
     }
 
     /// <summary>The run-end screen stays up until the player has taken its four-times video (or had none).</summary>

@@ -209,8 +209,20 @@ public static class BattleLayouts
         var lost = Label(hint, "TextHomeLost", "The run counts as lost", 44, UiPalette.TextLight with { A = 0.8f }, new Vector2(900, 70));
         Centre(lost.Node.Parent!, new Vector2(0, -690));
         UiCaption.Set(lost.Node, UiTexts.HomeCountsAsLost);
+        BuildControlsHint(hint);
         hint.AddComponent<Animator>().Controller = PulseController("breathe", 1f, 1.04f, 1.6f);
         hint.SetActive(false);
+    }
+
+    /// <summary>The keys and the pad, in two quiet lines at the foot of the pause screen.</summary>
+    private static void BuildControlsHint(Node hint)
+    {
+        var keys = Label(hint, "TextControlsKeys", "A/D or the arrow keys turn, Space throws the bomb", 38, UiPalette.TextLight, new Vector2(980, 60));
+        Centre(keys.Node.Parent!, new Vector2(0, -790));
+        UiCaption.Set(keys.Node, 1200);
+        var pad = Label(hint, "TextControlsPad", "Gamepad: left stick aims, A bombs, B resumes", 38, UiPalette.TextLight, new Vector2(980, 60));
+        Centre(pad.Node.Parent!, new Vector2(0, -845));
+        UiCaption.Set(pad.Node, 1201);
     }
 
     /// <summary>The level bar between two round badges: this level and the next.</summary>

@@ -39,6 +39,7 @@ public static class MainLayouts
         BuildRightColumn(root);
         BuildBoost(root);
         BuildToolsPanel(root);
+        PromoCardLayout.Build(root);
         BuildTestPanel(root, form);
         BuildQuitConfirm(root, form);
 

@@ -382,6 +382,11 @@ public sealed class UI_IF_Game : BaseUIForm
         }
 
         var bombs = KR_BombSystem.instance;
+        if (KR_Controls.BombPressed(Engine.Input) && bombs.CanUseBomb)
+        {
+            OnClickBigSkill();
+        }
+
         var ready = bombs.CanUseBomb && bombs.BombNumber > 0;
         if (_imgSkillReady != null && _imgSkillReady.ActiveSelf != ready)
         {

@@ -247,15 +247,22 @@ public sealed partial class UI_IF_Main
         }
     }
 
-    /// <summary>The value text of a row: rate per second, damage to one decimal, coin value in percent, offline time as hours and minutes.</summary>
+    /// <summary>
+    /// The value text of a row: rate per second, damage with the decimals that make each level's few percent show,
+    /// coin value as the bonus a kill pays on top, offline time as hours and minutes.
+    /// </summary>
     public static string ValueText(EValueType type, SUpgradeInfo info) => type switch
     {
-        EValueType.WeaponSpeed => info._curRealValue.ToString(CultureInfo.InvariantCulture) + "/s",
-        EValueType.WeaponPower => Math.Round(info._curRealValue, 1).ToString(CultureInfo.InvariantCulture),
-        EValueType.CoinValue => Math.Round(info._curValue * 100.0, 2).ToString(CultureInfo.InvariantCulture) + "%",
+        EValueType.WeaponSpeed => info._curRealValue.ToString("0.##", CultureInfo.InvariantCulture) + "/s",
+        EValueType.WeaponPower => DamageText(info._curRealValue),
+        EValueType.CoinValue => "+" + Math.Round(info._curValue * 100.0, 1).ToString(CultureInfo.InvariantCulture) + "%",
         EValueType.Offline => OfflineText(info._curValue),
         _ => "",
     };
+
+    /// <summary>Two decimals under 10, one under 100, none above: a step of 1 % or more always changes the text.</summary>
+    public static string DamageText(float damage) =>
+        damage.ToString(MathF.Abs(damage) < 10f ? "0.00" : MathF.Abs(damage) < 100f ? "0.0" : "0", CultureInfo.InvariantCulture);
 
     /// <summary>Offline time is kept in minutes; only the whole minutes are shown.</summary>
     public static string OfflineText(float minutes) => UIUtils.GetSecondString_HMS((int)minutes * 60);

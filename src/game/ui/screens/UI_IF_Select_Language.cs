@@ -56,6 +56,11 @@ public sealed class UI_IF_Select_Language : BaseUIForm
 
     public override void onUpdate()
     {
+        // Esc or the pad's B closes the dialog when it is the one on top.
+        if (KR_Controls.IsTopDialog(this) && KR_Controls.TakeBack(Engine))
+        {
+            CloseUIForm(SysDefine.UI_SelectLanguage);
+        }
     }
 
     private void OnOk()

@@ -92,6 +92,11 @@ public sealed class UI_IF_Setting : BaseUIForm
 
     public override void onUpdate()
     {
+        // Esc or the pad's B closes the dialog when it is the one on top.
+        if (KR_Controls.IsTopDialog(this) && KR_Controls.TakeBack(Engine))
+        {
+            CloseUIForm();
+        }
     }
 
     private void OnSound(bool on)

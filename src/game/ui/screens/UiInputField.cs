@@ -4,16 +4,26 @@ using RingSiege.Platform.UI;
 namespace RingSiege.Game;
 
 /// <summary>
-/// A one-line number field for the developer panel. The toolkit has no text input, and the input state carries
-/// keys rather than typed characters, so a press selects the field and, while it is selected, the digit keys
-/// type, Backspace deletes and Enter or Escape lets go. Letters are not taken; there is no key for a point or
-/// a minus sign, so only whole non-negative numbers can be typed.
+/// A one-line number field for the developer panel. A press selects the field; while it is selected the typed
+/// digits go in (with key repeat), Backspace deletes and Enter or Escape lets go. Other characters are not
+/// taken, so only whole non-negative numbers can be typed.
 /// </summary>
 public sealed class UiInputField : Component, IPointerClickHandler, ISelectHandler, IDeselectHandler, IUpdateSelectedHandler
 {
     public const int MaxLength = 12;
 
     private string _text = "";
+
+    /// <summary>Only the digits are taken (the number fields); a free text line takes every printable character.</summary>
+    public bool _digitsOnly = true;
+
+    public int _maxLength = MaxLength;
+
+    /// <summary>Enter keeps the field selected (a command line) instead of letting go.</summary>
+    public bool _keepFocusOnEnter;
+
+    /// <summary>Raised by Enter, before the field lets go.</summary>
+    public event Action<UiInputField>? Submitted;
 
     /// <summary>The caption child that shows the text.</summary>
     public Text? _textComponent;
@@ -29,9 +39,9 @@ public sealed class UiInputField : Component, IPointerClickHandler, ISelectHandl
         set
         {
             _text = value ?? "";
-            if (_text.Length > MaxLength)
+            if (_text.Length > _maxLength)
             {
-                _text = _text[..MaxLength];
+                _text = _text[.._maxLength];
             }
 
             Show();
@@ -54,7 +64,7 @@ public sealed class UiInputField : Component, IPointerClickHandler, ISelectHandl
 
     public void OnUpdateSelected(EventSystem eventSystem) => TakeKeys(Engine.Input);
 
-    /// <summary>Applies this frame's key presses; public so a test can drive it without an event system.</summary>
+    /// <summary>Applies this frame's typed characters; public so a test can drive it without an event system.</summary>
     public void TakeKeys(InputState input)
     {
         if (!IsFocused)
@@ -63,22 +73,37 @@ public sealed class UiInputField : Component, IPointerClickHandler, ISelectHandl
         }
 
         var changed = false;
-        for (var k = Key.Digit0; k <= Key.Digit9; k++)
+        var done = false;
+        var typed = input.Typed;
+        for (var i = 0; i < typed.Count && !done; i++)
         {
-            if (input.GetKeyDown(k) && _text.Length < MaxLength)
+            var c = typed[i];
+            if (c == TypedText.Enter)
             {
-                _text += (char)('0' + (k - Key.Digit0));
+                done = true;
+            }
+            else if (c == TypedText.Backspace)
+            {
+                if (_text.Length > 0)
+                {
+                    _text = _text[..^1];
+                    changed = true;
+                }
+            }
+            else if ((!_digitsOnly || c is >= '0' and <= '9') && _text.Length < _maxLength)
+            {
+                _text += c;
                 changed = true;
             }
         }
 
-        if (input.GetKeyDown(Key.Backspace) && _text.Length > 0)
+        if (done)
         {
-            _text = _text[..^1];
+            Submitted?.Invoke(this);
             changed = true;
         }
 
-        if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Escape))
+        if ((done && !_keepFocusOnEnter) || input.GetKeyDown(Key.Escape))
         {
             IsFocused = false;
             EventSystem.GetCurrent(Engine)?.SetSelected(null);

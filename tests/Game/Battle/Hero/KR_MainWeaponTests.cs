@@ -127,6 +127,16 @@ public sealed class KR_MainWeaponTests
         Ball(w.World.Engine, origin + forward * 5f, GameLayers.Brick);
         w.World.Host.Step(2);
         Assert.Equal(4.5f, Vector3.Distance(line.GetPosition(0), line.GetPosition(1)), 3);
+
+        // The halo lies just under the red line over its whole reach and is on and off with it.
+        var glow = gun._aimGlow!;
+        Assert.True(glow.Enabled);
+        var drop = new Vector3(0f, KR_MainWeapon.GlowDrop, 0f);
+        Assert.Equal(line.GetPosition(0) - drop, glow.GetPosition(0));
+        Assert.Equal(line.GetPosition(1) - drop, glow.GetPosition(1));
+        Assert.True(glow.EndColor.A >= 0.25f && glow.StartWidth > line.StartWidth);
+        gun.SetLineOff();
+        Assert.False(glow.Enabled);
     }
 
     private static void Ball(Engine engine, Vector3 at, int layer)

@@ -38,8 +38,8 @@ public sealed class KR_WeaponsDepotTests
     }
 
     [Theory]
-    [InlineData(80f, true, true, 0f)]     // exactly the price
-    [InlineData(79f, true, false, 79f)]   // one coin short
+    [InlineData(199f, true, true, 0f)]    // exactly the SMG's price in the shipped table
+    [InlineData(198f, true, false, 198f)] // one coin short
     [InlineData(10f, false, true, 10f)]   // a reward unlock takes no coins
     public void UnlockingACoinGun(float coins, bool isSpend, bool unlocked, float left)
     {

@@ -45,7 +45,7 @@ public abstract class SelectScreenBase : BaseUIForm
     public override void onUpdate()
     {
         // Esc does what the close button does; only while this screen is the one up (not behind a dialog).
-        if (Engine.Input.GetKeyDown(Key.Escape) && IsShow() && UIManager.GetInstance().ReturnPopRootLastActiveUI() == null)
+        if (KR_Controls.BackPressed(Engine.Input) && IsShow() && UIManager.GetInstance().ReturnPopRootLastActiveUI() == null)
         {
             OnClose();
             return;
