@@ -95,6 +95,10 @@ public sealed class FormShowcase : EngineSystem
                 game.CB_GameOverMulti();
                 Engine.Log.Info("FormShowcase: reward paid");
                 return;
+            case "UnlockTips" or "UnlockTipsArena" or "GiftOpened" or "GetMoreMoney" or "Tips" or "OffLine":
+                RewardShowcase.Show(name);
+                Engine.Log.Info($"FormShowcase: {name} shown at frame {_frame}");
+                return;
             case SysDefine.UI_PauseCountDown:
                 EnsureRun(game);
                 KR_PauseWatcher.instance.Pause();

@@ -47,6 +47,7 @@ public sealed class KR_Game : PersistentSingleton<KR_Game>
         KR_SkinSystem.instance.Init();
         KR_GuardManager.instance.Init();
         KR_BombSystem.instance.Init();
+        KR_GiftLogic.instance.Init();
         KR_PauseWatcher.instance.Init();
         KR_AudioPlayback.instance.Init();
         KR_PushLogic.instance.Init();
@@ -124,6 +125,7 @@ public sealed class KR_Game : PersistentSingleton<KR_Game>
         Kr_EffectManager.instance.DoUpdate(dt);
         KR_GuardManager.instance.DoUpdate(dt);
         KR_ValueLevel.instance.DoUpdate(dt);
+        KR_GiftLogic.instance.DoUpdate(dt);
         KR_BombSystem.instance.DoUpdate(dt);
         KR_SceneManager.instance.DoUpdate(dt);
 

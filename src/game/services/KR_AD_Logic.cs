@@ -192,6 +192,9 @@ public sealed class KR_AD_Logic : Singleton<KR_AD_Logic>
             case KR_ConstData.AD_UnlockSkin:
                 KR_SkinSystem.instance.CB_AD_UnlockSkin(_skinType);
                 break;
+            case KR_ConstData.AD_UnlockGift:
+                KR_GiftLogic.instance.CB_UnlockGift();
+                break;
             case KR_ConstData.AD_Guard:
                 if (_guard == null)
                 {
@@ -205,10 +208,6 @@ public sealed class KR_AD_Logic : Singleton<KR_AD_Logic>
             case KR_ConstData.AD_UnlockGuard:
                 KR_GuardManager.instance.CB_UnlockGuard(_guardID);
                 break;
-            case KR_ConstData.AD_UnlockGift:
-                // Its owner (the gift) pays it once it is in the game.
-                log.Warning($"~~~video '{site}' completed, but nothing in the game pays it yet");
-                return;
             case KR_ConstData.AD_MoreCoin:
                 KR_CoreData.instance.AddMoneyNumber_RefreshUIDelay(_moreCoinValue);
                 UI_Diplomats.instance.CloseUI(SysDefine.UI_GetMoreMoney);

@@ -24,14 +24,11 @@ public sealed class UiLintTests(ITestOutputHelper output)
     /// </summary>
     private static readonly string[] KnownGaps =
     [
-        // forms named by the registry with no layout yet
-        "Gift", "CoinBag", "GetMoreMoney", "GetMoreBombs", "OffLine", "Tips", "UnlockTips", "RateUs",
-
-        // a button that opens one of those forms (issue 19)
-        "Main/BtnAddBomb",
         // video buttons: with a video they play it; with none they stay up, dimmed, and a press only asks again
         "Main/BtnCoinBag", "Settlement/BtnPlayAD", "SettlementSucceed/BtnPlayAD",
         "SelectSkin/BtnUnlockByAD",
+        "OffLine/BtnClaimPlayAD", "CoinBag/BtnPlayAD", "GetMoreMoney/BtnClaimPlayAD", "GetMoreBombs/BtnClaimPlayAD",
+        "Gift/BtnPlayAD",
     ];
 
     /// <summary>Every video placement of the game, all given a video when the lint runs with every offer up.</summary>
@@ -51,6 +48,15 @@ public sealed class UiLintTests(ITestOutputHelper output)
         { SysDefine.UI_SelectLanguage, EGameState.GameMain },
         // A guard's card opens its info over the main menu.
         { SysDefine.UI_GuardsInfo, EGameState.GameMain },
+        // The reward dialogs and notices, over the main menu.
+        { UI_Diplomats.OffLineFormName, EGameState.GameMain },
+        { UI_Diplomats.CoinBagFormName, EGameState.GameMain },
+        { SysDefine.UI_GetMoreMoney, EGameState.GameMain },
+        { SysDefine.UI_GetMoreBombs, EGameState.GameMain },
+        { UI_Diplomats.GiftFormName, EGameState.GameMain },
+        { SysDefine.UI_UnlockTips, EGameState.GameMain },
+        { SysDefine.UI_RateUs, EGameState.GameMain },
+        { SysDefine.UI_Tips, EGameState.GameMain },
         // Over everything while a video plays.
         { SysDefine.UI_LoadingAD, EGameState.GameMain },
         // The HUD stays up from the main menu on, under the other screens.
@@ -245,6 +251,11 @@ public sealed class UiLintTests(ITestOutputHelper output)
                         // The upgrade lesson's page over the main screen (a new player's first run shows the aiming one).
                         UI_Diplomats.instance.showGuide(EGuideType.UpgradeSpeed);
                     }
+                    else if (RewardInitData(form, out var data))
+                    {
+                        // As their callers open them: with what each shows.
+                        Ui.ShowUIForms(form, data);
+                    }
                     else if (form == SysDefine.UI_GuardsInfo)
                     {
                         // As a guard card does: the info of the first guard.
@@ -303,6 +314,34 @@ public sealed class UiLintTests(ITestOutputHelper output)
 
             Assert.True(Ui.GetUI(form)?.IsShow() == true, $"{form} is not shown in {state}");
             Assert.Equal(state, game.GameState);
+        }
+
+        /// <summary>What a reward dialog or notice is opened with; false for any other form.</summary>
+        private static bool RewardInitData(string form, out object? data)
+        {
+            data = null;
+            switch (form)
+            {
+                case UI_Diplomats.OffLineFormName:
+                    KR_CoreData.instance._theOfflineEarnings = 1250;
+                    return true;
+                case UI_Diplomats.GiftFormName:
+                    KR_CoreData.instance.LevelNumber = 8;
+                    return true;
+                case SysDefine.UI_GetMoreMoney:
+                    data = 1250;
+                    return true;
+                case SysDefine.UI_UnlockTips:
+                    data = new STipsInfo(ETipsType.SceneUnlock, KR_SceneManager.instance.GetSceneInfo(2));
+                    return true;
+                case SysDefine.UI_Tips:
+                    data = new object[] { "Title", "Message" };
+                    return true;
+                case UI_Diplomats.CoinBagFormName or SysDefine.UI_GetMoreBombs or SysDefine.UI_RateUs:
+                    return true;
+                default:
+                    return false;
+            }
         }
 
         private static UIManager Ui => UIManager.GetInstance();

@@ -130,6 +130,16 @@ public sealed class AutoplayBot : EngineSystem
 
         switch (state)
         {
+            case EGameState.GameMain when game._isInitLoading && UIManager.TryGetExisting()?.ReturnPopRootLastActiveUI() is RewardDialog dialog:
+                // A reward dialog or notice lies over the arena: answer it the quick way, as a player keen to play would.
+                Release(input);
+                if (_stateTimer > 0.4f && dialog.IsShow())
+                {
+                    dialog.Dismiss();
+                    _stateTimer = 0f;
+                }
+
+                break;
             case EGameState.GameMain when game._isInitLoading:
                 // A tap on the arena, clear of the HUD at the top and bottom; a watcher looks at the offers first.
                 if (_stateTimer > 0.4f && !_holding && (!WatchVideos || _stateFrames > VideoDelayFrames / 3 + 1))

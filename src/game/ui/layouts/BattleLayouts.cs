@@ -370,6 +370,8 @@ public static class BattleLayouts
 
         At(TextButton(root, "BtnClose", "No thanks", 244, new Vector2(440, 110)), new Vector2(0.5f, 0.5f), new Vector2(0, -660));
 
+        RewardLayouts.GiftButton(dialog);
+
         var blocker = Box(root, "ImgDontTouch", Vector2.Zero);
         blocker.GetComponent<RectTransform>()!.Stretch();
         UICanvasTemplate.BeyondColumn(blocker);

@@ -15,5 +15,6 @@ public static class FormLayouts
         SelectLayouts.Register(engine);
         AdLayouts.Register(engine);
         GuideLayouts.Register(engine);
+        RewardLayouts.Register(engine);
     }
 }

@@ -39,7 +39,15 @@ public sealed partial class UI_Diplomats
     {
         if (TryGetShown<BaseUIForm>(CoinBagFormName, out var dialog))
         {
-            dialog.Refresh();
+            if (dialog is UI_IF_CoinBag bag)
+            {
+                bag.CB_CoinBag();
+            }
+            else
+            {
+                dialog.Refresh();
+            }
+
             return;
         }
 

@@ -112,18 +112,6 @@ public sealed partial class UI_Diplomats : PersistentSingleton<UI_Diplomats>
         // The guard details screen isn't built yet: nothing to refresh.
     }
 
-    /// <summary>The gift dialog after the gift is opened, when shown.</summary>
-    public void RefreshSettlementGiftUI()
-    {
-        // The gift dialog isn't built yet: nothing to refresh.
-    }
-
-    /// <summary>The offline-earnings dialog after its video reward, when shown.</summary>
-    public void CB_OfflineMulti()
-    {
-        // The offline-earnings dialog isn't built yet: nothing to tell.
-    }
-
     /// <summary>
     /// The loaded form registered under <paramref name="name"/> when it is of class <typeparamref name="T"/> and
     /// shown. Never loads a form: a request for a form that is not up is dropped by the caller.

@@ -42,6 +42,7 @@ public abstract class UI_IF_SettlementBase : BaseUIForm
 
     private HiddenButtonFade? _closeFade;
     private PreviewView? _preview;
+    private Node? _btnGift;
 
     public override void Init()
     {
@@ -64,7 +65,23 @@ public abstract class UI_IF_SettlementBase : BaseUIForm
         _preview = Node.GetComponentInChildren<PreviewView>(includeInactive: true);
         RigisterButtonObjectEvent("BtnPlayAD", _ => OnClickPlayAD());
         RigisterButtonObjectEvent("BtnClose", _ => KR_Game.instance.GameState = EGameState.GameMain);
+        _btnGift = NodeHelper.FindTheChildNode(Node, "BtnGift");
+        if (_btnGift != null)
+        {
+            RigisterButtonObjectEvent("BtnGift", _ => OpenUIForm(UI_Diplomats.GiftFormName, null));
+        }
+
         InitExtra();
+    }
+
+    /// <summary>The gift button is up while the gift can be opened.</summary>
+    public void RefreshGiftButton()
+    {
+        var openable = KR_GiftLogic.instance._giftInfo._giftState == EGiftState.Openable;
+        if (_btnGift != null && _btnGift.ActiveSelf != openable)
+        {
+            _btnGift.SetActive(openable);
+        }
     }
 
     /// <summary>Looks up what only one of the two screens has.</summary>
@@ -103,6 +120,8 @@ public abstract class UI_IF_SettlementBase : BaseUIForm
         DressPreview();
         RefreshExtra();
         _imgDontTouch?.Node.SetActive(false);
+        RewardLayouts.CaptionGiftButton(_btnGift);
+        RefreshGiftButton();
     }
 
     private void ShowRunStats(SCurrentGameData run)
@@ -155,6 +174,7 @@ public abstract class UI_IF_SettlementBase : BaseUIForm
         }
 
         _closeFade?.Step(Engine.Time.UnscaledDeltaTime);
+        RefreshGiftButton();
         UpdateExtra(dt);
         if (!isAvailableAD)
         {
