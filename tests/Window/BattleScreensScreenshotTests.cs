@@ -3,6 +3,8 @@ using RingSiege.Platform;
 using Xunit;
 using Xunit.Abstractions;
 
+using static RingSiege.Tests.Window.ScreenshotPixels;
+
 namespace RingSiege.Tests.Window;
 
 /// <summary>
@@ -112,23 +114,5 @@ public sealed class BattleScreensScreenshotTests
         var img = Shoot("pause", "--ads", "off", "--frames", "88", "--autoplay", "--seed", "5", "--show-form", "Game", "--show-form", "PauseCountDown@80");
         Assert.True(Count(img, 180, 340, 180, 180, Blue, 0.14f) > 6000, "the countdown disc is missing");
         Assert.True(Count(img, 140, 255, 260, 50, Gold, 0.14f) > 1500, "the title is missing");
-    }
-
-    private static int Count(ImageData img, int x0, int y0, int w, int h, Color target, float tolerance = 0.08f)
-    {
-        var n = 0;
-        for (var y = y0; y < y0 + h; y++)
-        {
-            for (var x = x0; x < x0 + w; x++)
-            {
-                var c = img.GetPixel(x, y);
-                if (MathF.Abs(c.R - target.R) < tolerance && MathF.Abs(c.G - target.G) < tolerance && MathF.Abs(c.B - target.B) < tolerance)
-                {
-                    n++;
-                }
-            }
-        }
-
-        return n;
     }
 }

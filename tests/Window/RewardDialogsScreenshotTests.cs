@@ -2,6 +2,8 @@ using RingSiege.Platform;
 using Xunit;
 using Xunit.Abstractions;
 
+using static RingSiege.Tests.Window.ScreenshotPixels;
+
 namespace RingSiege.Tests.Window;
 
 /// <summary>
@@ -93,23 +95,5 @@ public sealed class RewardDialogsScreenshotTests
                 Directory.Delete(data, true);
             }
         }
-    }
-
-    private static int Count(ImageData img, int x0, int y0, int w, int h, Color target, float tolerance = 0.08f)
-    {
-        var n = 0;
-        for (var y = y0; y < y0 + h; y++)
-        {
-            for (var x = x0; x < x0 + w; x++)
-            {
-                var c = img.GetPixel(x, y);
-                if (MathF.Abs(c.R - target.R) < tolerance && MathF.Abs(c.G - target.G) < tolerance && MathF.Abs(c.B - target.B) < tolerance)
-                {
-                    n++;
-                }
-            }
-        }
-
-        return n;
     }
 }

@@ -2,6 +2,8 @@ using RingSiege.Platform;
 using Xunit;
 using Xunit.Abstractions;
 
+using static RingSiege.Tests.Window.ScreenshotPixels;
+
 namespace RingSiege.Tests.Window;
 
 /// <summary>
@@ -83,8 +85,4 @@ public sealed class RewardedVideoScreenshotTests
         Assert.True(Count(img, 110, 610, 320, 80, Video, 0.12f) > 1500, "the video button is missing");
         Assert.True(Count(img, 150, 570, 240, 160, Gold, 0.16f) > 500, "no coins fly from the video button");
     }
-
-    private static int Count(ImageData img, int x0, int y0, int w, int h, Color target, float tolerance = 0.08f) =>
-        ScreenshotPixels.CountPixels(img, x0, y0, w, h, c =>
-            MathF.Abs(c.R - target.R) < tolerance && MathF.Abs(c.G - target.G) < tolerance && MathF.Abs(c.B - target.B) < tolerance);
 }

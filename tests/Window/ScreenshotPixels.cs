@@ -33,4 +33,9 @@ internal static class ScreenshotPixels
 
         return n;
     }
+
+    /// <summary>Pixels within <paramref name="tolerance"/> of a colour in each channel.</summary>
+    public static int Count(ImageData img, int x0, int y0, int w, int h, Color target, float tolerance = 0.08f) =>
+        CountPixels(img, x0, y0, w, h, c =>
+            MathF.Abs(c.R - target.R) < tolerance && MathF.Abs(c.G - target.G) < tolerance && MathF.Abs(c.B - target.B) < tolerance);
 }
