@@ -25,9 +25,31 @@ public sealed class KR_WeaponsDepot : Singleton<KR_WeaponsDepot>
         _archiveInfo = archive._weaponArchiveInfo;
         _archiveInfo._weaponUnlockList ??= new List<int>();
         ParseTable();
+        // A save from before guns unlocked by level were handed out has them waiting: give them, keep the gun in hand.
+        foreach (var gun in ReachedLevelGuns(KR_CoreData.instance.LevelNumber))
+        {
+            gun._unlockType = EUnlockType.DefaultUnlock;
+            _weaponUnlockList.Add(gun._uid);
+        }
+
         CurWeaponID = _archiveInfo._curWeaponID;
         RefreshWeaponInfo();
     }
+
+    /// <summary>
+    /// On a level rise (beside the guard and scene checks): every gun promised at a level now reached is unlocked
+    /// and taken in hand, as a bought one is; several at once leave the last of the table in hand.
+    /// </summary>
+    public void CheckUnlock()
+    {
+        foreach (var gun in ReachedLevelGuns(KR_CoreData.instance.LevelNumber))
+        {
+            UnlockWeapon(gun._id, false);
+        }
+    }
+
+    private List<SWeaponInfo> ReachedLevelGuns(int level) =>
+        _weaponList.Values.Where(g => g._unlockType == EUnlockType.LevelUnlock && g._unlockValue <= level).ToList();
 
     public void ParseTable()
     {

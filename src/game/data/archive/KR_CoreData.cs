@@ -208,6 +208,7 @@ public sealed class KR_CoreData : Singleton<KR_CoreData>
             SaveData();
             KR_GuardManager.instance.CheckUnlock();
             KR_SceneManager.instance.CheckUnlock();
+            KR_WeaponsDepot.instance.CheckUnlock();
             // The gift holds a share of the coin bag of the level now reached, not of the one before.
             KR_ValueLevel.instance.RefreshCoinBag();
             KR_GiftLogic.instance.RefreshGift();

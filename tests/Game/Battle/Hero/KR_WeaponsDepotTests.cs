@@ -56,6 +56,33 @@ public sealed class KR_WeaponsDepotTests
     }
 
     [Fact]
+    public void AGunPromisedAtALevelComesWithThatLevelAndIsTakenInHand()
+    {
+        using var w = new HeroWorld();
+        var shotgun = w.Depot.GetWeaponInfo(3)!; // level 8 in the shipped table
+        KR_CoreData.instance.LevelNumber = 7;
+        Assert.Equal(EUnlockType.LevelUnlock, shotgun._unlockType);
+        KR_CoreData.instance.LevelNumber = 8;
+        Assert.Equal(EUnlockType.DefaultUnlock, shotgun._unlockType);
+        Assert.Equal(3, w.Depot.CurWeaponID);
+        Assert.Equal([101, 103], w.Depot._archiveInfo._weaponUnlockList);
+        Assert.Equal(1, w.Depot._archiveInfo._unlockNumber);
+        KR_CoreData.instance.LevelNumber = 9;
+        Assert.Equal(1, w.Depot._archiveInfo._unlockNumber); // once
+    }
+
+    [Fact]
+    public void ASaveAlreadyPastAGunsLevelFindsItUnlockedWithTheSameGunInHand()
+    {
+        using var w = new HeroWorld(a => a._levelNumber = 30);
+        Assert.Equal(EUnlockType.DefaultUnlock, w.Depot.GetWeaponInfo(3)!._unlockType); // level 8
+        Assert.Equal(EUnlockType.DefaultUnlock, w.Depot.GetWeaponInfo(5)!._unlockType); // level 25
+        Assert.Equal(EUnlockType.LevelUnlock, w.Depot.GetWeaponInfo(7)!._unlockType);   // level 60
+        Assert.Equal(1, w.Depot.CurWeaponID);
+        Assert.Equal([101, 103, 105], w.Depot._archiveInfo._weaponUnlockList);
+    }
+
+    [Fact]
     public void UnlockingAnUnlockedOrUnknownGunDoesNothing()
     {
         using var w = new HeroWorld();
