@@ -14,6 +14,8 @@ OUT = os.path.join(os.path.dirname(__file__), "..", "..", "resources", "Json")
 N_STAGE = 200
 N_VALUE = 250
 N_GUARD_LEVEL = 100
+# Each guard deals this share of what its stage sends a second; a level costs this many of the stage's base coins.
+GUARD_SHARE, GUARD_COST = 0.2, 1.2
 
 # Stage budget and pacing.
 BLOOD_1, BLOOD_GROWTH = 12, 1.04
@@ -24,7 +26,7 @@ BUDGET_1, BUDGET_STEP = 6.0, 0.2
 # Fire rate is a whole number of shots a second: it climbs by one a level, so every level shows.
 SPEED_1, SPEED_STEP, SPEED_KNEE, SPEED_STEP_LATE = 6, 1.0, 41, 1.0
 POWER_GROWTH = 1.045
-COST_1, COST_GROWTH = 70, 1.08
+COST_1, COST_GROWTH = 60, 1.08
 # Past the knee prices climb slower, so the last levels still fit a whole number.
 COST_KNEE, COST_GROWTH_LATE = 90, 1.05
 # Coin value pays back over many levels, so its first levels are worth buying early.
@@ -153,6 +155,13 @@ def base_coins(level, stages):
     return 0.5 * stages[level]["Blood"] * level_units(entries)
 
 
+def stage_need(level, stages):
+    """Health a level sends per second: its whole plan over the time its formations take to come out."""
+    s = stages[level]
+    entries = [int(x) for x in s["StageZombieList"].split(";")]
+    return s["Blood"] * level_units(entries) / (len(entries) * s["SpawnInterval"] + 7.0)
+
+
 def cost(n):
     return COST_1 * COST_GROWTH ** (min(n, COST_KNEE) - 1) * COST_GROWTH_LATE ** max(0, n - COST_KNEE)
 
@@ -181,12 +190,33 @@ def cumulative_coins(stages, level):
     return sum(base_coins(lv, stages) for lv in range(1, level + 1))
 
 
+# What each gun multiplies the damage per second by, at the stage it is meant for (coin guns) or handed out
+# at (level guns), for a player who has bought REF_LEVELS value levels of each kind a stage.
+GUN_GAIN = {
+    "SMG": 1.25, "Shotgun": 1.3, "Assault Rifle": 1.4, "Minigun": 1.45, "Laser Rifle": 1.5,
+    "Plasma Gun": 1.6, "Rail Cannon": 1.6, "Pulse Blaster": 1.7, "Nova Launcher": 1.8,
+}
+REF_LEVELS = 0.5
+
+
+def gun_bonus(speed, power, stage, gain):
+    """The fire-rate and damage bonuses that give `gain` at `stage`, split between the two as speed:power is."""
+    rate0 = fire_rate(1 + REF_LEVELS * (stage - 1))
+    power0 = POWER_GROWTH ** (REF_LEVELS * (stage - 1))
+    lr, lp = math.log((rate0 + speed) / rate0), math.log((power0 + power) / power0)
+    k = math.log(gain) / (lr + lp)
+    sp = max(1 if speed > 0 else 0, int(round(rate0 * (math.exp(k * lr) - 1))))
+    pw = float(f"{power0 * (math.exp(k * lp) - 1):.2g}")
+    return sp, pw
+
+
 def weapon_rows(stages):
-    # name, fire-rate bonus, damage bonus, unlock type, stage it is meant for (coin guns) or unlock level
+    # name, fire-rate and damage bonus (their split; the size comes from GUN_GAIN), unlock type, stage it is
+    # meant for (coin guns) or unlock level
     guns = [
         ("Pistol", 0, 0.0, 0, 0, "0;0.12;0.42"),
         ("SMG", 2, 0.3, 1, 10, "0;0.14;0.5"),
-        ("Shotgun", 1, 0.6, 3, 8, "0;0.13;0.62"),
+        ("Shotgun", 1, 0.6, 3, 16, "0;0.13;0.62"),
         ("Assault Rifle", 3, 1.2, 1, 30, "0;0.15;0.7"),
         ("Minigun", 6, 1.0, 3, 25, "0;0.1;0.75"),
         ("Laser Rifle", 4, 4.0, 1, 60, "0;0.15;0.72"),
@@ -197,6 +227,8 @@ def weapon_rows(stages):
     ]
     rows = {}
     for i, (name, sp, pw, kind, at, pos) in enumerate(guns, 1):
+        if i > 1:
+            sp, pw = gun_bonus(sp, pw, at, GUN_GAIN[name])
         value = 0 if kind == 0 else (nice(0.35 * cumulative_coins(stages, at)) if kind == 1 else at)
         key = name.replace(" ", "")
         rows[i] = {
@@ -225,26 +257,36 @@ def guard_rows():
 
 
 def guard_level_rows(stages):
-    # A guard at level g is meant for stage 2g and deals 0.3 of the gun's damage per second there: each guard
-    # is a second, cheaper track beside the gun, and four of them together outgun it.
+    # A guard at level g is meant for stage 2g and deals GUARD_SHARE of the health that stage sends a second.
+    # Tied to the stage rather than to the gun, the four guards stay a steady help at every level instead of
+    # outgrowing the zombies (tied to the gun's curve they reached twenty times what a level sends by level 100).
     costs = []
     rows = {}
+    # The plans are drawn, so a stage may send less than the one before; a guard level is always 2 % stronger at least.
+    need = 0.0
     for g in range(0, N_GUARD_LEVEL + 1):
         stage = max(1, min(N_STAGE, 2 * g))
-        gun_dps = fire_rate(1 + 0.86 * (stage - 1)) * POWER_GROWTH ** (0.86 * (stage - 1))
-        dps = 0.3 * gun_dps
+        need = max(need * 1.02, stage_need(stage, stages))
+        dps = GUARD_SHARE * need
         speed = round(2.0 + 0.06 * g, 2)
-        costs.append(nice(0.6 * base_coins(stage, stages) + 40))
+        costs.append(nice(GUARD_COST * base_coins(stage, stages) + 40))
         rows[g] = {
             "ID": g,
             "WeaponSpeed": speed,
             "WeaponPower": round(dps / speed, 2),
-            "FlamePower": round(dps / 6.7 * 0.8, 2),
+            "FlamePower": round(dps / 6.7 * 0.8, 3),
             "BoomPower": max(1, int(round(dps * 4 * 0.7))),
             "MissilePower": max(1, int(round(dps / 1.67 * 0.8))),
         }
     for g, c in enumerate(rising(costs)):
         rows[g]["Cost"] = c
+    # Shots a second climb faster than the damage early on; a rifleman's bullet still never gets weaker.
+    for g in range(1, N_GUARD_LEVEL + 1):
+        rows[g]["WeaponPower"] = max(rows[g]["WeaponPower"], round(rows[g - 1]["WeaponPower"] + 0.01, 2))
+    # Whole-number blasts gain one at least every few levels, so the first levels of a thrower show.
+    for column, every in (("BoomPower", 4), ("MissilePower", 9)):
+        for g in range(every, N_GUARD_LEVEL + 1):
+            rows[g][column] = max(rows[g][column], rows[g - every][column] + 1)
     return rows
 
 

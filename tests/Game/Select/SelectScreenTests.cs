@@ -1,3 +1,4 @@
+using System.Globalization;
 using RingSiege.Game;
 using RingSiege.Platform;
 using RingSiege.Platform.Animation;
@@ -54,8 +55,9 @@ public sealed class SelectScreenTests
         Assert.True(smg.FindDeep("lockedRoot")!.ActiveSelf);
         Assert.True(smg.FindDeep("ImgLocked")!.ActiveSelf);
         Assert.Equal(KR_Tools.GetCionNumberAbbreviation(cost), Text(smg, "TextCost"));
-        Assert.Equal("SPEED <color=#FFE226ff>+2/s</color>", Text(smg, "TextMaxSpeed"));
-        Assert.Equal("DAMAGE  <color=#FFE226ff>+0.3</color>", Text(smg, "TextMaxPower2"));
+        var gun = KR_WeaponsDepot.instance.GetWeaponInfo(2)!;
+        Assert.Equal($"SPEED <color=#FFE226ff>+{gun._speedValuePromote}/s</color>", Text(smg, "TextMaxSpeed"));
+        Assert.Equal("DAMAGE  <color=#FFE226ff>+" + gun._powerValuePromote.ToString(CultureInfo.InvariantCulture) + "</color>", Text(smg, "TextMaxPower2"));
 
         // A tap on the locked card, and a press on a price the player can't pay: nothing happens.
         w.Tap(smg.FindDeep("IconWell")!);

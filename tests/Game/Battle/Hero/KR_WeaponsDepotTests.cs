@@ -59,15 +59,16 @@ public sealed class KR_WeaponsDepotTests
     public void AGunPromisedAtALevelComesWithThatLevelAndIsTakenInHand()
     {
         using var w = new HeroWorld();
-        var shotgun = w.Depot.GetWeaponInfo(3)!; // level 8 in the shipped table
-        KR_CoreData.instance.LevelNumber = 7;
+        var shotgun = w.Depot.GetWeaponInfo(3)!;
+        var level = shotgun._unlockValue;
+        KR_CoreData.instance.LevelNumber = level - 1;
         Assert.Equal(EUnlockType.LevelUnlock, shotgun._unlockType);
-        KR_CoreData.instance.LevelNumber = 8;
+        KR_CoreData.instance.LevelNumber = level;
         Assert.Equal(EUnlockType.DefaultUnlock, shotgun._unlockType);
         Assert.Equal(3, w.Depot.CurWeaponID);
         Assert.Equal([101, 103], w.Depot._archiveInfo._weaponUnlockList);
         Assert.Equal(1, w.Depot._archiveInfo._unlockNumber);
-        KR_CoreData.instance.LevelNumber = 9;
+        KR_CoreData.instance.LevelNumber = level + 1;
         Assert.Equal(1, w.Depot._archiveInfo._unlockNumber); // once
     }
 
@@ -75,7 +76,7 @@ public sealed class KR_WeaponsDepotTests
     public void ASaveAlreadyPastAGunsLevelFindsItUnlockedWithTheSameGunInHand()
     {
         using var w = new HeroWorld(a => a._levelNumber = 30);
-        Assert.Equal(EUnlockType.DefaultUnlock, w.Depot.GetWeaponInfo(3)!._unlockType); // level 8
+        Assert.Equal(EUnlockType.DefaultUnlock, w.Depot.GetWeaponInfo(3)!._unlockType); // level 16
         Assert.Equal(EUnlockType.DefaultUnlock, w.Depot.GetWeaponInfo(5)!._unlockType); // level 25
         Assert.Equal(EUnlockType.LevelUnlock, w.Depot.GetWeaponInfo(7)!._unlockType);   // level 60
         Assert.Equal(1, w.Depot.CurWeaponID);
@@ -120,10 +121,12 @@ public sealed class KR_WeaponsDepotTests
         Assert.Equal((2, 2), (w.Depot.SpeedLevel, w.Depot.PowerLevel));
         Assert.Equal(Row(2).WeaponSpeed, speed._curRealValue);
 
-        w.Depot.CurWeaponID = 4; // +3 fire rate, +1.2 damage
+        var rifle = DataModuleManager.instance.TableWeaponData_Dictionary[4];
+        Assert.True(rifle.WeaponSpeedPromote > 0 && rifle.WeaponPowerPromote > 0);
+        w.Depot.CurWeaponID = 4;
         Assert.Equal((2, 2), (w.Depot.SpeedLevel, w.Depot.PowerLevel));
-        Assert.Equal((2, Row(2).WeaponSpeed + 3f, Row(2).Cost), (speed._curLevel, speed._curRealValue, speed._curCost));
-        Assert.Equal(Row(2).WeaponPower + 1.2f, power._curRealValue, 4);
+        Assert.Equal((2, Row(2).WeaponSpeed + (float)rifle.WeaponSpeedPromote, Row(2).Cost), (speed._curLevel, speed._curRealValue, speed._curCost));
+        Assert.Equal(Row(2).WeaponPower + rifle.WeaponPowerPromote, power._curRealValue, 4);
         Assert.Equal(4, KR_CoreData.instance._archivedData._weaponArchiveInfo!._curWeaponID);
         Assert.True(KR_CoreData.instance._isSave);
     }
