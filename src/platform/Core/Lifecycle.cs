@@ -1,5 +1,5 @@
-using System.Buffers;
 using System.Collections.Concurrent;
+using System.Numerics;
 using System.Reflection;
 
 namespace RingSiege.Platform;
@@ -328,7 +328,7 @@ internal sealed class Lifecycle
             return;
         }
 
-        var copy = ArrayPool<T>.Shared.Rent(n);
+        var copy = SnapshotBuffers<T>.Rent(n);
         list.CopyTo(copy);
         try
         {
@@ -340,7 +340,31 @@ internal sealed class Lifecycle
         finally
         {
             Array.Clear(copy, 0, n);
-            ArrayPool<T>.Shared.Return(copy);
+            SnapshotBuffers<T>.Return(copy);
         }
+    }
+
+    /// <summary>
+    /// The snapshot arrays, one per nesting depth and thread, kept for good. The shared array pool gives its arrays
+    /// up when a full collection runs under memory pressure, and the next frame would allocate them again.
+    /// </summary>
+    private static class SnapshotBuffers<T>
+    {
+        [ThreadStatic]
+        private static Stack<T[]>? t_free;
+
+        public static T[] Rent(int n)
+        {
+            var free = t_free ??= new Stack<T[]>();
+            if (free.TryPop(out var buffer) && buffer.Length >= n)
+            {
+                return buffer;
+            }
+
+            // A buffer too small for this list is dropped: after a few frames every one fits the longest list.
+            return new T[Math.Max(16, (int)BitOperations.RoundUpToPowerOf2((uint)n))];
+        }
+
+        public static void Return(T[] buffer) => (t_free ??= new Stack<T[]>()).Push(buffer);
     }
 }
