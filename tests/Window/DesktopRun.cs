@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using RingSiege.Platform;
 
 namespace RingSiege.Tests.Window;
 
@@ -89,6 +90,37 @@ internal static class DesktopRun
             }
 
             return run;
+        }
+    }
+
+    /// <summary>
+    /// One run ending in a 540 x 960 screenshot written to artifacts/<paramref name="png"/>.png, on a data folder of
+    /// its own that is removed afterwards; skips without a display or a built program, fails on a non-zero exit.
+    /// </summary>
+    public static (ImageData Image, string Output) Screenshot(string png, IEnumerable<string> args, Xunit.Abstractions.ITestOutputHelper log)
+    {
+        var skip = SkipReason();
+        Xunit.Skip.If(skip != null, "Skipped: " + skip);
+        var dir = Path.Combine(RepoRoot()!, "artifacts");
+        Directory.CreateDirectory(dir);
+        var file = Path.Combine(dir, png + ".png");
+        var data = Path.Combine(Path.GetTempPath(), "rs-shot-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            File.Delete(file);
+            var (code, output) = Run([.. args, "--screenshot", file, "--data-dir", data]);
+            log.WriteLine(output);
+            Xunit.Assert.Equal(0, code);
+            var img = ImageCodec.DecodePng(File.ReadAllBytes(file)) ?? throw new InvalidDataException("the screenshot is not a PNG");
+            Xunit.Assert.Equal((540, 960), (img.Width, img.Height));
+            return (img, output);
+        }
+        finally
+        {
+            if (Directory.Exists(data))
+            {
+                Directory.Delete(data, true);
+            }
         }
     }
 

@@ -39,39 +39,11 @@ public sealed class GuideScreenshotTests
     [MemberData(nameof(Steps))]
     public void EachTutorialStepShowsItsCaptionOverWhatItPointsAt(string step, int frames, int[] bubble, string colour, int[] target)
     {
-        var skip = DesktopRun.SkipReason();
-        Skip.If(skip != null, "Skipped: " + skip);
-
-        var dir = Path.Combine(DesktopRun.RepoRoot()!, "artifacts");
-        Directory.CreateDirectory(dir);
-        var png = Path.Combine(dir, "guide-" + step + ".png");
-        var data = Path.Combine(Path.GetTempPath(), "rs-guide-shot-" + Guid.NewGuid().ToString("N"));
-        try
-        {
-            File.Delete(png);
-            string[] args = ["--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--guide", step, "--screenshot", png, "--data-dir", data];
-            var (code, output) = DesktopRun.Run(args);
-            if (code != 0 && output.Contains("Failed to open display", StringComparison.Ordinal))
-            {
-                (code, output) = DesktopRun.Run(args);
-            }
-
-            _out.WriteLine(output);
-            Assert.Equal(0, code);
-            Assert.Contains("~~~guide script: " + step, output);
-            var img = ImageCodec.DecodePng(File.ReadAllBytes(png)) ?? throw new InvalidDataException("the screenshot is not a PNG");
-            Assert.Equal((540, 960), (img.Width, img.Height));
-            var area = bubble[2] * bubble[3];
-            Assert.True(Count(img, bubble[0], bubble[1], bubble[2], bubble[3], Cream) > area / 2, "the caption bubble is missing");
-            var want = colour switch { "red" => Red, "green" => Green, "blue" => Blue, _ => Gold };
-            Assert.True(Count(img, target[0], target[1], target[2], target[3], want, 0.12f) > 400, "what the step points at is missing");
-        }
-        finally
-        {
-            if (Directory.Exists(data))
-            {
-                Directory.Delete(data, true);
-            }
-        }
+        var (img, output) = DesktopRun.Screenshot("guide-" + step, ["--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--guide", step], _out);
+        Assert.Contains("~~~guide script: " + step, output);
+        var area = bubble[2] * bubble[3];
+        Assert.True(Count(img, bubble[0], bubble[1], bubble[2], bubble[3], Cream) > area / 2, "the caption bubble is missing");
+        var want = colour switch { "red" => Red, "green" => Green, "blue" => Blue, _ => Gold };
+        Assert.True(Count(img, target[0], target[1], target[2], target[3], want, 0.12f) > 400, "what the step points at is missing");
     }
 }

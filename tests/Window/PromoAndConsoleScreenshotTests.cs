@@ -56,37 +56,7 @@ public sealed class PromoAndConsoleScreenshotTests
         Assert.True(Count(img, 30, 400, 150, 40, Color.FromHex("#5ED13A"), 0.14f) > 1_000, "the CLEAR DATA button is missing");
     }
 
-    private ImageData Shoot(string name, params string[] args)
-    {
-        var skip = DesktopRun.SkipReason();
-        Skip.If(skip != null, "Skipped: " + skip);
-        var dir = Path.Combine(DesktopRun.RepoRoot()!, "artifacts");
-        Directory.CreateDirectory(dir);
-        var png = Path.Combine(dir, name + ".png");
-        var data = Path.Combine(Path.GetTempPath(), "rs-promo-" + Guid.NewGuid().ToString("N"));
-        try
-        {
-            File.Delete(png);
-            var (code, output) = DesktopRun.Run([.. args, "--screenshot", png, "--data-dir", data]);
-            if (code != 0 && output.Contains("Failed to open display", StringComparison.Ordinal))
-            {
-                (code, output) = DesktopRun.Run([.. args, "--screenshot", png, "--data-dir", data]);
-            }
-
-            _out.WriteLine(output);
-            Assert.Equal(0, code);
-            var img = ImageCodec.DecodePng(File.ReadAllBytes(png)) ?? throw new InvalidDataException("the screenshot is not a PNG");
-            Assert.Equal((540, 960), (img.Width, img.Height));
-            return img;
-        }
-        finally
-        {
-            if (Directory.Exists(data))
-            {
-                Directory.Delete(data, true);
-            }
-        }
-    }
+    private ImageData Shoot(string name, params string[] args) => DesktopRun.Screenshot(name, args, _out).Image;
 
     private static bool OnPath(string name) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(d => File.Exists(Path.Combine(d, name)));

@@ -64,36 +64,5 @@ public sealed class RewardDialogsScreenshotTests
         Assert.True(Count(img, 130, 685, 280, 45, Video, 0.12f) > 280 * 45 / 4, "the gift's video button is missing");
     }
 
-    private ImageData Shoot(string name, params string[] args)
-    {
-        var skip = DesktopRun.SkipReason();
-        Skip.If(skip != null, "Skipped: " + skip);
-
-        var dir = Path.Combine(DesktopRun.RepoRoot()!, "artifacts");
-        Directory.CreateDirectory(dir);
-        var png = Path.Combine(dir, "reward-" + name + ".png");
-        var data = Path.Combine(Path.GetTempPath(), "rs-reward-shot-" + Guid.NewGuid().ToString("N"));
-        try
-        {
-            File.Delete(png);
-            var (code, output) = DesktopRun.Run([.. args, "--screenshot", png, "--data-dir", data]);
-            if (code != 0 && output.Contains("Failed to open display", StringComparison.Ordinal))
-            {
-                (code, output) = DesktopRun.Run([.. args, "--screenshot", png, "--data-dir", data]);
-            }
-
-            _out.WriteLine(output);
-            Assert.Equal(0, code);
-            var img = ImageCodec.DecodePng(File.ReadAllBytes(png)) ?? throw new InvalidDataException("the screenshot is not a PNG");
-            Assert.Equal((540, 960), (img.Width, img.Height));
-            return img;
-        }
-        finally
-        {
-            if (Directory.Exists(data))
-            {
-                Directory.Delete(data, true);
-            }
-        }
-    }
+    private ImageData Shoot(string name, params string[] args) => DesktopRun.Screenshot("reward-" + name, args, _out).Image;
 }

@@ -20,39 +20,8 @@ public sealed class RewardedVideoScreenshotTests
 
     public RewardedVideoScreenshotTests(ITestOutputHelper output) => _out = output;
 
-    private (ImageData Image, string Output) Shoot(string name, params string[] args)
-    {
-        var skip = DesktopRun.SkipReason();
-        Skip.If(skip != null, "Skipped: " + skip);
-
-        var dir = Path.Combine(DesktopRun.RepoRoot()!, "artifacts");
-        Directory.CreateDirectory(dir);
-        var png = Path.Combine(dir, "video-" + name + ".png");
-        var data = Path.Combine(Path.GetTempPath(), "rs-video-" + Guid.NewGuid().ToString("N"));
-        try
-        {
-            File.Delete(png);
-            string[] all = ["--ads", "on", "--seed", "5", .. args, "--screenshot", png, "--data-dir", data];
-            var (code, output) = DesktopRun.Run(all);
-            if (code != 0 && output.Contains("Failed to open display", StringComparison.Ordinal))
-            {
-                (code, output) = DesktopRun.Run(all);
-            }
-
-            _out.WriteLine(output);
-            Assert.Equal(0, code);
-            var img = ImageCodec.DecodePng(File.ReadAllBytes(png)) ?? throw new InvalidDataException("the screenshot is not a PNG");
-            Assert.Equal((540, 960), (img.Width, img.Height));
-            return (img, output);
-        }
-        finally
-        {
-            if (Directory.Exists(data))
-            {
-                Directory.Delete(data, true);
-            }
-        }
-    }
+    private (ImageData Image, string Output) Shoot(string name, params string[] args) =>
+        DesktopRun.Screenshot("video-" + name, ["--ads", "on", "--seed", "5", .. args], _out);
 
     [SkippableFact]
     public void TheRewardBreakPlaysTheGamesOwnClipUnderItsCountdown()

@@ -22,38 +22,7 @@ public sealed class SelectScreensScreenshotTests
 
     public SelectScreensScreenshotTests(ITestOutputHelper output) => _out = output;
 
-    private (ImageData Image, string Log) Shoot(string name, params string[] args)
-    {
-        var skip = DesktopRun.SkipReason();
-        Skip.If(skip != null, "Skipped: " + skip);
-
-        var dir = Path.Combine(DesktopRun.RepoRoot()!, "artifacts");
-        Directory.CreateDirectory(dir);
-        var png = Path.Combine(dir, "select-" + name + ".png");
-        var data = Path.Combine(Path.GetTempPath(), "rs-select-shot-" + Guid.NewGuid().ToString("N"));
-        try
-        {
-            File.Delete(png);
-            var (code, output) = DesktopRun.Run([.. args, "--screenshot", png, "--data-dir", data]);
-            if (code != 0 && output.Contains("Failed to open display", StringComparison.Ordinal))
-            {
-                (code, output) = DesktopRun.Run([.. args, "--screenshot", png, "--data-dir", data]);
-            }
-
-            _out.WriteLine(output);
-            Assert.Equal(0, code);
-            var img = ImageCodec.DecodePng(File.ReadAllBytes(png)) ?? throw new InvalidDataException("the screenshot is not a PNG");
-            Assert.Equal((540, 960), (img.Width, img.Height));
-            return (img, output);
-        }
-        finally
-        {
-            if (Directory.Exists(data))
-            {
-                Directory.Delete(data, true);
-            }
-        }
-    }
+    private (ImageData Image, string Log) Shoot(string name, params string[] args) => DesktopRun.Screenshot("select-" + name, args, _out);
 
     [SkippableFact]
     public void TheGunScreenShowsTheEquippedGunAndTheLockedOnesWithTheirPrices()
