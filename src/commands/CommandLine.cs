@@ -108,7 +108,7 @@ public sealed class CommandLine
     public float Skill => Get(SkillOption) ?? 1f;
 
     public static readonly Option<bool> FixedStepOption = Flag(s_window, "--fixed-step",
-        "every frame advances the game by exactly 1/40 s, however long it took (frame N shows the same moment on any machine)");
+        "every frame advances the game by exactly 1/40 s, however long it took, and the random numbers start from seed 1 unless --seed is given (frame N shows the same moment on any machine)");
 
     public bool FixedStep => Get(FixedStepOption);
 

@@ -9,6 +9,9 @@ public static class WindowRun
 {
     public const int ExitNoDisplay = 3;
 
+    /// <summary>The seed of a --fixed-step run given no --seed.</summary>
+    public const int FixedStepSeed = 1;
+
     /// <summary>One frame of game time under --fixed-step: the game's own frame rate.</summary>
     public const float FixedStepDelta = 1f / 40f;
 
@@ -31,7 +34,9 @@ public static class WindowRun
             return ExitNoDisplay;
         }
 
-        var options = GameEngineSettings.Apply(new EngineOptions { DataFolder = cl.DataDir, ResourcesRoot = cl.ResourcesDir, Seed = cl.Seed ?? Environment.TickCount });
+        // A fixed-step run is a replay: the same frames with the same dice, unless a seed is asked for.
+        var seed = cl.Seed ?? (cl.FixedStep ? FixedStepSeed : Environment.TickCount);
+        var options = GameEngineSettings.Apply(new EngineOptions { DataFolder = cl.DataDir, ResourcesRoot = cl.ResourcesDir, Seed = seed });
         using var engine = new Engine(options);
         engine.Log.Info($"{title} starting; data folder {engine.Device.DataFolder}");
         engine.Resources.RasterCache = new RasterDiskCache(Path.Combine(engine.Device.DataFolder, "cache", "ui"), engine.Log);

@@ -17,8 +17,11 @@ internal sealed class MainScreenScript : Component
     /// </summary>
     public const int ActionLead = 4;
 
-    /// <summary>The coin bag is claimed earlier, so its sparkle and coin flight are over and the countdown shows clearly.</summary>
-    public const int CoinBagLead = 24;
+    /// <summary>
+    /// The coin bag is claimed 2.5 s before the picture, so its sparkle is over and its coins, which scatter at random over
+    /// the countdown, have landed in the counter (at 0.6 s one picture in six still had the figures covered).
+    /// </summary>
+    public const int CoinBagLead = 100;
 
     private float? _money;
     private string? _tab;

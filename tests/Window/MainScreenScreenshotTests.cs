@@ -65,7 +65,9 @@ public sealed class MainScreenScreenshotTests
     public void AClaimedCoinBagCountsDown()
     {
         var ready = Shoot("main-coin-bag-ready", "--main-tab", "weapon");
-        var claimed = Shoot("main-coin-bag-countdown", "--main-tab", "weapon", "--main-action", "coin-bag");
+        // The claim comes 100 frames before the picture: the burst of coins scatters at random over the slot and has
+        // landed in the counter by then.
+        var claimed = ShootAfter(160, "main-coin-bag-countdown", "--main-tab", "weapon", "--main-action", "coin-bag");
 
         var before = ScreenshotPixels.CountPixels(ready, 435, 135, 95, 85, Purple);
         var after = ScreenshotPixels.CountPixels(claimed, 435, 135, 95, 85, Purple);
@@ -76,31 +78,13 @@ public sealed class MainScreenScreenshotTests
         Assert.True(ScreenshotPixels.CountPixels(claimed, 440, 195, 80, 30, c => c.R > 0.8f && c.G > 0.8f && c.B > 0.8f) > 40, "the countdown text is missing");
     }
 
-    private ImageData Shoot(string name, params string[] args)
-    {
-        var skip = DesktopRun.SkipReason();
-        Skip.If(skip != null, "Skipped: " + skip);
+    private ImageData Shoot(string name, params string[] args) => ShootAfter(90, name, args);
 
-        var root = DesktopRun.RepoRoot()!;
-        var png = Path.Combine(root, "artifacts", name + ".png");
-        Directory.CreateDirectory(Path.GetDirectoryName(png)!);
-        File.Delete(png);
-        var data = Path.Combine(Path.GetTempPath(), "rs-main-shot-" + Guid.NewGuid().ToString("N"));
-        try
-        {
-            var (code, output) = DesktopRun.Run([.. args, "--frames", "90", "--screenshot", png, "--data-dir", data]);
-            _out.WriteLine(output);
-            Assert.Equal(0, code);
-            Assert.True(output.Contains(MainUp, StringComparison.Ordinal), "the main screen never came up in 90 frames");
-            return ImageCodec.DecodePng(File.ReadAllBytes(png)) ?? throw new InvalidDataException("the screenshot is not a PNG");
-        }
-        finally
-        {
-            if (Directory.Exists(data))
-            {
-                Directory.Delete(data, true);
-            }
-        }
+    private ImageData ShootAfter(int frames, string name, params string[] args)
+    {
+        var (image, output) = DesktopRun.Screenshot(name, [.. args, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture)], _out);
+        Assert.True(output.Contains(MainUp, StringComparison.Ordinal), $"the main screen never came up in {frames} frames");
+        return image;
     }
 
     private static int Changed(ImageData a, ImageData b, int x0, int y0, int w, int h)
