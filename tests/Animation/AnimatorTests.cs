@@ -137,8 +137,7 @@ public sealed class AnimatorTests : IDisposable
     {
         _animator.Play("walk");
         _host.Step(10);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 200; i++)
+        WarmFrames.AllocateNothing(200, i =>
         {
             _animator.SetBool("isShoot", i % 20 == 0);
             _animator.Advance(0.05f);
@@ -146,8 +145,6 @@ public sealed class AnimatorTests : IDisposable
             {
                 _animator.CrossFade(i % 100 == 0 ? "wave" : "walk", 0.1f);
             }
-        }
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        });
     }
 }

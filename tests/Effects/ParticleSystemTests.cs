@@ -184,14 +184,11 @@ public sealed class ParticleSystemTests : IDisposable
         // Both calls run once first, so what their first run costs the runtime isn't counted.
         ps.Simulate(0.02f);
         ps.Emit(2);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 100; i++)
+        WarmFrames.AllocateNothing(100, _ =>
         {
             ps.Simulate(0.02f);
             ps.Emit(2);
-        }
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        });
         Assert.True(ps.ParticleCount > 50);
     }
 }

@@ -57,19 +57,20 @@ public sealed class DrawListTests
         ui.Ui.BuildDrawList();
         var p = ui.Px(new Vector2(0, 500));
         // The first pass warms the pools (mesh lists reaching their largest size, the first tint fades).
-        long before = 0;
-        for (var pass = 0; pass < 2; pass++)
+        void Frame(int i)
         {
-            before = GC.GetAllocatedBytesForCurrentThread();
-            for (var f = 0; f < 30; f++)
-            {
-                fill.FillAmount = f / 30f;
-                ui.Host.MoveMouse(p + new Vector2(0, f * 8));
-                ui.Host.Step();
-                ui.Ui.BuildDrawList();
-            }
+            var f = i % 30;
+            fill.FillAmount = f / 30f;
+            ui.Host.MoveMouse(p + new Vector2(0, f * 8));
+            ui.Host.Step();
+            ui.Ui.BuildDrawList();
         }
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        for (var f = 0; f < 30; f++)
+        {
+            Frame(f);
+        }
+
+        WarmFrames.AllocateNothing(30, Frame);
     }
 }

@@ -28,14 +28,11 @@ public sealed class MainScreenAllocationTests
         values.DoUpdate(0.016f);
 
         // Over two seconds of frames, so the once-a-second question about the bag's video is among them.
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 150; i++)
+        WarmFrames.AllocateNothing(150, _ =>
         {
             values.DoUpdate(0.016f);
             main.onUpdate();
-        }
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        });
         Assert.Equal(bagCoolingDown, w.Active("TextCoinBagTime"));
     }
 }

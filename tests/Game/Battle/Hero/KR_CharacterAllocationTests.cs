@@ -17,20 +17,19 @@ public sealed class KR_CharacterAllocationTests
         w.World.Host.MoveMouse(new Vector2(400, 300));
         w.World.Host.RunSeconds(2f); // the pool now holds every bullet a second of fire needs
         var manager = KR_BulletManager.instance;
-        void Run(int frames)
+        void Frame(int _)
         {
-            for (var i = 0; i < frames; i++)
-            {
-                KR_Import.instance.DoUpdate();
-                w.Hero.DoUpdate(0.025f);
-                manager.DoFixedUpdate(0.02f);
-                manager.RemoveAllBullet();
-            }
+            KR_Import.instance.DoUpdate();
+            w.Hero.DoUpdate(0.025f);
+            manager.DoFixedUpdate(0.02f);
+            manager.RemoveAllBullet();
         }
 
-        Run(40); // lets the pool's own lists reach their size
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Run(200);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        for (var i = 0; i < 40; i++)
+        {
+            Frame(i); // lets the pool's own lists reach their size
+        }
+
+        WarmFrames.AllocateNothing(200, Frame);
     }
 }

@@ -22,19 +22,18 @@ public sealed class ZombieAllocationTests
         KR_CoreData.instance.isNumBlood = true;
         z.Seconds(1f);
         var field = z.Scene._brickList;
-        void Frames(int n)
+        void Frame(int f)
         {
-            for (var f = 0; f < n; f++)
-            {
-                z.Scene.DoUpdate(0.025f);
-                field[f % field.Count].BulletCollisionEnter(0.01f);
-                field[(f * 7) % field.Count].BrickCollisionEnter();
-            }
+            z.Scene.DoUpdate(0.025f);
+            field[f % field.Count].BulletCollisionEnter(0.01f);
+            field[(f * 7) % field.Count].BrickCollisionEnter();
         }
 
-        Frames(200); // lists and caches reach their size
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Frames(400);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        for (var f = 0; f < 200; f++)
+        {
+            Frame(f); // lists and caches reach their size
+        }
+
+        WarmFrames.AllocateNothing(400, f => Frame(200 + f));
     }
 }
