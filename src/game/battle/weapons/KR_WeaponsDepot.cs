@@ -28,8 +28,7 @@ public sealed class KR_WeaponsDepot : Singleton<KR_WeaponsDepot>
         // A save from before guns unlocked by level were handed out has them waiting: give them, keep the gun in hand.
         foreach (var gun in ReachedLevelGuns(KR_CoreData.instance.LevelNumber))
         {
-            gun._unlockType = EUnlockType.DefaultUnlock;
-            _weaponUnlockList.Add(gun._uid);
+            MarkUnlocked(gun);
         }
 
         CurWeaponID = _archiveInfo._curWeaponID;
@@ -46,6 +45,13 @@ public sealed class KR_WeaponsDepot : Singleton<KR_WeaponsDepot>
         {
             UnlockWeapon(gun._id, false);
         }
+    }
+
+    /// <summary>The gun counts as owned, here and in the save.</summary>
+    private void MarkUnlocked(SWeaponInfo gun)
+    {
+        gun._unlockType = EUnlockType.DefaultUnlock;
+        _weaponUnlockList.Add(gun._uid);
     }
 
     private List<SWeaponInfo> ReachedLevelGuns(int level) =>
@@ -206,8 +212,7 @@ public sealed class KR_WeaponsDepot : Singleton<KR_WeaponsDepot>
 
         _archiveInfo._unlockNumber++;
         KR_Analytics_Logic.instance.SendLogEvent(EAnalyticsType.UnlockGun, _archiveInfo._unlockNumber);
-        gun._unlockType = EUnlockType.DefaultUnlock;
-        _weaponUnlockList.Add(gun._uid);
+        MarkUnlocked(gun);
         CurWeaponID = id;
         KR_AudioPlayback.Play(EAudioType.Unlock);
         UI_Diplomats.instance.CB_UnlockWeapon(id);
