@@ -85,6 +85,14 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         }
     }
 
+    public void Prepare(AudioClip clip)
+    {
+        if (HasDevice)
+        {
+            GetSound(clip);
+        }
+    }
+
     private static Sound GetSound(AudioClip clip)
     {
         if (clip.BackendHandle is Sound s)

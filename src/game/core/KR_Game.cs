@@ -1,3 +1,4 @@
+using System.Collections;
 using DataModule;
 
 namespace RingSiege.Game;
@@ -57,6 +58,35 @@ public sealed class KR_Game : PersistentSingleton<KR_Game>
         Engine.Log.Info("~~~Game Initialize success");
         PlayAudio(EAudioType.BGMSound);
     }
+
+    /// <summary>
+    /// Work of <see cref="Init"/> that shows nothing, in frame-sized steps for the loading gauge to run while it
+    /// fills (one item a frame): the zombie pool and the common effects, the gun icons, the sounds' voices and
+    /// their clips on the device. <see cref="Init"/> still does whatever is left if the gauge is full first.
+    /// </summary>
+    public IEnumerable StartupWarmUp()
+    {
+        foreach (var _ in KR_SceneManager.instance.WarmUpSteps(StartupZombiesPerFrame))
+        {
+            yield return null;
+        }
+
+        foreach (var _ in KR_WeaponsDepot.WarmUpIcons())
+        {
+            yield return null;
+        }
+
+        KR_AudioPlayback.Prewarm();
+        yield return null;
+        foreach (var clip in KR_GameData.instance.AudioData._clips)
+        {
+            Engine.Audio.Prepare(clip);
+            yield return null;
+        }
+    }
+
+    /// <summary>New zombies a loading frame makes for the pool: about 1.5 ms each here, so a frame stays well in 25 ms.</summary>
+    public const int StartupZombiesPerFrame = 5;
 
     /// <summary>Plays a sound of the scene's sound data; absent when it has none (or a one-shot while sound is off).</summary>
     public KR_Sound? PlayAudio(EAudioType type)

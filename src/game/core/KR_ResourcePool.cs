@@ -31,19 +31,13 @@ public sealed class KR_ResourcePool : PersistentSingleton<KR_ResourcePool>
         }
         else
         {
-            var node = Engine.Instantiate(template);
-            var made = node.GetComponent<KR_ObjectBase>();
+            var made = Make(template);
             if (made == null)
             {
-                Engine.Log.Warning($"Template '{template.Path}' has no pooled object on its root; destroyed.");
-                Engine.DestroyImmediate(node);
                 return null;
             }
 
             obj = made;
-            obj._hashCode = key;
-            obj._isActivate = true;
-            obj.Resource_Awake();
         }
 
         obj.Resource_Activate();
@@ -54,6 +48,52 @@ public sealed class KR_ResourcePool : PersistentSingleton<KR_ResourcePool>
 
         Engine.Log.Warning($"Pooled object of '{template.Path}' is a {obj.GetType().Name}, not a {typeof(T).Name}.");
         return null;
+    }
+
+    /// <summary>
+    /// Clones of the template are made, at most <paramref name="maxNew"/> in this call, until <paramref name="idle"/>
+    /// of them wait in the pool; each goes through the same take and return as one used in a run. True once the
+    /// pool holds them (or when the template makes nothing poolable).
+    /// </summary>
+    public bool Prewarm(Template template, int idle, int maxNew)
+    {
+        for (var n = 0; IdleCount(template) < idle; n++)
+        {
+            if (n >= maxNew)
+            {
+                return false;
+            }
+
+            var obj = Make(template);
+            if (obj == null)
+            {
+                return true;
+            }
+
+            obj.Resource_Activate();
+            SaveObject(obj);
+        }
+
+        return true;
+    }
+
+    public int IdleCount(Template template) => _objectPool.TryGetValue(template.Key, out var idle) ? idle.Count : 0;
+
+    private KR_ObjectBase? Make(Template template)
+    {
+        var node = Engine.Instantiate(template);
+        var made = node.GetComponent<KR_ObjectBase>();
+        if (made == null)
+        {
+            Engine.Log.Warning($"Template '{template.Path}' has no pooled object on its root; destroyed.");
+            Engine.DestroyImmediate(node);
+            return null;
+        }
+
+        made._hashCode = template.Key;
+        made._isActivate = true;
+        made.Resource_Awake();
+        return made;
     }
 
     public void SaveObject(KR_ObjectBase obj)

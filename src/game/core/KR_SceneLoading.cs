@@ -1,3 +1,4 @@
+using System.Collections;
 using RingSiege.Platform;
 
 namespace RingSiege.Game;
@@ -13,6 +14,7 @@ public sealed class KR_SceneLoading : Component
     public int progress;
     public int uiProgress;
     private bool _started;
+    private IEnumerator? _warmUp;
 
     /// <summary>The gauge's target for a load progress: full (100) at 0.89, a little over when the load ends.</summary>
     public static int GaugeTarget(float p)
@@ -36,6 +38,7 @@ public sealed class KR_SceneLoading : Component
 
     protected override void Update()
     {
+        WarmUpStep();
         // A scene that couldn't be loaded counts as loaded, so the game still starts.
         if (Advance(async?.Progress ?? 1f))
         {
@@ -59,6 +62,19 @@ public sealed class KR_SceneLoading : Component
 
         _started = true;
         return true;
+    }
+
+    /// <summary>One step of the director's start-up warm-up a frame, while the gauge fills.</summary>
+    private void WarmUpStep()
+    {
+        if (_started || !KR_Game.HasInstance)
+        {
+            return;
+        }
+
+        // Once it has run out, MoveNext keeps answering false.
+        _warmUp ??= KR_Game.instance.StartupWarmUp().GetEnumerator();
+        _warmUp.MoveNext();
     }
 
     private void StartGame()

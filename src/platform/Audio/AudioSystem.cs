@@ -24,5 +24,8 @@ public sealed class AudioSystem
         Backend?.Update(_engine);
     }
 
+    /// <summary>Hands the clip to the device ahead of its first play (a long clip takes a frame's worth to convert).</summary>
+    public void Prepare(AudioClip clip) => Backend?.Prepare(clip);
+
     public RenderList<AudioSource> Sources => _engine.Render.Of<AudioSource>();
 }

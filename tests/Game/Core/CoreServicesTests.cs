@@ -54,6 +54,39 @@ public sealed class CoreServicesTests
     }
 
     [Fact]
+    public void PrewarmMakesAtMostItsShareACallUntilThePoolHoldsTheCount()
+    {
+        using var host = new HeadlessHost();
+        var made = 0;
+        var t = host.Engine.Templates.Register("Prefab/Test/Zombie", eng =>
+        {
+            made++;
+            var n = eng.CreateNode("Zombie");
+            n.AddComponent<Pooled>();
+            return n;
+        });
+        var pool = KR_ResourcePool.instance;
+        var inUse = pool.TakeObject<Pooled>(t)!; // one out in the field does not count as waiting
+
+        Assert.False(pool.Prewarm(t, 5, 2));
+        Assert.Equal((3, 2), (made, pool.IdleCount(t)));
+        Assert.False(pool.Prewarm(t, 5, 2));
+        Assert.True(pool.Prewarm(t, 5, 2));
+        Assert.True(pool.Prewarm(t, 5, int.MaxValue));
+        Assert.Equal((6, 5), (made, pool.IdleCount(t)));
+
+        // Each went through a take and a return: awake, hidden, parked under the pool, not yet active.
+        var warm = pool.TakeObject<Pooled>(t)!;
+        Assert.NotSame(inUse, warm);
+        Assert.Equal(1, warm.Awakened);
+        Assert.Equal(4, pool.IdleCount(t));
+        Assert.Equal(6, made);
+
+        var plain = host.Engine.Templates.Register("Prefab/Test/Plain", eng => eng.CreateNode("Plain"));
+        Assert.True(pool.Prewarm(plain, 3, 3)); // nothing poolable to make: done, not stuck
+    }
+
+    [Fact]
     public void GenericPoolsCountAndResetTheirElements()
     {
         var gets = 0;

@@ -126,6 +126,33 @@ public sealed class LoaderTests
     }
 
     [Fact]
+    public void TheGaugeFillsTheZombiePoolBeforeTheGameStartsAndTheStartMakesNoMore()
+    {
+        using var w = new GameWorld();
+        var e = w.Engine;
+        e.MakeCurrent();
+        GameContent.RegisterAll(e);
+        LoadingScenes.Register(e);
+        LoadingScenes.BuildLaunch(e);
+        var zombie = e.Templates.Find(KR_BrickPaths.Normal)!;
+        var idle = new List<int>();
+        for (var i = 0; i < 100 && (!KR_Game.HasInstance || KR_Game.instance.GameState == EGameState.Loading); i++)
+        {
+            w.Host.Step();
+            idle.Add(KR_ResourcePool.instance.IdleCount(zombie));
+        }
+
+        // The frame the game starts adds none: the gauge's frames made them all, a few a frame.
+        Assert.Equal(EGameState.GameMain, KR_Game.instance.GameState);
+        Assert.Equal(KR_SceneManager.PoolWarmCount, idle[^2]);
+        Assert.Equal(KR_SceneManager.PoolWarmCount, idle[^1]);
+        Assert.All(idle.Zip(idle.Skip(1)), p => Assert.InRange(p.Second - p.First, 0, KR_Game.StartupZombiesPerFrame));
+        var zombies = new List<KR_BrickBase>();
+        e.FindObjectsOfType(zombies, includeInactive: true);
+        Assert.Equal(KR_SceneManager.PoolWarmCount, zombies.Count);
+    }
+
+    [Fact]
     public void AHostThatStartsTheGameItselfIsNotStartedTwice()
     {
         using var w = new GameWorld();

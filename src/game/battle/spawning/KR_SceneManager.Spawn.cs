@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using DataModule;
 using RingSiege.Platform;
@@ -92,11 +93,37 @@ public sealed partial class KR_SceneManager : PersistentSingleton<KR_SceneManage
 
     /// <summary>
     /// The battle half of start-up, called by the director before the scene half's <c>Init</c>: warm the common
-    /// effects and fill the pool with ordinary zombies so the first run clones nothing.
+    /// effects and fill the pool with ordinary zombies so the first run clones nothing. Whatever the loading
+    /// screen's warm-up did already is not done again.
     /// </summary>
     public void InitSpawn()
     {
         ResolveAssets();
+        WarmEffects();
+        if (_brick != null)
+        {
+            KR_ResourcePool.instance.Prewarm(_brick, PoolWarmCount, int.MaxValue);
+        }
+    }
+
+    /// <summary>
+    /// The same warm-up in steps of at most <paramref name="zombiesPerStep"/> new zombies, for the frames of the
+    /// loading gauge: each item is one frame's share.
+    /// </summary>
+    public IEnumerable WarmUpSteps(int zombiesPerStep)
+    {
+        ResolveAssets();
+        WarmEffects();
+        yield return null;
+        while (_brick != null && !KR_ResourcePool.instance.Prewarm(_brick, PoolWarmCount, zombiesPerStep))
+        {
+            yield return null;
+        }
+    }
+
+    /// <summary>Each common effect once through the pool, so its first use in a run clones nothing.</summary>
+    private void WarmEffects()
+    {
         var effects = Kr_EffectManager.instance;
         effects.PlayEffect(_deadEffects.Count > 0 ? _deadEffects[0] : null, null, Vector3.Zero);
         effects.PlayEffect(_BrickSpawnEffect, null, Vector3.Zero);
@@ -104,29 +131,6 @@ public sealed partial class KR_SceneManager : PersistentSingleton<KR_SceneManage
         effects.PlayEffect(_bigSkillEffect, null, Vector3.Zero);
         effects.PlayEffect(_BombEffect, null, Vector3.Zero);
         effects.RemoveAllEffect();
-
-        if (_brick == null)
-        {
-            return;
-        }
-
-        var pool = KR_ResourcePool.instance;
-        var warm = ListPool<KR_BrickBase>.Get();
-        for (var i = 0; i < PoolWarmCount; i++)
-        {
-            var z = pool.TakeObject<KR_BrickBase>(_brick);
-            if (z != null)
-            {
-                warm.Add(z);
-            }
-        }
-
-        foreach (var z in warm)
-        {
-            pool.SaveObject(z);
-        }
-
-        ListPool<KR_BrickBase>.Release(warm);
     }
 
     /// <summary>Assets the scene object left empty are taken from the registered zombie and effect templates.</summary>
@@ -385,7 +389,7 @@ public sealed partial class KR_SceneManager : PersistentSingleton<KR_SceneManage
     // ----- start wave and normal groups -----
 
     /// <summary>The start wave: S ordinary zombies sharing the stage's HP budget, 0.5 s apart (0.2 s in crazy mode).</summary>
-    public System.Collections.IEnumerator CreateStartBrick()
+    public IEnumerator CreateStartBrick()
     {
         var crazy = KR_CoreData.instance.isCrazy;
         var count = StartWaveCount;
@@ -400,7 +404,7 @@ public sealed partial class KR_SceneManager : PersistentSingleton<KR_SceneManage
     }
 
     /// <summary>A normal group: 2 to 5 ordinary zombies sharing the HP budget, 0.2 s apart, held back while the run is paused.</summary>
-    public System.Collections.IEnumerator CreateNormalBrickList()
+    public IEnumerator CreateNormalBrickList()
     {
         if (BrickListIndex >= _BrickNumberList.Count)
         {

@@ -1,3 +1,4 @@
+using System.Collections;
 using DataModule;
 using RingSiege.Platform;
 using RingSiege.Platform.Rendering;
@@ -99,6 +100,17 @@ public sealed class KR_WeaponsDepot : Singleton<KR_WeaponsDepot>
             {
                 list.Add(gun._uid);
             }
+        }
+    }
+
+    /// <summary>For the frames of the loading gauge: one gun's icon rendered a step, so the table's parse finds them made.</summary>
+    public static IEnumerable WarmUpIcons()
+    {
+        var engine = Engine.Current;
+        foreach (var row in DataModuleManager.instance.TableWeaponData_Dictionary.Values)
+        {
+            LoadIcon(engine, row.WeaponIcon);
+            yield return null;
         }
     }
 

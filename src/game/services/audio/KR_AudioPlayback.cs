@@ -52,8 +52,11 @@ public sealed class KR_AudioPlayback : PersistentSingleton<KR_AudioPlayback>
         Prewarm();
     }
 
-    /// <summary>Every one-shot's voices are made now, so a run never clones a sound in its frames.</summary>
-    private void Prewarm()
+    /// <summary>
+    /// Every one-shot's voices are made now, so a run never clones a sound in its frames. The voices go back to
+    /// the pool, so a second call makes none.
+    /// </summary>
+    public static void Prewarm()
     {
         var data = KR_GameData.instance.AudioData;
         var warm = new List<KR_Sound>();

@@ -1,4 +1,5 @@
 using RingSiege.Platform;
+using RingSiege.Platform.Audio;
 
 namespace RingSiege.Game;
 
@@ -79,32 +80,33 @@ public sealed class KR_GameData : SceneSingleton<KR_GameData>
 
     private static SAudioData Build(Engine engine)
     {
+        var clips = new List<AudioClip>();
         var d = new SAudioData
         {
-            _bgm = Sound(engine, "music_menu", 0.45f, loop: true, music: true),
-            _bgmRun = Sound(engine, "music_run", 0.45f, loop: true, music: true),
-            _screenShot = Sound(engine, "big_bomb", 1f, voices: 2),
-            _gainDiamond = Sound(engine, "coin_land", 0.55f, voices: 2, interval: 0.07f),
-            _randomModel = Sound(engine, "random_roll", 0.8f, voices: 1),
-            _gainModel = Sound(engine, "unlock", 0.9f, voices: 1),
-            _openGift = Sound(engine, "gift_open", 0.9f, voices: 1),
-            _bulletHit = Sound(engine, "hit", 0.55f, voices: 3, interval: 0.06f, jitter: 0.1f),
-            _zombieDead = Sound(engine, "zombie_death", 0.6f, voices: 4, interval: 0.05f, jitter: 0.08f),
-            _coinFly = Sound(engine, "coin_fly", 0.5f, voices: 2, interval: 0.09f, jitter: 0.05f),
-            _upgrade = Sound(engine, "upgrade", 0.75f, voices: 2, interval: 0.05f),
-            _button = Sound(engine, "button", 0.7f, voices: 2, interval: 0.04f),
-            _levelWon = Sound(engine, "level_won", 0.9f, voices: 1),
-            _runLost = Sound(engine, "run_lost", 0.9f, voices: 1),
-            _revive = Sound(engine, "revive", 0.9f, voices: 1),
-            _guardRifle = Sound(engine, "guard_rifle", 0.55f, voices: 3, interval: 0.06f, jitter: 0.06f),
-            _guardFlame = Sound(engine, "guard_flame", 0.35f, voices: 2, interval: 0.12f),
-            _guardGrenade = Sound(engine, "guard_grenade", 0.6f, voices: 3, interval: 0.08f),
-            _guardMissile = Sound(engine, "guard_missile", 0.55f, voices: 3, interval: 0.08f),
+            _bgm = Sound(engine, clips, "music_menu", 0.45f, loop: true, music: true),
+            _bgmRun = Sound(engine, clips, "music_run", 0.45f, loop: true, music: true),
+            _screenShot = Sound(engine, clips, "big_bomb", 1f, voices: 2),
+            _gainDiamond = Sound(engine, clips, "coin_land", 0.55f, voices: 2, interval: 0.07f),
+            _randomModel = Sound(engine, clips, "random_roll", 0.8f, voices: 1),
+            _gainModel = Sound(engine, clips, "unlock", 0.9f, voices: 1),
+            _openGift = Sound(engine, clips, "gift_open", 0.9f, voices: 1),
+            _bulletHit = Sound(engine, clips, "hit", 0.55f, voices: 3, interval: 0.06f, jitter: 0.1f),
+            _zombieDead = Sound(engine, clips, "zombie_death", 0.6f, voices: 4, interval: 0.05f, jitter: 0.08f),
+            _coinFly = Sound(engine, clips, "coin_fly", 0.5f, voices: 2, interval: 0.09f, jitter: 0.05f),
+            _upgrade = Sound(engine, clips, "upgrade", 0.75f, voices: 2, interval: 0.05f),
+            _button = Sound(engine, clips, "button", 0.7f, voices: 2, interval: 0.04f),
+            _levelWon = Sound(engine, clips, "level_won", 0.9f, voices: 1),
+            _runLost = Sound(engine, clips, "run_lost", 0.9f, voices: 1),
+            _revive = Sound(engine, clips, "revive", 0.9f, voices: 1),
+            _guardRifle = Sound(engine, clips, "guard_rifle", 0.55f, voices: 3, interval: 0.06f, jitter: 0.06f),
+            _guardFlame = Sound(engine, clips, "guard_flame", 0.35f, voices: 2, interval: 0.12f),
+            _guardGrenade = Sound(engine, clips, "guard_grenade", 0.6f, voices: 3, interval: 0.08f),
+            _guardMissile = Sound(engine, clips, "guard_missile", 0.55f, voices: 3, interval: 0.08f),
         };
 
         foreach (var name in (ReadOnlySpan<string>)["blast_1", "blast_2"])
         {
-            if (Sound(engine, name, 0.9f, voices: 3, interval: 0.05f) is { } t)
+            if (Sound(engine, clips, name, 0.9f, voices: 3, interval: 0.05f) is { } t)
             {
                 d._blastList.Add(t);
             }
@@ -113,7 +115,7 @@ public sealed class KR_GameData : SceneSingleton<KR_GameData>
         for (var i = 0; i < GunShots.Length; i++)
         {
             // Shots are the most frequent sound: few voices, at most about 20 starts a second.
-            if (Sound(engine, GunShots[i], 0.6f, voices: 3, interval: 0.05f, jitter: 0.05f) is { } t)
+            if (Sound(engine, clips, GunShots[i], 0.6f, voices: 3, interval: 0.05f, jitter: 0.05f) is { } t)
             {
                 d._shootByGun[i + 1] = t;
             }
@@ -128,10 +130,11 @@ public sealed class KR_GameData : SceneSingleton<KR_GameData>
             }
         }
 
+        d._clips.AddRange(clips);
         return d;
     }
 
-    private static Template? Sound(Engine engine, string file, float volume, bool loop = false, bool music = false, int voices = 4, float interval = 0f, float jitter = 0f)
+    private static Template? Sound(Engine engine, List<AudioClip> clips, string file, float volume, bool loop = false, bool music = false, int voices = 4, float interval = 0f, float jitter = 0f)
     {
         var clip = WavClip.Load(engine, "Audio/" + file + ".wav");
         if (clip == null)
@@ -139,6 +142,7 @@ public sealed class KR_GameData : SceneSingleton<KR_GameData>
             return null;
         }
 
+        clips.Add(clip);
         return new Template("Audio/" + file, e =>
         {
             var node = e.CreateNode("Sound " + file);

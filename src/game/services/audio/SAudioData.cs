@@ -1,4 +1,5 @@
 using RingSiege.Platform;
+using RingSiege.Platform.Audio;
 
 namespace RingSiege.Game;
 
@@ -6,6 +7,9 @@ namespace RingSiege.Game;
 public sealed class SAudioData
 {
     public Template? _bgm;
+
+    /// <summary>Every clip the templates play, music first: what the start-up hands to the sound device ahead.</summary>
+    public readonly List<AudioClip> _clips = new();
     public readonly List<Template> _blastList = new();
     public Template? _shoot;
     public Template? _screenShot;
