@@ -60,9 +60,10 @@ public sealed class KR_Game : PersistentSingleton<KR_Game>
     }
 
     /// <summary>
-    /// Work of <see cref="Init"/> that shows nothing, in frame-sized steps for the loading gauge to run while it
-    /// fills (one item a frame): the zombie pool and the common effects, the gun icons, the sounds' voices and
-    /// their clips on the device. <see cref="Init"/> still does whatever is left if the gauge is full first.
+    /// Start-up work that shows nothing, in frame-sized steps for the loading gauge to run while it fills (one
+    /// item a frame): the zombie pool and the common effects, the gun icons, the sounds' voices, the layouts of
+    /// the main screen and the battle HUD, the clips on the sound device. <see cref="Init"/> and the first show
+    /// of each form still do whatever is left if the gauge is full first.
     /// </summary>
     public IEnumerable StartupWarmUp()
     {
@@ -77,6 +78,11 @@ public sealed class KR_Game : PersistentSingleton<KR_Game>
         }
 
         KR_AudioPlayback.Prewarm();
+        yield return null;
+        var forms = UIManager.GetInstance();
+        forms.PreloadLayout(SysDefine.UI_Main);
+        yield return null;
+        forms.PreloadLayout(SysDefine.UI_Game);
         yield return null;
         foreach (var clip in KR_GameData.instance.AudioData._clips)
         {

@@ -150,6 +150,14 @@ public sealed class LoaderTests
         var zombies = new List<KR_BrickBase>();
         e.FindObjectsOfType(zombies, includeInactive: true);
         Assert.Equal(KR_SceneManager.PoolWarmCount, zombies.Count);
+
+        // The main screen shows the layout built during the gauge: one of it, live, under the normal layer.
+        w.Host.Step(2);
+        var mains = new List<UI_IF_Main>();
+        e.FindObjectsOfType(mains, includeInactive: true);
+        var main = Assert.Single(mains);
+        Assert.True(main.IsShow());
+        Assert.Same(UIManager.GetInstance().GetUI(SysDefine.UI_Main), main);
     }
 
     [Fact]

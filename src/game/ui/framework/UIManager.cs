@@ -10,6 +10,7 @@ public sealed class UIManager : Component
     private Dictionary<string, BaseUIForm> _DicALLUIForms = new();
     private Dictionary<string, BaseUIForm> _DicCurrentShowUIForms = new();
     private Stack<BaseUIForm> _StaCurrentUIForms = new();
+    private readonly Dictionary<string, Node> _preloadedLayouts = new();
     private readonly List<BaseUIForm> _scratch = new();
     private Node? _TraCanvasTransfrom;
     private Node? _TraNormal;
@@ -263,6 +264,26 @@ public sealed class UIManager : Component
     public bool HasLayout(string uiFormName) =>
         _DicFormsPaths.TryGetValue(uiFormName, out var path) && !string.IsNullOrEmpty(path) && Engine.Templates.Find(path) != null;
 
+    /// <summary>
+    /// Builds the form's layout ahead, hidden, so that its first show only initialises it: for the frames of the
+    /// loading gauge. A form already made, or one the registry has no layout for, is left alone.
+    /// </summary>
+    public void PreloadLayout(string uiFormName)
+    {
+        if (_DicALLUIForms.ContainsKey(uiFormName) || _preloadedLayouts.ContainsKey(uiFormName) || !HasLayout(uiFormName))
+        {
+            return;
+        }
+
+        var clone = ResourcesMgr.GetInstance().LoadAsset(_DicFormsPaths[uiFormName], false);
+        if (clone != null)
+        {
+            clone.SetActive(false);
+            clone.SetParent(_TraNormal, false);
+            _preloadedLayouts[uiFormName] = clone;
+        }
+    }
+
     private BaseUIForm? LoadFormsToAllUIFormsCatch(string uiFormName) =>
         _DicALLUIForms.TryGetValue(uiFormName, out var form) ? form : LoadUIForm(uiFormName);
 
@@ -278,7 +299,15 @@ public sealed class UIManager : Component
                 return null;
             }
 
-            clone = ResourcesMgr.GetInstance().LoadAsset(path, false);
+            if (_preloadedLayouts.Remove(uiFormName, out var made) && !made.IsDestroyed)
+            {
+                clone = made;
+                clone.SetActive(true);
+            }
+            else
+            {
+                clone = ResourcesMgr.GetInstance().LoadAsset(path, false);
+            }
         }
 
         if (_TraCanvasTransfrom == null || clone == null)
