@@ -20,13 +20,23 @@ GUARD_SHARE, GUARD_COST = 0.2, 1.2
 # Stage budget and pacing.
 BLOOD_1, BLOOD_GROWTH = 12, 1.04
 INTERVAL_1, INTERVAL_STEP, INTERVAL_MIN = 3.2, 0.006, 2.0
-BUDGET_1, BUDGET_STEP = 6.0, 0.2
+BUDGET_1, BUDGET_STEP = 7.8, 0.26
+# The crowd rule: the next formation comes early once fewer than this many zombies are left (one more every 40 levels).
+MIN_NUMBER_1, MIN_NUMBER_EVERY = 1, 40
+# Levels 6 to 10 are the first test: their zombies are tougher, so a new player meets a loss there.
+FIRST_TEST_FROM, FIRST_TEST_TO, FIRST_TEST_HEALTH = 6, 10, 1.3
+# Circling pairs a plan holds, by level (straight lines between the points, the fraction a chance of one more).
+# They never stagger under fire, so they are what asks for aim; spread evenly through the plan.
+CIRCLERS = ((14, 0.8), (20, 1.6), (30, 3.6), (60, 7.2), (100, 8.5), (150, 9.4))
+# Per-level health corrections from balance sweeps (skill 0.5, 8 seeds): each level's plan is drawn at random, so some
+# come out harder than their curve; level -> factor.
+LEVEL_TUNING = os.path.join(os.path.dirname(__file__), "level_tuning.json")
 
 # Value levels.
 # Fire rate is a whole number of shots a second: it climbs by one a level, so every level shows.
 SPEED_1, SPEED_STEP, SPEED_KNEE, SPEED_STEP_LATE = 6, 1.0, 41, 1.0
 POWER_GROWTH = 1.045
-COST_1, COST_GROWTH = 60, 1.08
+COST_1, COST_GROWTH = 78, 1.08
 # Past the knee prices climb slower, so the last levels still fit a whole number.
 COST_KNEE, COST_GROWTH_LATE = 90, 1.05
 # Coin value pays back over many levels, so its first levels are worth buying early.
@@ -44,7 +54,8 @@ KINDS = {
     5: ("RefreshJiuGongBrick", 0.06, 0.8, 1.0, 0.14, 9, 5),
     6: ("RefreshPyramidBrick", 0.06, 0.8, 1.0, 0.14, 10, 15),
     7: ("RefreshFourSidesBrick", 0.08, 1.0, 1.0, 0.25, 4, 1),
-    8: ("RefreshAroundBrick", 0.05, 1.0, 0.9, 1.0, 2, 7),
+    # The circling pair is fast and tough: it walks round the hero and never staggers.
+    8: ("RefreshAroundBrick", 0.05, 1.8, 0.9, 2.5, 2, 7),
     9: ("RefreshHighBloodBrick", 0.05, 0.7, 1.5, 0.8, 1, 3),
     10: ("RefreshBombBrick", 0.04, 0.9, 1.1, 0.4, 1, 12),
     11: ("RefreshFiveHighBloodBrick", 0.02, 0.7, 1.5, 0.8, 5, 60),
@@ -77,8 +88,30 @@ def rising(values):
     return out
 
 
+def _load_tuning():
+    with open(LEVEL_TUNING) as f:
+        return {int(k): float(v) for k, v in json.load(f).items()}
+
+
+TUNING = _load_tuning()
+
+
 def blood(level):
-    return int(round(BLOOD_1 * BLOOD_GROWTH ** (level - 1)))
+    m = FIRST_TEST_HEALTH if FIRST_TEST_FROM <= level <= FIRST_TEST_TO else 1.0
+    return int(round(BLOOD_1 * BLOOD_GROWTH ** (level - 1) * m * TUNING.get(level, 1.0)))
+
+
+def circlers(level, rng):
+    """Circling pairs in the level's plan: the curve at the level, its fraction a chance of one more."""
+    if level < CIRCLERS[0][0]:
+        want = 0.0
+    elif level >= CIRCLERS[-1][0]:
+        want = CIRCLERS[-1][1]
+    else:
+        for (l0, n0), (l1, n1) in zip(CIRCLERS, CIRCLERS[1:]):
+            if l0 <= level < l1:
+                want = n0 + (n1 - n0) * (level - l0) / (l1 - l0)
+    return int(math.floor(want + rng.random()))
 
 
 def budget(level):
@@ -87,10 +120,12 @@ def budget(level):
 
 def formations(level):
     rng = random.Random(7919 * level)
-    pool = [e for e, k in KINDS.items() if k[6] <= level]
-    fresh = [e for e, k in KINDS.items() if k[6] == level]
+    # Circling pairs come by their own curve, not from the draw; their health is part of the budget.
+    pool = [e for e, k in KINDS.items() if k[6] <= level and e != 8]
+    fresh = [e for e, k in KINDS.items() if k[6] == level and e != 8]
+    pairs = circlers(level, rng)
     picks = list(fresh)
-    left = budget(level) - sum(units(e) for e in picks)
+    left = budget(level) - sum(units(e) for e in picks) - pairs * units(8)
     rings = 0
     while left > 0.35:
         # Below level RING_CAP_UNTIL a plan closes at most one ring round the hero: two make a wall of a level.
@@ -107,6 +142,8 @@ def formations(level):
     heavy = sorted(e for e in picks if units(e) >= 2.0)
     rng.shuffle(light)
     order = light + sorted(heavy, key=units)
+    for i in range(pairs):
+        order.insert(min(len(order) - 1, (i + 1) * len(order) // (pairs + 1)) if order else 0, 8)
     # A long column in last place would be released as a normal group.
     if order[-1] == 1:
         others = [i for i, e in enumerate(order) if e != 1]
@@ -143,7 +180,7 @@ def stage_rows():
             "ID": lv,
             "Blood": blood(lv),
             "SpawnInterval": max(INTERVAL_MIN, round(round((INTERVAL_1 - INTERVAL_STEP * (lv - 1)) / 0.05) * 0.05, 2)),
-            "SpawnMinNumber": 2 + (lv - 1) // 25,
+            "SpawnMinNumber": MIN_NUMBER_1 + (lv - 1) // MIN_NUMBER_EVERY,
             "StageZombieList": ";".join(str(e) for e in formations(lv)),
         }
     return rows

@@ -165,7 +165,9 @@ public sealed class ShippedTableTests
         using var s = new ShippedTables();
         var t = s.Tables;
         var stages = Ordered(t.TableStageData_Dictionary);
-        AssertRising(stages.Select(x => (double)x.Blood).ToList(), strict: false, "Blood", span: 5);
+        // Each level's health carries a correction for its drawn plan (a plan with more circling pairs gets
+        // less), so the curve rises from ten levels to the next, not from every level to the next.
+        AssertRising(stages.Select(x => (double)x.Blood).Chunk(10).Select(c => c.Average()).ToList(), strict: true, "Blood, by 10 levels");
         AssertRising(stages.Select(x => (double)-x.SpawnInterval).ToList(), strict: false, "SpawnInterval falls", span: 10);
         AssertRising(stages.Select(x => (double)x.SpawnMinNumber).ToList(), strict: false, "SpawnMinNumber");
         AssertRising(stages.Select(x => (double)ShippedTables.Entries(x).Length).Chunk(20).Select(c => c.Average()).ToList(), strict: false, "formations per level, by 20 levels");
