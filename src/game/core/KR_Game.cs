@@ -62,8 +62,9 @@ public sealed class KR_Game : PersistentSingleton<KR_Game>
     /// <summary>
     /// Start-up work that shows nothing, in frame-sized steps for the loading gauge to run while it fills (one
     /// item a frame): the zombie pool and the common effects, the gun icons, the sounds' voices, the layouts of
-    /// the main screen and the battle HUD, the clips on the sound device. <see cref="Init"/> and the first show
-    /// of each form still do whatever is left if the gauge is full first.
+    /// the main screen and the battle HUD, then the clips on the sound device, music first. Whatever the gauge's
+    /// 40 frames don't reach is done where it was before: by <see cref="Init"/>, a form's first show, a clip's
+    /// first play.
     /// </summary>
     public IEnumerable StartupWarmUp()
     {

@@ -38,12 +38,15 @@ public sealed class KR_WeaponsDepotTests
     }
 
     [Theory]
-    [InlineData(199f, true, true, 0f)]    // exactly the SMG's price in the shipped table
-    [InlineData(198f, true, false, 198f)] // one coin short
-    [InlineData(10f, false, true, 10f)]   // a reward unlock takes no coins
-    public void UnlockingACoinGun(float coins, bool isSpend, bool unlocked, float left)
+    [InlineData(0f, true, true)]   // exactly the SMG's price in the shipped table
+    [InlineData(1f, true, false)]  // one coin short
+    [InlineData(-1f, false, true)] // a reward unlock, with 10 coins: it takes none
+    public void UnlockingACoinGun(float coinsShort, bool isSpend, bool unlocked)
     {
         using var w = new HeroWorld();
+        var price = w.Depot.GetWeaponInfo(2)!._unlockValue;
+        var coins = coinsShort < 0 ? 10f : price - coinsShort;
+        var left = isSpend && unlocked ? coins - price : coins;
         KR_CoreData.instance.MoneyNumber = coins;
         w.Depot.UnlockWeapon(2, isSpend);
         var gun = w.Depot.GetWeaponInfo(2)!;
