@@ -54,8 +54,9 @@ KINDS = {
     5: ("RefreshJiuGongBrick", 0.06, 0.8, 1.0, 0.14, 9, 5),
     6: ("RefreshPyramidBrick", 0.06, 0.8, 1.0, 0.14, 10, 15),
     7: ("RefreshFourSidesBrick", 0.08, 1.0, 1.0, 0.25, 4, 1),
-    # The circling pair is fast and tough: it walks round the hero and never staggers.
-    8: ("RefreshAroundBrick", 0.05, 1.8, 0.9, 2.5, 2, 7),
+    # The circling pair is fast and tough: it walks round the hero and never staggers. It is never drawn: plans
+    # hold it by the CIRCLERS curve, which starts at level 14.
+    8: ("RefreshAroundBrick", 0.05, 1.8, 0.9, 2.5, 2, 14),
     9: ("RefreshHighBloodBrick", 0.05, 0.7, 1.5, 0.8, 1, 3),
     10: ("RefreshBombBrick", 0.04, 0.9, 1.1, 0.4, 1, 12),
     11: ("RefreshFiveHighBloodBrick", 0.02, 0.7, 1.5, 0.8, 5, 60),

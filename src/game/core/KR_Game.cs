@@ -12,6 +12,9 @@ public sealed class KR_Game : PersistentSingleton<KR_Game>
 {
     public const int FrameRate = 40;
 
+    /// <summary>New zombies a loading frame makes for the pool: about 1.5 ms each here, so a frame stays well in 25 ms.</summary>
+    public const int StartupZombiesPerFrame = 5;
+
     public EGameState _gameState = EGameState.None;
     public float _timer;
     public bool _isInitLoading;
@@ -91,9 +94,6 @@ public sealed class KR_Game : PersistentSingleton<KR_Game>
             yield return null;
         }
     }
-
-    /// <summary>New zombies a loading frame makes for the pool: about 1.5 ms each here, so a frame stays well in 25 ms.</summary>
-    public const int StartupZombiesPerFrame = 5;
 
     /// <summary>Plays a sound of the scene's sound data; absent when it has none (or a one-shot while sound is off).</summary>
     public KR_Sound? PlayAudio(EAudioType type)

@@ -49,6 +49,7 @@ public sealed partial class KR_SceneManager : PersistentSingleton<KR_SceneManage
 
     private readonly List<KR_BrickBase> _skillScratch = new();
     private readonly HashSet<string> _missingAssets = new(StringComparer.Ordinal);
+    private bool _effectsWarm;
     private bool _warnedNoStage;
     private TableStageData? _stage;
     private int _stageLevel = int.MinValue;
@@ -121,9 +122,15 @@ public sealed partial class KR_SceneManager : PersistentSingleton<KR_SceneManage
         }
     }
 
-    /// <summary>Each common effect once through the pool, so its first use in a run clones nothing.</summary>
+    /// <summary>Each common effect once through the pool, so its first use in a run clones nothing; once is enough.</summary>
     private void WarmEffects()
     {
+        if (_effectsWarm)
+        {
+            return;
+        }
+
+        _effectsWarm = true;
         var effects = Kr_EffectManager.instance;
         effects.PlayEffect(_deadEffects.Count > 0 ? _deadEffects[0] : null, null, Vector3.Zero);
         effects.PlayEffect(_BrickSpawnEffect, null, Vector3.Zero);
