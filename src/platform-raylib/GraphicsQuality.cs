@@ -4,7 +4,7 @@ namespace RingSiege.Platform.Raylib;
 
 /// <summary>
 /// How much the picture may cost: multisampling (0 = off, 2 or 4 samples) and the effects level (low draws half
-/// the particles). Written in the preferences and on the command line as "off-low", "2x-high", "4x-high" and so on.
+/// the particles and no outline hulls). Written in the preferences and on the command line as "off-low", "2x-high", "4x-high" and so on.
 /// </summary>
 public readonly record struct GraphicsQuality(int Samples, bool HighEffects)
 {

@@ -71,13 +71,26 @@ public sealed class GraphicsQualityTests : IDisposable
         Skip.If(!DesktopRun.HasDisplay, "Skipped: no display in this process");
         foreach (var quality in new[] { GraphicsQuality.Lowest, GraphicsQuality.Best })
         {
-            var (red, samples, pixels) = DrawRedBox(quality);
+            var (red, samples, pixels, _) = DrawRedBox(quality);
             Assert.True(red > pixels / 5, $"{quality}: {red} red pixels of {pixels}");
             Assert.True(samples == quality.Samples || samples == 0, $"{quality}: drawn with {samples} samples");
         }
     }
 
-    private (int Red, int Samples, int Pixels) DrawRedBox(GraphicsQuality quality)
+    /// <summary>The outline hulls belong to the high effects level; the low level draws the body alone.</summary>
+    [SkippableFact]
+    public void OutlinesAreDrawnAtTheHighEffectsLevelOnly()
+    {
+        Skip.If(!DesktopRun.HasDisplay, "Skipped: no display in this process");
+        foreach (var (quality, outlined) in new[] { (new GraphicsQuality(0, true), true), (GraphicsQuality.Lowest, false), (new GraphicsQuality(4, false), false) })
+        {
+            var (red, _, pixels, green) = DrawRedBox(quality);
+            Assert.True(red > pixels / 5, $"{quality}: {red} red pixels of {pixels}");
+            Assert.True(outlined ? green > 100 : green == 0, $"{quality}: {green} outline pixels");
+        }
+    }
+
+    private (int Red, int Samples, int Pixels, int Outline) DrawRedBox(GraphicsQuality quality)
     {
         using var engine = new Engine(new EngineOptions { LogToConsole = false, LogToFile = false, DataFolder = _data });
         using var window = RaylibWindowHost.Open(engine, new WindowOptions { Width = 200, Height = 200, Quality = quality }, out var problem);
@@ -92,7 +105,7 @@ public sealed class GraphicsQualityTests : IDisposable
         camera.BackgroundColor = new Color(0, 0, 0);
         var box = engine.CreateNode("Box");
         box.AddComponent<MeshRenderer>().Mesh = Mesh.Box;
-        box.GetComponent<MeshRenderer>()!.Material = new Material(new Color(1, 0, 0), Shading.Unlit) { OutlineWidth = 0.05f };
+        box.GetComponent<MeshRenderer>()!.Material = new Material(new Color(1, 0, 0), Shading.Unlit) { OutlineWidth = 0.05f, OutlineColor = new Color(0, 1, 0) };
         for (var i = 0; i < 3; i++)
         {
             window.Renderer.CaptureNextFrame = i == 2;
@@ -101,15 +114,20 @@ public sealed class GraphicsQualityTests : IDisposable
 
         var shot = window.Renderer.ReadScreen()!;
         var red = 0;
+        var green = 0;
         for (var i = 0; i < shot.Rgba.Length; i += 4)
         {
             if (shot.Rgba[i] > 200 && shot.Rgba[i + 1] < 60 && shot.Rgba[i + 2] < 60)
             {
                 red++;
             }
+            else if (shot.Rgba[i] < 60 && shot.Rgba[i + 1] > 200 && shot.Rgba[i + 2] < 60)
+            {
+                green++;
+            }
         }
 
         Assert.Equal(0, engine.Log.ErrorCount);
-        return (red, window.Renderer.SamplesLastFrame, shot.Width * shot.Height);
+        return (red, window.Renderer.SamplesLastFrame, shot.Width * shot.Height, green);
     }
 }
