@@ -36,7 +36,19 @@ public static class Program
 
         if (mode == "simulate")
         {
-            SimulateBench.Run();
+            if (args.Length == 1)
+            {
+                SimulateBench.Run();
+                return 0;
+            }
+
+            if (args.Length != 3 || !int.TryParse(args[1], out var from) || !int.TryParse(args[2], out var to) || from < 1 || to < from)
+            {
+                Console.Error.WriteLine("usage: simulate [FROM TO] (levels, 1 <= FROM <= TO)");
+                return 2;
+            }
+
+            SimulateBench.Run(from, to);
             return 0;
         }
 
