@@ -15,6 +15,7 @@ public sealed class KR_BulletManager : PersistentSingleton<KR_BulletManager>
         physics.IgnoreLayerCollision(GameLayers.Bullet, GameLayers.Bullet);
         physics.IgnoreLayerCollision(GameLayers.Bullet, GameLayers.Character);
         physics.IgnoreLayerCollision(GameLayers.Bullet, GameLayers.Ground);
+        physics.IgnoreLayerCollision(GameLayers.Bullet, GameLayers.Guard);
     }
 
     public KR_BulletBase? CreateBullet(Template? prefab)
