@@ -96,7 +96,8 @@ public sealed class KR_MainWeapon : Component
 
     private void UpdateAimLine()
     {
-        if (_shootPoint == null || _lineRenderer == null)
+        // The line is only ever looked at: with nothing drawing (the balance runs) its ray is skipped.
+        if (_shootPoint == null || _lineRenderer == null || Engine.Renderer == null)
         {
             return;
         }

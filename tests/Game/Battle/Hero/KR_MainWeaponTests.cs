@@ -106,6 +106,22 @@ public sealed class KR_MainWeaponTests
 
     private static float KR_BulletNormal_Speed() => RingSiege.Game.Content.BulletModel.Speed;
 
+    /// <summary>Stands in for a window: the aim line is laid only when something draws.</summary>
+    private sealed class BlankScreen : RingSiege.Platform.Rendering.IRenderBackend
+    {
+        public void RenderFrame(Engine engine)
+        {
+        }
+
+        public void RenderCamera(RingSiege.Platform.Rendering.Camera camera)
+        {
+        }
+
+        public ImageData? ReadPixels(RingSiege.Platform.Rendering.RenderTexture texture) => null;
+
+        public ImageData? ReadScreen() => null;
+    }
+
     [Fact]
     public void TheAimLineIsExactly87LongWithNoZombieAndStopsAtTheFirstZombie()
     {
@@ -115,6 +131,11 @@ public sealed class KR_MainWeaponTests
         HoldShootingPose(w);
         var gun = w.Hero._mainWeapon!;
         var line = gun._lineRenderer!;
+        // Headless, as the balance runs play, the line is never laid.
+        Assert.Equal(0f, Vector3.Distance(line.GetPosition(0), line.GetPosition(1)));
+
+        w.World.Engine.Renderer = new BlankScreen();
+        w.World.Host.Step();
         Assert.Equal(8.7f, Vector3.Distance(line.GetPosition(0), line.GetPosition(1)), 4);
 
         // Something on another layer does not stop the line; a zombie body does.
