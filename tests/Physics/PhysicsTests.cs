@@ -135,6 +135,45 @@ public sealed class PhysicsTests : IDisposable
         Assert.True(brick.Node.Position.X > 2.5f);
     }
 
+    /// <summary>
+    /// Trigger pairs skip the library's depth refinement; whether a trigger overlaps must come out exactly as the
+    /// library's whole narrow phase decides it, grazes included, or a seeded run would play differently.
+    /// </summary>
+    [Fact]
+    public void ATriggerOverlapIsDecidedExactlyAsTheLibraryDecidesIt()
+    {
+        var random = new Random(7);
+        Jitter2.Collision.Shapes.RigidBodyShape[] shapes =
+        [
+            new Jitter2.Collision.Shapes.BoxShape(1.2f, 1f, 3f),
+            new Jitter2.Collision.Shapes.CapsuleShape(0.4f, 0.9f),
+            new Jitter2.Collision.Shapes.TransformedShape(new Jitter2.Collision.Shapes.SphereShape(0.9f), new Jitter2.LinearMath.JVector(0, 0.85f, 0),
+                Jitter2.LinearMath.JMatrix.Identity),
+        ];
+        int overlaps = 0, deep = 0;
+        for (var i = 0; i < 20000; i++)
+        {
+            var a = shapes[random.Next(shapes.Length)];
+            var b = shapes[random.Next(shapes.Length)];
+            var posB = new Jitter2.LinearMath.JVector(Next(3f), Next(1.5f), Next(3f));
+            var rotA = Jitter2.LinearMath.JQuaternion.CreateRotationY(Next(MathF.PI));
+            var rotB = Jitter2.LinearMath.JQuaternion.CreateRotationY(Next(MathF.PI));
+            var posA = Jitter2.LinearMath.JVector.Zero;
+            var full = Jitter2.Collision.NarrowPhase.MprEpa(in a, in b, in rotA, in rotB, in posA, in posB, out _, out _, out _, out var depthFull) && depthFull >= 0f;
+            var quick = Jitter2.Collision.NarrowPhase.MprEpa(in a, in b, in rotA, in rotB, in posA, in posB, out _, out _, out _, out var depthQuick,
+                epaThreshold: float.PositiveInfinity) && depthQuick >= 0f;
+            Assert.True(full == quick, $"pose {i}: the library says {full}, the quick test {quick}");
+            overlaps += full ? 1 : 0;
+            deep += full && depthFull > 0.02f ? 1 : 0;
+        }
+
+        // Both answers and the refined depths are well represented.
+        Assert.InRange(overlaps, 3000, 17000);
+        Assert.True(deep > 1000, $"{deep} deep overlaps");
+
+        float Next(float range) => (float)(random.NextDouble() * 2 - 1) * range;
+    }
+
     [Fact]
     public void TriggerThatGrowsAtRunTimeCatchesABodyStandingStill()
     {

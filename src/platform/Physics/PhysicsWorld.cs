@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Jitter2;
 using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using JBody = Jitter2.Dynamics.RigidBody;
@@ -43,6 +44,7 @@ public sealed class PhysicsWorld : EngineSystem
             SolveMode = SolveMode.Deterministic,
             NarrowPhaseFilter = new TriggerFilter(this),
         };
+        _world.BroadPhaseFilter = new TriggerPairs(this);
         Array.Fill(_collides, uint.MaxValue);
         InstallBroadPhaseFilter();
         _rayFilter = RayCandidate;
@@ -239,6 +241,57 @@ public sealed class PhysicsWorld : EngineSystem
     {
         var key = a.ShapeId < b.ShapeId ? new PairKey(a.ShapeId, b.ShapeId) : new PairKey(b.ShapeId, a.ShapeId);
         _current.TryAdd(key, new PairRecord(a, b, true, point, normal));
+    }
+
+    /// <summary>
+    /// Runs for every touching pair just before the library's narrow phase looks at it. A trigger pushes nothing and
+    /// only asks whether it overlaps, which the portal search answers; the library would go on to refine the depth
+    /// (its dearest step, and for round shapes a long one) for nothing. So a trigger pair is tested here, recorded
+    /// as <see cref="TriggerFilter"/> records it, and the library skips it. A pair with a swept body stays with the
+    /// library, whose sweep may find a touch between two poses.
+    /// </summary>
+    private bool NarrowPair(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (proxyA is not ColliderShape a || proxyB is not ColliderShape b || (!a.Owner.IsTrigger && !b.Owner.IsTrigger))
+        {
+            return true;
+        }
+
+        var bodyA = a.RigidBody;
+        var bodyB = b.RigidBody;
+        if (bodyA == null || bodyB == null || bodyA.EnableCcd || bodyB.EnableCcd)
+        {
+            return true;
+        }
+
+        // As the library orders a pair: the lower shape id first.
+        if (b.ShapeId < a.ShapeId)
+        {
+            (a, b) = (b, a);
+            (bodyA, bodyB) = (bodyB, bodyA);
+        }
+
+        ref var da = ref bodyA.Data;
+        ref var db = ref bodyB.Data;
+        if ((!da.IsActive && !db.IsActive) || (da.MotionType != MotionType.Dynamic && db.MotionType != MotionType.Dynamic))
+        {
+            return false;
+        }
+
+        RigidBodyShape shapeA = a;
+        RigidBodyShape shapeB = b;
+        if (NarrowPhase.MprEpa(in shapeA, in shapeB, in da.Orientation, in db.Orientation, in da.Position, in db.Position, out var pointA, out _, out var normal,
+                out var penetration, epaThreshold: float.PositiveInfinity) && penetration >= 0f)
+        {
+            RecordTrigger(a, b, pointA, normal);
+        }
+
+        return false;
+    }
+
+    private sealed class TriggerPairs(PhysicsWorld world) : IBroadPhaseFilter
+    {
+        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) => world.NarrowPair(proxyA, proxyB);
     }
 
     internal void RecordContact(ColliderShape a, ColliderShape b, in JVector pointA, in JVector pointB, in JVector normal)
