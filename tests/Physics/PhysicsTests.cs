@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Reflection;
 using RingSiege.Game;
 using RingSiege.Platform;
 using RingSiege.Platform.Hosting;
@@ -172,6 +173,67 @@ public sealed class PhysicsTests : IDisposable
         Assert.True(deep > 1000, $"{deep} deep overlaps");
 
         float Next(float range) => (float)(random.NextDouble() * 2 - 1) * range;
+    }
+
+    /// <summary>
+    /// The library's pair table is cut down to what the arena needs after each step; it grows with a crowd and comes
+    /// back down, and no pair is lost or found twice on the way.
+    /// </summary>
+    [Fact]
+    public void ThePairTableFollowsTheCrowdAndKeepsEveryPair()
+    {
+        var flame = Box("flame", Vector3.Zero, GameLayers.Guard, new Vector3(6, 2, 6), trigger: true);
+        var rec = flame.AddComponent<Recorder>();
+        _host.Step(2);
+        Assert.Equal(PairTableTrim.MinSlots, World.PairTableSlots);
+
+        var random = new Random(3);
+        var balls = new List<Node>();
+        for (var i = 0; i < 40; i++)
+        {
+            // Held in place, so they stay in the box and on each other: hundreds of pairs that last.
+            var b = Ball("b" + i, new Vector3((float)random.NextDouble() * 2 - 1, 0, (float)random.NextDouble() * 2 - 1), GameLayers.Brick, Vector3.Zero);
+            b.Body.Constraints = RigidbodyConstraints.FreezeAll;
+            Engine.DestroyImmediate(b.Rec);
+            balls.Add(b.Node);
+        }
+
+        _host.Step(1);
+        Assert.Equal(40, rec.Log.Count(l => l.StartsWith("tenter b", StringComparison.Ordinal)));
+        var crowded = World.PairTableSlots;
+        Assert.InRange(crowded, 1024, 8192);
+        Assert.True(World.PairCount * 4 <= crowded, $"{World.PairCount} pairs in {crowded} slots");
+        AssertTheLibraryFindsEveryPair();
+
+        _host.Step(20);
+        Assert.Equal(40, rec.Log.Count);
+        foreach (var b in balls)
+        {
+            b.SetActive(false);
+        }
+
+        _host.Step(2);
+        Assert.Equal(PairTableTrim.MinSlots, World.PairTableSlots);
+        AssertTheLibraryFindsEveryPair();
+    }
+
+    /// <summary>Every pair in the rehashed table is where the library's own lookup looks for it.</summary>
+    private void AssertTheLibraryFindsEveryPair()
+    {
+        var set = typeof(Jitter2.Collision.DynamicTree).GetField("potentialPairs", BindingFlags.Instance | BindingFlags.NonPublic)!.GetValue(World.Library.DynamicTree)!;
+        var slots = (Array)set.GetType().GetField("Slots")!.GetValue(set)!;
+        var contains = set.GetType().GetMethod("Contains")!;
+        var stored = 0;
+        foreach (var pair in slots)
+        {
+            if ((long)pair.GetType().GetField("ID")!.GetValue(pair)! != 0)
+            {
+                stored++;
+                Assert.True((bool)contains.Invoke(set, [pair])!, "a pair the library cannot find");
+            }
+        }
+
+        Assert.Equal(World.Library.DynamicTree.HashSetInfo.Count, stored);
     }
 
     [Fact]

@@ -31,6 +31,7 @@ public sealed class PhysicsWorld : EngineSystem
     private int _rayMask;
     private bool _rayHitsTriggers;
     private bool _stepping;
+    private bool _trimPairs = true;
 
     public PhysicsWorld()
     {
@@ -176,6 +177,12 @@ public sealed class PhysicsWorld : EngineSystem
             _stepping = false;
         }
 
+        if (_trimPairs && !PairTableTrim.Trim(_world.DynamicTree))
+        {
+            _trimPairs = false;
+            Engine.Log.Warning("The physics library's pair table is not as this version of it keeps it; it keeps its own size.");
+        }
+
         LastStepMilliseconds = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         LibraryAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
         StepCount++;
@@ -190,6 +197,9 @@ public sealed class PhysicsWorld : EngineSystem
         Deliver();
         LastFixedStepMilliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
+
+    /// <summary>Slots of the library's candidate-pair table (see <see cref="PairTableTrim"/>).</summary>
+    public int PairTableSlots => _world.DynamicTree.HashSetInfo.TotalSize;
 
     private void PushToLibrary(PhysicsBody body)
     {
