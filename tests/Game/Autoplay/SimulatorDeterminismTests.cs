@@ -85,6 +85,25 @@ public sealed class SimulatorDeterminismTests
     }
 
     /// <summary>
+    /// Seed 1 on level 15 with the four guards placed: the flame box and its trigger, guard volleys and every kind
+    /// of bullet. The line and the frame trace it gave before the trigger and pair-table speed-ups of the physics.
+    /// </summary>
+    [Fact]
+    public void SeedOnePlaysAGuardedLevelAsItAlwaysHas()
+    {
+        using var sim = new Simulator(1);
+        for (var id = 1; id <= 4; id++)
+        {
+            KR_GuardManager.instance.SetLevelForTesting(id, 6);
+        }
+
+        var trace = sim.Engine.AddSystem(new Fingerprint());
+        var line = sim.PlayLevel(15).ToString();
+        Assert.Equal("level 15: won, 36.9 s, 62 kills, 128 coins", line);
+        Assert.Equal(10545444321435235862UL, trace.Value);
+    }
+
+    /// <summary>
     /// Separate processes, because what leaked in before (the physics solver's order of contacts) repeated
     /// within one process and differed between two.
     /// </summary>
