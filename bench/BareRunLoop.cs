@@ -162,7 +162,7 @@ public sealed unsafe class BareRunLoop : IDisposable
             var m = r.Material;
             var tex = m.Texture != null ? _renderer.GetTexture(m.Texture).Id : _renderer.WhiteTexture.Id;
             var item = new Item(_renderer.GetMesh(r.Mesh), _renderer.GetOutlineMesh(r.Mesh, m), RaylibRenderer.ToRaylibMatrix(r.Node.LocalToWorld), tex, RaylibRenderer.ToRl(m.Color), m.Flash,
-                m.Shading == Shading.Lit ? 1f : 0f, new Vector3(m.Emission.R, m.Emission.G, m.Emission.B), m.Transparent || !_renderer.Quality.HighEffects ? 0 : m.OutlineWidth,
+                m.Shading == Shading.Lit ? 1f : 0f, new Vector3(m.Emission.R, m.Emission.G, m.Emission.B), m.Transparent || !_renderer.DrawsOutlines ? 0 : m.OutlineWidth,
                 m.OutlineColor.ToVector4(), m.NoFog, m.Transparent);
             if (m.Transparent)
             {

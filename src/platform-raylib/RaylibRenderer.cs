@@ -109,12 +109,14 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     /// <summary>Draw calls of the last frame: meshes, outlines, lines, particles and UI runs.</summary>
     public int DrawCallsLastFrame { get; private set; }
 
-    /// <summary>
-    /// Multisampling and effects level; takes effect from the next frame. The outline hulls are drawn at the high
-    /// level only: they are a quarter of a crowded frame's vertices, and at the low level colour and the blob
-    /// shadows carry the silhouettes.
-    /// </summary>
+    /// <summary>Multisampling and effects level; takes effect from the next frame.</summary>
     public GraphicsQuality Quality { get; set; } = GraphicsQuality.Best;
+
+    /// <summary>
+    /// Whether outline hulls are drawn: at the high effects level only. They are a quarter of a crowded frame's
+    /// vertices, and at the low level colour and the blob shadows carry the silhouettes.
+    /// </summary>
+    public bool DrawsOutlines => Quality.HighEffects;
 
     /// <summary>Samples per pixel the last frame was drawn with (0 when the GL refused a multisampled buffer).</summary>
     public int SamplesLastFrame { get; private set; }
@@ -486,7 +488,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
                 var mat = r.Material;
                 var handle = GetMeshHandle(r.Mesh);
                 var tex = mat.Texture != null ? GetTexture(mat.Texture) : _white;
-                _batches.Add(handle, handle.Mesh, HullOf(handle, r.Mesh, mat), tex.Id, mat, r.Node.LocalToWorld, outline: Quality.HighEffects);
+                _batches.Add(handle, handle.Mesh, HullOf(handle, r.Mesh, mat), tex.Id, mat, r.Node.LocalToWorld, outline: DrawsOutlines);
             }
             else
             {
@@ -635,7 +637,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         var m = ToRaylibMatrix(world);
         RL.DrawMesh(rlMesh, _material, m);
         DrawCallsLastFrame++;
-        if (mat.OutlineWidth > 0 && !mat.Transparent && Quality.HighEffects)
+        if (mat.OutlineWidth > 0 && !mat.Transparent && DrawsOutlines)
         {
             Rlgl.SetCullFace(CullGlBack);
             SetFloat(_locOutlineWidth, mat.OutlineWidth);

@@ -21,6 +21,9 @@ internal static class PairTableTrim
     private static readonly FieldInfo? s_set = typeof(DynamicTree).GetField("potentialPairs", BindingFlags.Instance | BindingFlags.NonPublic);
     private static readonly FieldInfo? s_slots = s_set?.FieldType.GetField("Slots", BindingFlags.Instance | BindingFlags.Public);
 
+    /// <summary>The slot type, when it is the 64-bit word this rehashes; null otherwise.</summary>
+    private static readonly Type? s_pair = s_slots?.FieldType.GetElementType() is { IsValueType: true } t && Marshal.SizeOf(t) == sizeof(long) ? t : null;
+
     /// <summary>The table size that suits <paramref name="count"/> pairs.</summary>
     public static int SizeFor(int count)
     {
@@ -44,14 +47,13 @@ internal static class PairTableTrim
         }
 
         // Each slot is a pair's two 32-bit ids in one 64-bit word, 0 when empty.
-        if (s_slots?.FieldType is not { IsArray: true } arrayType || arrayType.GetElementType() is not { } pairType
-            || Unsafe.SizeOf<long>() != Marshal.SizeOf(pairType) || s_set!.GetValue(tree) is not { } set || s_slots.GetValue(set) is not Array old)
+        if (s_pair == null || s_set!.GetValue(tree) is not { } set || s_slots!.GetValue(set) is not Array old)
         {
             return false;
         }
 
         var slots = Unsafe.As<long[]>(old);
-        var fresh = Array.CreateInstance(pairType, size);
+        var fresh = Array.CreateInstance(s_pair, size);
         var table = Unsafe.As<long[]>(fresh);
         var mask = size - 1;
         foreach (var id in slots)

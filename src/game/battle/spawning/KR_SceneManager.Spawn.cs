@@ -99,11 +99,8 @@ public sealed partial class KR_SceneManager : PersistentSingleton<KR_SceneManage
     /// </summary>
     public void InitSpawn()
     {
-        ResolveAssets();
-        WarmEffects();
-        if (_brick != null)
+        foreach (var _ in WarmUpSteps(int.MaxValue))
         {
-            KR_ResourcePool.instance.Prewarm(_brick, PoolWarmCount, int.MaxValue);
         }
     }
 
