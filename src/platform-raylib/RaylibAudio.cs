@@ -7,14 +7,23 @@ namespace RingSiege.Platform.Raylib;
 
 /// <summary>
 /// Plays the engine's audio sources on the sound device. Each source gets its own voice (an alias of its
-/// clip's sound) so sources overlap freely. Without a device it does nothing after one log line.
+/// clip's sound) so sources overlap freely. Without a device it does nothing after one log line; ALSA's null
+/// device counts as none (<see cref="AlsaNullSink"/>).
 /// </summary>
 public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
 {
     private readonly List<Voice> _voices = new();
 
+    public const string NullSinkLine = "Audio: the default sound device plays into nothing (ALSA's null device); the game carries on silently.";
+
     public RaylibAudio(Logger log)
     {
+        if (AlsaNullSink.IsDefault())
+        {
+            log.Info(NullSinkLine);
+            return;
+        }
+
         RL.InitAudioDevice();
         HasDevice = RL.IsAudioDeviceReady();
         if (!HasDevice)

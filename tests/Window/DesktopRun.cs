@@ -77,16 +77,16 @@ internal static class DesktopRun
     /// Runs the program in fixed-step mode (frame N is the same moment on any machine, however loaded), so a
     /// test's --frames and @FRAME name moments of game time. The time limit only catches a hung program.
     /// </summary>
-    public static (int Code, string Output) Run(IEnumerable<string> args, bool withDisplay = true, int timeoutMs = 900_000, string program = Game)
+    public static (int Code, string Output) Run(IEnumerable<string> args, bool withDisplay = true, int timeoutMs = 900_000, string program = Game, IReadOnlyDictionary<string, string>? env = null)
     {
         string[] all = ["--fixed-step", .. args];
         lock (s_oneAtATime)
         {
-            var run = RunNow(all, withDisplay, timeoutMs, program);
+            var run = RunNow(all, withDisplay, timeoutMs, program, env);
             if (run.Code != 0 && withDisplay && !HasDisplay && run.Output.Contains("Failed to open display", StringComparison.Ordinal))
             {
                 // Another program's virtual display took the same number between xvfb-run's look and its start.
-                run = RunNow(all, withDisplay, timeoutMs, program);
+                run = RunNow(all, withDisplay, timeoutMs, program, env);
             }
 
             return run;
@@ -124,7 +124,7 @@ internal static class DesktopRun
         }
     }
 
-    private static (int Code, string Output) RunNow(IEnumerable<string> args, bool withDisplay, int timeoutMs, string program)
+    private static (int Code, string Output) RunNow(IEnumerable<string> args, bool withDisplay, int timeoutMs, string program, IReadOnlyDictionary<string, string>? env)
     {
         var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         var useXvfb = withDisplay && !HasDisplay;
@@ -147,6 +147,11 @@ internal static class DesktopRun
         foreach (var a in args)
         {
             psi.ArgumentList.Add(a);
+        }
+
+        foreach (var (name, value) in env ?? new Dictionary<string, string>())
+        {
+            psi.Environment[name] = value;
         }
 
         if (!withDisplay)

@@ -147,6 +147,36 @@ public sealed class SoundOutputTests(ITestOutputHelper output)
         }
     }
 
+    /// <summary>
+    /// ALSA's null device takes sound as fast as it is mixed: opened, the audio thread would spin a whole core.
+    /// The game leaves it closed, unless a sound server (which the audio library asks first) may be there.
+    /// </summary>
+    [SkippableTheory]
+    [InlineData("", true)]
+    [InlineData("unix:/nonexistent/pulse", false)]
+    public void TheNullDeviceIsLeftClosedUnlessASoundServerMayBeThere(string pulseServer, bool leftClosed)
+    {
+        var skip = DesktopRun.SkipReason();
+        Skip.If(skip != null, "Skipped: " + skip);
+        var dir = Path.Combine(Path.GetTempPath(), "rs-null-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            var conf = Path.Combine(dir, "asound.conf");
+            File.WriteAllText(conf, "pcm.!default { type null }\n");
+            var env = new Dictionary<string, string> { ["ALSA_CONFIG_PATH"] = conf, ["PULSE_SERVER"] = pulseServer, ["XDG_RUNTIME_DIR"] = dir };
+            var (code, log) = DesktopRun.Run(["--data-dir", Path.Combine(dir, "data"), "--frames", "20"], env: env);
+            output.WriteLine(log);
+            Assert.Equal(0, code);
+            Assert.Equal(leftClosed, log.Contains("plays into nothing (ALSA's null device)", StringComparison.Ordinal));
+            Assert.DoesNotContain("no sound device could be opened", log, StringComparison.Ordinal);
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
     private static long Length(MemoryStream s)
     {
         lock (s)
