@@ -205,42 +205,63 @@ public sealed unsafe class BareRunLoop : IDisposable
         CaptureLabels(engine, cam);
         var right = RaylibRenderer.ToGl(Vector3.Transform(Vector3.UnitX, cam.Node.Rotation));
         var up = RaylibRenderer.ToGl(Vector3.Transform(Vector3.UnitY, cam.Node.Rotation));
+        var eye = RaylibRenderer.ToGl(cam.Node.LocalToWorld.Translation);
+        var step = _renderer.Quality.HighEffects ? 1 : 2;
+        // As the particle pass draws: a run for each blend mode and texture, the blended ones first; a cube's faces
+        // towards the eye.
+        var keys = new List<(bool Additive, uint Texture)>();
         foreach (var ps in engine.Render.Of<ParticleSystem>())
         {
-            if (ps.ParticleCount == 0 || !cam.SeesLayer(ps.Node.Layer))
+            if (ps.ParticleCount > 0 && cam.SeesLayer(ps.Node.Layer) && !keys.Contains((ps.Additive, TextureOf(ps))))
             {
-                continue;
+                keys.Add((ps.Additive, TextureOf(ps)));
             }
+        }
 
+        foreach (var key in keys.Where(k => !k.Additive).Concat(keys.Where(k => k.Additive)))
+        {
             var start = _particleVerts.Count;
-            var toWorld = ps.Node.LocalToWorld;
-            foreach (var p in ps.Particles)
+            foreach (var ps in engine.Render.Of<ParticleSystem>())
             {
-                if (p.Size <= 0f || p.Color.A <= 0f)
+                if (ps.ParticleCount == 0 || !cam.SeesLayer(ps.Node.Layer) || (ps.Additive, TextureOf(ps)) != key)
                 {
                     continue;
                 }
 
-                var world = RaylibRenderer.ToGl(ps.SimulationSpace == SimulationSpace.Local ? Vector3.Transform(p.Position, toWorld) : p.Position);
-                var c = RaylibRenderer.ToRl(p.Color);
-                var rr = right * p.Size * 0.5f;
-                var uu = up * p.Size * 0.5f;
-                var faces = ps.RenderMode == ParticleRenderMode.Cube ? 6 : 1;
-                for (var f = 0; f < faces; f++)
+                var toWorld = ps.Node.LocalToWorld;
+                for (var i = 0; i < ps.Particles.Length; i += step)
                 {
-                    _particleVerts.Add((world - rr - uu, new Vector2(0, 1), c));
-                    _particleVerts.Add((world + rr - uu, new Vector2(1, 1), c));
-                    _particleVerts.Add((world + rr + uu, new Vector2(1, 0), c));
-                    _particleVerts.Add((world - rr - uu, new Vector2(0, 1), c));
-                    _particleVerts.Add((world + rr + uu, new Vector2(1, 0), c));
-                    _particleVerts.Add((world - rr + uu, new Vector2(0, 0), c));
+                    var p = ps.Particles[i];
+                    if (p.Size <= 0f || p.Color.A <= 0f)
+                    {
+                        continue;
+                    }
+
+                    var world = RaylibRenderer.ToGl(ps.SimulationSpace == SimulationSpace.Local ? Vector3.Transform(p.Position, toWorld) : p.Position);
+                    var c = RaylibRenderer.ToRl(p.Color);
+                    var h = p.Size * 0.5f;
+                    var rr = right * h;
+                    var uu = up * h;
+                    var d = eye - world;
+                    var faces = ps.RenderMode != ParticleRenderMode.Cube ? 1
+                        : (Math.Abs(d.X) > h ? 1 : 0) + (Math.Abs(d.Y) > h ? 1 : 0) + (Math.Abs(d.Z) > h ? 1 : 0);
+                    for (var f = 0; f < faces; f++)
+                    {
+                        _particleVerts.Add((world - rr - uu, new Vector2(0, 1), c));
+                        _particleVerts.Add((world + rr - uu, new Vector2(1, 1), c));
+                        _particleVerts.Add((world + rr + uu, new Vector2(1, 0), c));
+                        _particleVerts.Add((world - rr - uu, new Vector2(0, 1), c));
+                        _particleVerts.Add((world + rr + uu, new Vector2(1, 0), c));
+                        _particleVerts.Add((world - rr + uu, new Vector2(0, 0), c));
+                    }
                 }
             }
 
-            var texture = ps.Texture != null ? _renderer.GetTexture(ps.Texture).Id : _renderer.WhiteTexture.Id;
-            _particleRuns.Add((ps.Additive ? BlendMode.Additive : BlendMode.Alpha, texture, start, _particleVerts.Count - start));
+            _particleRuns.Add((key.Additive ? BlendMode.Additive : BlendMode.Alpha, key.Texture, start, _particleVerts.Count - start));
         }
     }
+
+    private uint TextureOf(ParticleSystem ps) => ps.Texture != null ? _renderer.GetTexture(ps.Texture).Id : _renderer.WhiteTexture.Id;
 
     private void AddInstance(Dictionary<(uint, uint, float, bool, float, Vector4), Batch> batchOf, Item it, Matrix4x4 world)
     {
@@ -460,12 +481,16 @@ public sealed unsafe class BareRunLoop : IDisposable
             RL.BeginBlendMode(run.Blend);
             Rlgl.Begin(DrawMode.Triangles);
             Rlgl.SetTexture(run.Texture);
-            for (var i = run.Start; i < run.Start + run.Count; i++)
+            for (var i = run.Start; i < run.Start + run.Count; i += 6)
             {
-                var v = _particleVerts[i];
-                Rlgl.Color4ub(v.C.R, v.C.G, v.C.B, v.C.A);
-                Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
-                Rlgl.Vertex3f(v.P.X, v.P.Y, v.P.Z);
+                Rlgl.CheckRenderBatchLimit(6);
+                for (var k = i; k < i + 6; k++)
+                {
+                    var v = _particleVerts[k];
+                    Rlgl.Color4ub(v.C.R, v.C.G, v.C.B, v.C.A);
+                    Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+                    Rlgl.Vertex3f(v.P.X, v.P.Y, v.P.Z);
+                }
             }
 
             Rlgl.End();

@@ -108,6 +108,8 @@ public static class WindowRunBench
         var gameCpu = new List<double>();
         var bareMs = new List<double>();
         var bareCpu = new List<double>();
+        var gameAll = new List<double>();
+        var bareAll = new List<double>();
         long gameBytes = 0, bareBytes = 0;
         int gameFrames = 0, bareFrames = 0, maxDraws = 0, maxZombies = 0;
         var draws = new List<double>();
@@ -122,10 +124,12 @@ public static class WindowRunBench
                 var playing = game.GameState == EGameState.Playing;
                 var bytes0 = GC.GetAllocatedBytesForCurrentThread();
                 var cpu0 = ThreadCpu.Milliseconds();
+                var all0 = ThreadCpu.ProcessMilliseconds();
                 var t0 = Stopwatch.GetTimestamp();
                 window.RunFrame();
                 var ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
                 var cpu = ThreadCpu.Milliseconds() - cpu0;
+                var all = ThreadCpu.ProcessMilliseconds() - all0;
                 var bytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
                 if (!playing || game.GameState != EGameState.Playing || scene.BrickList.Count < FieldTarget - 40)
                 {
@@ -134,6 +138,7 @@ public static class WindowRunBench
 
                 gameMs.Add(ms);
                 gameCpu.Add(cpu);
+                gameAll.Add(all);
                 gameBytes += bytes;
                 gameFrames++;
                 draws.Add(window.Renderer.DrawCallsLastFrame);
@@ -146,10 +151,12 @@ public static class WindowRunBench
             {
                 var bytes0 = GC.GetAllocatedBytesForCurrentThread();
                 var cpu0 = ThreadCpu.Milliseconds();
+                var all0 = ThreadCpu.ProcessMilliseconds();
                 var t0 = Stopwatch.GetTimestamp();
                 bare.Frame();
                 bareMs.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
                 bareCpu.Add(ThreadCpu.Milliseconds() - cpu0);
+                bareAll.Add(ThreadCpu.ProcessMilliseconds() - all0);
                 bareBytes += GC.GetAllocatedBytesForCurrentThread() - bytes0;
                 bareFrames++;
             }
@@ -169,6 +176,9 @@ public static class WindowRunBench
         BenchReport.Line("window_run.game.draw_calls_median", BenchReport.Median(draws.ToArray()), "calls");
         BenchReport.Line("window_run.game.draw_calls_max", maxDraws, "calls");
         BenchReport.Line("window_run.game.main_thread_cpu_median", BenchReport.Median(gameCpu.ToArray()), "ms");
+        // Every thread's CPU, the rasteriser's included: the frame's whole work, which other load on the machine
+        // changes less than it changes the frame's length.
+        BenchReport.Line("window_run.game.process_cpu_median", BenchReport.Median(gameAll.ToArray()), "ms");
         BenchReport.Line("window_run.game.alloc_per_frame", (double)gameBytes / gameFrames, "bytes");
         BenchReport.Line("window_run.game.zombies_max", maxZombies, "zombies");
         BenchReport.Line("window_run.game.mesh_vertices_last_frame", window.Renderer.InstancedVerticesLastFrame, "vertices");
@@ -177,6 +187,7 @@ public static class WindowRunBench
         BenchReport.Line("window_run.bare.frame_p95", BenchReport.Percentile(b, 0.95), "ms");
         BenchReport.Line("window_run.bare.draw_calls", bare.DrawCalls, "calls");
         BenchReport.Line("window_run.bare.main_thread_cpu_median", BenchReport.Median(bareCpu.ToArray()), "ms");
+        BenchReport.Line("window_run.bare.process_cpu_median", BenchReport.Median(bareAll.ToArray()), "ms");
         BenchReport.Line("window_run.bare.alloc_per_frame", (double)bareBytes / bareFrames, "bytes");
         BenchReport.Line("window_run.game_vs_bare.ratio", BenchReport.Median(g) / BenchReport.Median(b), "x");
         if (screenshot != null)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using RingSiege.Platform.Effects;
+using RingSiege.Platform.Rendering;
 using Camera = RingSiege.Platform.Rendering.Camera;
 using RL = Raylib_cs.Raylib;
 
@@ -15,6 +16,7 @@ public sealed class RaylibParticlePass : IRaylibWorldPass, IDisposable
 {
     private const int CullGlFront = 0;
 
+    private readonly List<Run> _runs = new();
     private Texture2D _dot;
     private bool _disposed;
 
@@ -50,52 +52,45 @@ public sealed class RaylibParticlePass : IRaylibWorldPass, IDisposable
         var camRot = camera.Node.Rotation;
         var right = RaylibRenderer.ToGl(Vector3.Transform(Vector3.UnitX, camRot));
         var up = RaylibRenderer.ToGl(Vector3.Transform(Vector3.UnitY, camRot));
+        var eye = RaylibRenderer.ToGl(camera.Node.LocalToWorld.Translation);
+
+        // One draw for each blend mode and texture, not one a system: the blended systems first, then the additive
+        // ones over them, each mode's systems grouped by texture in the order the textures first come. (Raylib's
+        // batch can't change texture between triangles: its new draw would take the wrong kind of primitive.)
+        _runs.Clear();
+        for (var s = 0; s < systems.Count; s++)
+        {
+            var ps = systems[s];
+            if (ps.ParticleCount > 0 && camera.SeesLayer(ps.Node.Layer) && !_runs.Contains(RunOf(renderer, ps)))
+            {
+                _runs.Add(RunOf(renderer, ps));
+            }
+        }
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
-        for (var s = 0; s < systems.Count; s++)
+        for (var r = 0; r < _runs.Count * 2; r++)
         {
-            var ps = systems[s];
-            if (ps.ParticleCount == 0 || !camera.SeesLayer(ps.Node.Layer))
+            var run = _runs[r % _runs.Count];
+            if (run.Additive != r >= _runs.Count)
             {
                 continue;
             }
 
-            RL.BeginBlendMode(ps.Additive ? BlendMode.Additive : BlendMode.Alpha);
-            var texture = ps.Texture != null ? renderer.GetTexture(ps.Texture)
-                : ps.RenderMode == ParticleRenderMode.Billboard ? _dot
-                : renderer.WhiteTexture;
+            RL.BeginBlendMode(run.Additive ? BlendMode.Additive : BlendMode.Alpha);
             // After Begin: a new draw call starts with the default texture, which would drop this one.
             Rlgl.Begin(DrawMode.Triangles);
-            Rlgl.SetTexture(texture.Id);
-            var local = ps.SimulationSpace == SimulationSpace.Local;
-            var toWorld = ps.Node.LocalToWorld;
-            var particles = ps.Particles;
-            // Low effects: every other particle, so a burst reads the same at half the fill.
-            var step = renderer.Quality.HighEffects ? 1 : 2;
-            for (var i = 0; i < particles.Length; i += step)
+            Rlgl.SetTexture(run.Texture);
+            for (var s = 0; s < systems.Count; s++)
             {
-                ref readonly var p = ref particles[i];
-                if (p.Size <= 0f || p.Color.A <= 0f)
+                var ps = systems[s];
+                if (ps.ParticleCount > 0 && camera.SeesLayer(ps.Node.Layer) && RunOf(renderer, ps) == run)
                 {
-                    continue;
-                }
-
-                var world = local ? Vector3.Transform(p.Position, toWorld) : p.Position;
-                var c = RaylibRenderer.ToRl(p.Color);
-                var h = p.Size * 0.5f;
-                if (ps.RenderMode == ParticleRenderMode.Cube)
-                {
-                    Cube(RaylibRenderer.ToGl(world), h, c);
-                }
-                else
-                {
-                    Billboard(RaylibRenderer.ToGl(world), right * h, up * h, c);
+                    DrawSystem(renderer, ps, right, up, eye);
                 }
             }
 
-            ParticlesDrawnLastCamera += particles.Length;
             Rlgl.End();
             Rlgl.DrawRenderBatchActive();
             renderer.CountDraws(1);
@@ -106,6 +101,50 @@ public sealed class RaylibParticlePass : IRaylibWorldPass, IDisposable
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullGlFront);
+    }
+
+    private readonly record struct Run(bool Additive, uint Texture);
+
+    private Run RunOf(RaylibRenderer renderer, ParticleSystem ps)
+    {
+        var texture = ps.Texture != null ? renderer.GetTexture(ps.Texture)
+            : ps.RenderMode == ParticleRenderMode.Billboard ? _dot
+            : renderer.WhiteTexture;
+        return new Run(ps.Additive, texture.Id);
+    }
+
+    private void DrawSystem(RaylibRenderer renderer, ParticleSystem ps, Vector3 right, Vector3 up, Vector3 eye)
+    {
+        var local = ps.SimulationSpace == SimulationSpace.Local;
+        var toWorld = ps.Node.LocalToWorld;
+        var particles = ps.Particles;
+        var cubes = ps.RenderMode == ParticleRenderMode.Cube;
+        // Low effects: every other particle, so a burst reads the same at half the fill.
+        var step = renderer.Quality.HighEffects ? 1 : 2;
+        for (var i = 0; i < particles.Length; i += step)
+        {
+            ref readonly var p = ref particles[i];
+            if (p.Size <= 0f || p.Color.A <= 0f)
+            {
+                continue;
+            }
+
+            var world = RaylibRenderer.ToGl(local ? Vector3.Transform(p.Position, toWorld) : p.Position);
+            var c = RaylibRenderer.ToRl(p.Color);
+            var h = p.Size * 0.5f;
+            // A particle never straddles a flush of the batch.
+            Rlgl.CheckRenderBatchLimit(cubes ? CubeVertices : 6);
+            if (cubes)
+            {
+                Cube(world, h, c, eye);
+            }
+            else
+            {
+                Billboard(world, right * h, up * h, c);
+            }
+        }
+
+        ParticlesDrawnLastCamera += particles.Length;
     }
 
     private static void Billboard(Vector3 centre, Vector3 r, Vector3 u, Raylib_cs.Color c)
@@ -119,15 +158,42 @@ public sealed class RaylibParticlePass : IRaylibWorldPass, IDisposable
         V(centre - r + u, 0, 0);
     }
 
-    /// <summary>An axis-aligned cube, its faces shaded by direction so it reads as solid without lighting.</summary>
-    private static void Cube(Vector3 o, float h, Raylib_cs.Color c)
+    /// <summary>The most vertices a cube sends: three faces can face the eye.</summary>
+    private const int CubeVertices = 18;
+
+    /// <summary>
+    /// An axis-aligned cube, its faces shaded by direction so it reads as solid without lighting. Only the faces
+    /// towards the eye are sent: with no depth writes a far face drawn after a near one would paint over it.
+    /// </summary>
+    private static void Cube(Vector3 o, float h, Raylib_cs.Color c, Vector3 eye)
     {
-        Face(o, new Vector3(0, h, 0), new Vector3(h, 0, 0), new Vector3(0, 0, h), Shade(c, 1f));
-        Face(o, new Vector3(0, -h, 0), new Vector3(h, 0, 0), new Vector3(0, 0, h), Shade(c, 0.45f));
-        Face(o, new Vector3(h, 0, 0), new Vector3(0, h, 0), new Vector3(0, 0, h), Shade(c, 0.8f));
-        Face(o, new Vector3(-h, 0, 0), new Vector3(0, h, 0), new Vector3(0, 0, h), Shade(c, 0.7f));
-        Face(o, new Vector3(0, 0, h), new Vector3(h, 0, 0), new Vector3(0, h, 0), Shade(c, 0.6f));
-        Face(o, new Vector3(0, 0, -h), new Vector3(h, 0, 0), new Vector3(0, h, 0), Shade(c, 0.9f));
+        var d = eye - o;
+        if (d.Y > h)
+        {
+            Face(o, new Vector3(0, h, 0), new Vector3(h, 0, 0), new Vector3(0, 0, h), Shade(c, 1f));
+        }
+        else if (d.Y < -h)
+        {
+            Face(o, new Vector3(0, -h, 0), new Vector3(h, 0, 0), new Vector3(0, 0, h), Shade(c, 0.45f));
+        }
+
+        if (d.X > h)
+        {
+            Face(o, new Vector3(h, 0, 0), new Vector3(0, h, 0), new Vector3(0, 0, h), Shade(c, 0.8f));
+        }
+        else if (d.X < -h)
+        {
+            Face(o, new Vector3(-h, 0, 0), new Vector3(0, h, 0), new Vector3(0, 0, h), Shade(c, 0.7f));
+        }
+
+        if (d.Z > h)
+        {
+            Face(o, new Vector3(0, 0, h), new Vector3(h, 0, 0), new Vector3(0, h, 0), Shade(c, 0.6f));
+        }
+        else if (d.Z < -h)
+        {
+            Face(o, new Vector3(0, 0, -h), new Vector3(h, 0, 0), new Vector3(0, h, 0), Shade(c, 0.9f));
+        }
     }
 
     private static void Face(Vector3 o, Vector3 n, Vector3 a, Vector3 b, Raylib_cs.Color c)
