@@ -90,6 +90,98 @@ public static class RaylibShaders
         }
         """;
 
+    /// <summary>
+    /// The instanced surface shader of the low effects level: the same light, rim, emission, flash and fog, worked
+    /// out per vertex. A fragment then costs a texture read, a multiply-add and the fog's mix: the software
+    /// rasteriser spends most of a frame there. A box's faces are flat, so they come out as they do per fragment.
+    /// </summary>
+    public const string InstancedVertexLit = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        layout(location = 10) in mat4 instanceModel;
+        layout(location = 14) in vec4 instanceTint;
+        layout(location = 15) in vec4 instanceFx;
+        uniform mat4 matView;
+        uniform mat4 matProjection;
+        uniform float outlineWidth;
+        uniform vec4 outlineColor;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
+        uniform vec4 fogColor;
+        uniform vec2 fogRange;
+        uniform float lit;
+        out vec2 fragTexCoord;
+        out vec4 fragScale;
+        out vec3 fragOffset;
+        out float fragFog;
+        void main()
+        {
+            vec4 world = instanceModel * vec4(vertexPosition, 1.0);
+            vec3 m0 = instanceModel[0].xyz;
+            vec3 m1 = instanceModel[1].xyz;
+            vec3 m2 = instanceModel[2].xyz;
+            mat3 normalMatrix = mat3(cross(m1, m2), cross(m2, m0), cross(m0, m1)) * sign(dot(cross(m0, m1), m2));
+            vec3 n = normalize(normalMatrix * vertexNormal);
+            if (outlineWidth > 0.0)
+            {
+                vec3 dir = world.xyz - instanceModel[3].xyz;
+                float len = length(dir);
+                world.xyz += (len > 1e-5 ? dir / len : n) * outlineWidth;
+            }
+            vec4 view = matView * world;
+            // The fragment's colour is texture * scale + offset.
+            vec4 base = instanceTint * vertexColor;
+            vec3 scale = base.rgb;
+            vec3 offset = vec3(0.0);
+            if (outlineWidth > 0.0)
+            {
+                scale = vec3(0.0);
+                offset = outlineColor.rgb;
+            }
+            else if (lit > 0.5)
+            {
+                float ndl = dot(n, -lightDir);
+                float band = mix(0.42, 0.74, smoothstep(-0.05, 0.05, ndl));
+                band = mix(band, 1.0, smoothstep(0.45, 0.55, ndl));
+                scale *= ambient + lightColor * band;
+                float rim = 1.0 - abs(n.y);
+                offset += vec3(0.04, 0.05, 0.08) * rim * rim;
+            }
+            offset += instanceFx.yzw;
+            float flash = clamp(instanceFx.x, 0.0, 1.0);
+            scale *= 1.0 - flash;
+            offset = offset * (1.0 - flash) + vec3(flash);
+            // Linear in the view depth, so interpolating it is exact; clamped per fragment, as a ground plane's far
+            // corners lie well past the fog's end.
+            fragFog = fogRange.y > fogRange.x ? (fogRange.y + view.z) / (fogRange.y - fogRange.x) : 1.0;
+            fragTexCoord = vertexTexCoord;
+            fragScale = vec4(scale, base.a);
+            fragOffset = offset;
+            gl_Position = matProjection * view;
+        }
+        """;
+
+    public const string InstancedFragmentLit = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragScale;
+        in vec3 fragOffset;
+        in float fragFog;
+        uniform sampler2D texture0;
+        uniform vec4 fogColor;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 t = texture(texture0, fragTexCoord);
+            vec3 c = mix(fogColor.rgb, t.rgb * fragScale.rgb + fragOffset, clamp(fragFog, 0.0, 1.0));
+            finalColor = vec4(c, t.a * fragScale.a);
+        }
+        """;
+
     public const string SurfaceFragment = """
         #version 330
         uniform vec4 colDiffuse;
