@@ -90,6 +90,86 @@ public sealed class GraphicsQualityTests : IDisposable
         }
     }
 
+    /// <summary>
+    /// The low effects level lights per vertex: a lit box and sphere in fog, on a ground whose far corners lie well
+    /// past the fog's end, look as they do lit per fragment.
+    /// </summary>
+    [SkippableFact]
+    public void TheLowLevelLightsAndFogsAsTheHighLevelDoes()
+    {
+        Skip.If(!DesktopRun.HasDisplay, "Skipped: no display in this process");
+        var high = DrawLitScene(new GraphicsQuality(0, true));
+        var low = DrawLitScene(GraphicsQuality.Lowest);
+        long sum = 0;
+        var off = 0;
+        for (var i = 0; i < high.Rgba.Length; i += 4)
+        {
+            var d = 0;
+            for (var c = 0; c < 3; c++)
+            {
+                d = Math.Max(d, Math.Abs(high.Rgba[i + c] - low.Rgba[i + c]));
+            }
+
+            sum += d;
+            off += d > 24 ? 1 : 0;
+        }
+
+        var pixels = high.Width * high.Height;
+        var keep = Environment.GetEnvironmentVariable("RS_KEEP_LIT_SCENES");
+        if (!string.IsNullOrEmpty(keep))
+        {
+            File.WriteAllBytes(keep + "-high.png", ImageCodec.EncodePng(high));
+            File.WriteAllBytes(keep + "-low.png", ImageCodec.EncodePng(low));
+        }
+
+        // The sphere's banding may shift by a pixel or two where its light changes band.
+        Assert.True((double)sum / pixels < 2.0, $"mean difference {(double)sum / pixels:F2} of 255");
+        Assert.True(off < pixels / 100, $"{off} of {pixels} pixels differ by more than 24");
+    }
+
+    private ImageData DrawLitScene(GraphicsQuality quality)
+    {
+        using var engine = new Engine(new EngineOptions { LogToConsole = false, LogToFile = false, DataFolder = _data });
+        using var window = RaylibWindowHost.Open(engine, new WindowOptions { Width = 200, Height = 200, Quality = quality }, out var problem);
+        Skip.If(window == null, "Skipped: " + problem);
+        window!.FixedStep = 1f / 40f;
+        var settings = engine.Render.Settings;
+        settings.Fog = true;
+        settings.FogStart = 6f;
+        settings.FogEnd = 30f;
+        var cam = engine.CreateNode("Camera");
+        cam.Position = new System.Numerics.Vector3(0, 5, -7);
+        cam.LocalEulerAngles = new System.Numerics.Vector3(35, 0, 0);
+        var camera = cam.AddComponent<Camera>();
+        camera.ClearFlags = CameraClearFlags.SolidColor;
+        camera.BackgroundColor = new Color(0, 0, 0);
+        var sun = engine.CreateNode("Sun");
+        sun.LocalEulerAngles = new System.Numerics.Vector3(50, 30, 0);
+        sun.AddComponent<Light>();
+        Part(engine, "Ground", Mesh.Plane, new Color(0.4f, 0.7f, 0.3f), new System.Numerics.Vector3(0, 0, 0), new System.Numerics.Vector3(400, 1, 400), 0);
+        Part(engine, "Box", Mesh.Box, new Color(0.9f, 0.3f, 0.2f), new System.Numerics.Vector3(-0.8f, 0.6f, 0), System.Numerics.Vector3.One, 40);
+        Part(engine, "Ball", Mesh.Sphere, new Color(0.3f, 0.5f, 0.9f), new System.Numerics.Vector3(0.9f, 0.6f, 0.5f), System.Numerics.Vector3.One, 0);
+        for (var i = 0; i < 3; i++)
+        {
+            window.Renderer.CaptureNextFrame = i == 2;
+            window.RunFrame();
+        }
+
+        Assert.Equal(0, engine.Log.ErrorCount);
+        return window.Renderer.ReadScreen()!;
+    }
+
+    private static void Part(Engine engine, string name, Mesh mesh, Color color, System.Numerics.Vector3 at, System.Numerics.Vector3 size, float yaw)
+    {
+        var node = engine.CreateNode(name);
+        node.Position = at;
+        node.LocalScale = size;
+        node.LocalEulerAngles = new System.Numerics.Vector3(0, yaw, 0);
+        var r = node.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.Material = new Material(color, Shading.Lit);
+    }
+
     private (int Red, int Samples, int Pixels, int Outline) DrawRedBox(GraphicsQuality quality)
     {
         using var engine = new Engine(new EngineOptions { LogToConsole = false, LogToFile = false, DataFolder = _data });
