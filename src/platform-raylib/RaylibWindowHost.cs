@@ -39,6 +39,7 @@ public sealed class RaylibWindowHost : IDisposable
         }
 
         X11Errors.Install();
+        GlibcHeap.KeepFreedPages();
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         // The window itself has one sample: anti-aliasing is the renderer's multisampled buffer, set by the quality.
         RL.SetConfigFlags(ConfigFlags.ResizableWindow);
@@ -104,6 +105,15 @@ public sealed class RaylibWindowHost : IDisposable
     /// <summary>One frame: input, engine step (which draws), F11 handling, focus changes.</summary>
     public void RunFrame()
     {
+        // A window destroyed from outside during the last frame is noticed before anything more is drawn: the
+        // software GL driver resizes its buffers to nothing once the window is gone, and drawing into them can
+        // crash it.
+        X11Display.SyncWindowDisplay();
+        if (X11Errors.WindowLost)
+        {
+            return;
+        }
+
         RaylibInput.Poll(_engine.Input);
         if (_engine.Input.GetKeyDown(Key.F11))
         {

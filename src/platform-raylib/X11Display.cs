@@ -10,6 +10,12 @@ public static partial class X11Display
     [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
     private static partial IntPtr XOpenDisplay(string? name);
 
+    [LibraryImport("libX11.so.6")]
+    private static partial int XSync(IntPtr display, int discard);
+
+    [LibraryImport("libGL.so.1")]
+    private static partial IntPtr glXGetCurrentDisplay();
+
     // The probe's connection stays open for the life of the process: an X server that loses its last client
     // resets itself (a virtual display does by default), and the window library connecting just after our probe
     // closed would find no display and crash.
@@ -40,6 +46,24 @@ public static partial class X11Display
         catch (DllNotFoundException)
         {
             return "No display: the X11 client library (libX11.so.6) is not installed. Install it (for example: apt-get install libx11-6) and run again.";
+        }
+    }
+
+    /// <summary>
+    /// Waits until the window's display connection has answered every request sent so far, so that an error
+    /// from the last frame (its window destroyed from outside) reaches <see cref="X11Errors"/> now.
+    /// </summary>
+    public static void SyncWindowDisplay()
+    {
+        if (s_held == IntPtr.Zero)
+        {
+            return;
+        }
+
+        var display = glXGetCurrentDisplay();
+        if (display != IntPtr.Zero)
+        {
+            _ = XSync(display, 0);
         }
     }
 }
