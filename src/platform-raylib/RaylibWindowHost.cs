@@ -47,7 +47,6 @@ public sealed class RaylibWindowHost : IDisposable
         }
 
         X11Errors.Install();
-        GlibcHeap.KeepFreedPages();
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         // The window itself has one sample: anti-aliasing is the renderer's multisampled buffer, set by the quality.
         RL.SetConfigFlags(ConfigFlags.ResizableWindow);
