@@ -41,8 +41,8 @@ public static class RaylibShaders
         }
         """;
 
-    /// <summary>What every instanced surface shader reads: the vertex, the instance and the camera.</summary>
-    private const string InstancedInputs = """
+    /// <summary>The surface shader for many copies of one mesh in one draw: model matrix, tint, flash and emission come per instance.</summary>
+    public const string InstancedVertex = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
@@ -54,20 +54,6 @@ public static class RaylibShaders
         uniform mat4 matView;
         uniform mat4 matProjection;
         uniform float outlineWidth;
-        // The cofactors of the model's 3x3 part: the inverse transpose up to a factor, which normalising drops
-        // (its sign is kept for mirrored parts). Cheaper per vertex than inverting.
-        mat3 instanceNormalMatrix()
-        {
-            vec3 m0 = instanceModel[0].xyz;
-            vec3 m1 = instanceModel[1].xyz;
-            vec3 m2 = instanceModel[2].xyz;
-            return mat3(cross(m1, m2), cross(m2, m0), cross(m0, m1)) * sign(dot(cross(m0, m1), m2));
-        }
-
-        """;
-
-    /// <summary>The surface shader for many copies of one mesh in one draw: model matrix, tint, flash and emission come per instance.</summary>
-    public const string InstancedVertex = InstancedInputs + """
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec4 fragColor;
@@ -78,7 +64,12 @@ public static class RaylibShaders
         void main()
         {
             vec4 world = instanceModel * vec4(vertexPosition, 1.0);
-            mat3 normalMatrix = instanceNormalMatrix();
+            // The cofactors of the model's 3x3 part: the inverse transpose up to a factor, which normalising drops
+            // (its sign is kept for mirrored parts). Cheaper per vertex than inverting.
+            vec3 m0 = instanceModel[0].xyz;
+            vec3 m1 = instanceModel[1].xyz;
+            vec3 m2 = instanceModel[2].xyz;
+            mat3 normalMatrix = mat3(cross(m1, m2), cross(m2, m0), cross(m0, m1)) * sign(dot(cross(m0, m1), m2));
             if (outlineWidth > 0.0)
             {
                 vec3 centre = instanceModel[3].xyz;
@@ -104,7 +95,18 @@ public static class RaylibShaders
     /// out per vertex. A fragment then costs a texture read, a multiply-add and the fog's mix: the software
     /// rasteriser spends most of a frame there. A box's faces are flat, so they come out as they do per fragment.
     /// </summary>
-    public const string InstancedVertexLit = InstancedInputs + """
+    public const string InstancedVertexLit = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        layout(location = 10) in mat4 instanceModel;
+        layout(location = 14) in vec4 instanceTint;
+        layout(location = 15) in vec4 instanceFx;
+        uniform mat4 matView;
+        uniform mat4 matProjection;
+        uniform float outlineWidth;
         uniform vec4 outlineColor;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
@@ -119,7 +121,10 @@ public static class RaylibShaders
         void main()
         {
             vec4 world = instanceModel * vec4(vertexPosition, 1.0);
-            mat3 normalMatrix = instanceNormalMatrix();
+            vec3 m0 = instanceModel[0].xyz;
+            vec3 m1 = instanceModel[1].xyz;
+            vec3 m2 = instanceModel[2].xyz;
+            mat3 normalMatrix = mat3(cross(m1, m2), cross(m2, m0), cross(m0, m1)) * sign(dot(cross(m0, m1), m2));
             vec3 n = normalize(normalMatrix * vertexNormal);
             if (outlineWidth > 0.0)
             {
