@@ -62,10 +62,7 @@ public sealed unsafe class BareRunLoop : IDisposable
         _locLit = RL.GetShaderLocation(_shader, "lit");
         _locOutlineWidth = RL.GetShaderLocation(_shader, "outlineWidth");
         _locOutlineColor = RL.GetShaderLocation(_shader, "outlineColor");
-        // The renderer's shader for its effects level: light per fragment at high, per vertex at low.
-        _instShader = renderer.Quality.HighEffects
-            ? RL.LoadShaderFromMemory(RaylibShaders.InstancedVertex, RaylibShaders.InstancedFragment)
-            : RL.LoadShaderFromMemory(RaylibShaders.InstancedVertexLit, RaylibShaders.InstancedFragmentLit);
+        _instShader = RL.LoadShaderFromMemory(RaylibShaders.InstancedVertex, RaylibShaders.InstancedFragment);
         _iLightDir = RL.GetShaderLocation(_instShader, "lightDir");
         _iLightColor = RL.GetShaderLocation(_instShader, "lightColor");
         _iAmbient = RL.GetShaderLocation(_instShader, "ambient");

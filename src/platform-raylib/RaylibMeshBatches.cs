@@ -29,9 +29,8 @@ internal sealed unsafe class RaylibMeshBatches : IDisposable
     /// <summary>Instance buffers used in turn, so a frame never writes into one the GPU may still read.</summary>
     private const int BufferRing = 3;
 
-    private readonly Program _perFragment;
-    private readonly Program? _perVertex;
-    private Program _program;
+    private readonly Shader _shader;
+    private readonly int _locView, _locProjection, _locLit, _locFogRange, _locOutlineWidth, _locOutlineColor;
     private readonly Dictionary<BatchKey, Batch> _batches = new();
     private readonly List<Batch> _active = new();
     private readonly uint[] _vbo = new uint[BufferRing];
@@ -40,53 +39,18 @@ internal sealed unsafe class RaylibMeshBatches : IDisposable
     private int _ring;
     private bool _disposed;
 
-    /// <param name="shader">The instanced surface shader, light worked out per fragment.</param>
-    /// <param name="perVertex">The same light worked out per vertex (the low effects level), if it compiled.</param>
-    public RaylibMeshBatches(Shader shader, Shader? perVertex = null)
+    public RaylibMeshBatches(Shader shader)
     {
-        _perFragment = new Program(shader);
-        _perVertex = perVertex is { } v ? new Program(v) : null;
-        _program = _perFragment;
+        _shader = shader;
+        _locView = RL.GetShaderLocation(shader, "matView");
+        _locProjection = RL.GetShaderLocation(shader, "matProjection");
+        _locLit = RL.GetShaderLocation(shader, "lit");
+        _locFogRange = RL.GetShaderLocation(shader, "fogRange");
+        _locOutlineWidth = RL.GetShaderLocation(shader, "outlineWidth");
+        _locOutlineColor = RL.GetShaderLocation(shader, "outlineColor");
     }
 
-    public Shader Shader => _perFragment.Shader;
-
-    /// <summary>Light per vertex from the next draw on (when that shader compiled); per fragment otherwise.</summary>
-    public bool LightPerVertex
-    {
-        get => _program != _perFragment;
-        set => _program = value && _perVertex != null ? _perVertex : _perFragment;
-    }
-
-    /// <summary>The frame's light and fog colour, for both shaders.</summary>
-    public void SetLight(Vector3 direction, Vector3 color, Vector3 ambient, Vector4 fogColor)
-    {
-        _perFragment.SetLight(direction, color, ambient, fogColor);
-        _perVertex?.SetLight(direction, color, ambient, fogColor);
-    }
-
-    private sealed class Program(Shader shader)
-    {
-        public readonly Shader Shader = shader;
-        public readonly int View = RL.GetShaderLocation(shader, "matView");
-        public readonly int Projection = RL.GetShaderLocation(shader, "matProjection");
-        public readonly int Lit = RL.GetShaderLocation(shader, "lit");
-        public readonly int FogRange = RL.GetShaderLocation(shader, "fogRange");
-        public readonly int OutlineWidth = RL.GetShaderLocation(shader, "outlineWidth");
-        public readonly int OutlineColor = RL.GetShaderLocation(shader, "outlineColor");
-        private readonly int _lightDir = RL.GetShaderLocation(shader, "lightDir");
-        private readonly int _lightColor = RL.GetShaderLocation(shader, "lightColor");
-        private readonly int _ambient = RL.GetShaderLocation(shader, "ambient");
-        private readonly int _fogColor = RL.GetShaderLocation(shader, "fogColor");
-
-        public void SetLight(Vector3 direction, Vector3 color, Vector3 ambient, Vector4 fogColor)
-        {
-            RL.SetShaderValue(Shader, _lightDir, direction, ShaderUniformDataType.Vec3);
-            RL.SetShaderValue(Shader, _lightColor, color, ShaderUniformDataType.Vec3);
-            RL.SetShaderValue(Shader, _ambient, ambient, ShaderUniformDataType.Vec3);
-            RL.SetShaderValue(Shader, _fogColor, fogColor, ShaderUniformDataType.Vec4);
-        }
-    }
+    public Shader Shader => _shader;
 
     /// <summary>Instances gathered since the last <see cref="Draw"/>.</summary>
     public int InstanceCount { get; private set; }
@@ -197,19 +161,18 @@ internal sealed unsafe class RaylibMeshBatches : IDisposable
         }
 
         Rlgl.DrawRenderBatchActive();
-        var pr = _program;
-        Rlgl.EnableShader(pr.Shader.Id);
-        Rlgl.SetUniformMatrix(pr.View, Rlgl.GetMatrixModelview());
-        Rlgl.SetUniformMatrix(pr.Projection, Rlgl.GetMatrixProjection());
+        Rlgl.EnableShader(_shader.Id);
+        Rlgl.SetUniformMatrix(_locView, Rlgl.GetMatrixModelview());
+        Rlgl.SetUniformMatrix(_locProjection, Rlgl.GetMatrixProjection());
         Rlgl.ActiveTextureSlot(0);
         var calls = 0;
         var noFog = Vector2.Zero;
-        SetFloat(pr.OutlineWidth, 0f);
+        SetFloat(_locOutlineWidth, 0f);
         Rlgl.SetCullFace(CullGlFront);
         foreach (var b in _active)
         {
-            SetFloat(pr.Lit, b.Lit ? 1f : 0f);
-            SetVec2(pr.FogRange, b.NoFog ? noFog : fogRange);
+            SetFloat(_locLit, b.Lit ? 1f : 0f);
+            SetVec2(_locFogRange, b.NoFog ? noFog : fogRange);
             Rlgl.EnableTexture(b.Texture);
             DrawInstances(b, b.Mesh, vbo);
             calls++;
@@ -223,17 +186,17 @@ internal sealed unsafe class RaylibMeshBatches : IDisposable
                 continue;
             }
 
-            SetFloat(pr.Lit, b.Lit ? 1f : 0f);
-            SetVec2(pr.FogRange, b.NoFog ? noFog : fogRange);
-            SetFloat(pr.OutlineWidth, b.OutlineWidth);
+            SetFloat(_locLit, b.Lit ? 1f : 0f);
+            SetVec2(_locFogRange, b.NoFog ? noFog : fogRange);
+            SetFloat(_locOutlineWidth, b.OutlineWidth);
             var oc = b.OutlineColor;
-            Rlgl.SetUniform(pr.OutlineColor, &oc, (int)ShaderUniformDataType.Vec4, 1);
+            Rlgl.SetUniform(_locOutlineColor, &oc, (int)ShaderUniformDataType.Vec4, 1);
             Rlgl.EnableTexture(b.Texture);
             DrawInstances(b, b.Hull, vbo);
             calls++;
         }
 
-        SetFloat(pr.OutlineWidth, 0f);
+        SetFloat(_locOutlineWidth, 0f);
         Rlgl.SetCullFace(CullGlFront);
         Rlgl.DisableVertexArray();
         Rlgl.DisableVertexBuffer();
@@ -364,10 +327,6 @@ internal sealed unsafe class RaylibMeshBatches : IDisposable
             }
         }
 
-        RL.UnloadShader(_perFragment.Shader);
-        if (_perVertex != null)
-        {
-            RL.UnloadShader(_perVertex.Shader);
-        }
+        RL.UnloadShader(_shader);
     }
 }

@@ -35,6 +35,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     private readonly List<IDisposable> _owned = new();
     private readonly Shader _shader;
     private readonly RaylibMeshBatches? _batches;
+    private readonly int _locInstLightDir, _locInstLightColor, _locInstAmbient, _locInstFogColor;
     private readonly ConditionalWeakTable<Mesh, MeshHandle> _meshes = new();
     private readonly ConditionalWeakTable<Texture, TextureHandle> _textures = new();
     private readonly List<MeshHandle> _meshHandles = new();
@@ -82,13 +83,11 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         }
         else
         {
-            var perVertex = RL.LoadShaderFromMemory(RaylibShaders.InstancedVertexLit, RaylibShaders.InstancedFragmentLit);
-            if (perVertex.Id == 0 || !RL.IsShaderValid(perVertex))
-            {
-                engine.Log.Error("Per-vertex surface shader failed to compile; the low effects level lights per fragment.");
-            }
-
-            _batches = new RaylibMeshBatches(instanced, perVertex.Id != 0 && RL.IsShaderValid(perVertex) ? perVertex : null);
+            _batches = new RaylibMeshBatches(instanced);
+            _locInstLightDir = RL.GetShaderLocation(instanced, "lightDir");
+            _locInstLightColor = RL.GetShaderLocation(instanced, "lightColor");
+            _locInstAmbient = RL.GetShaderLocation(instanced, "ambient");
+            _locInstFogColor = RL.GetShaderLocation(instanced, "fogColor");
         }
 
         var img = RL.GenImageColor(1, 1, RLColor.White);
@@ -315,8 +314,6 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
             return double.PositiveInfinity;
         }
 
-        // The measure is of the full picture, lit per fragment, whatever the level drawn so far.
-        _batches.LightPerVertex = false;
         using var target = new MsaaTarget();
         var w = Math.Max(1, RL.GetRenderWidth());
         var h = Math.Max(1, RL.GetRenderHeight());
@@ -468,12 +465,6 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         var c3 = ToCamera3D(cam);
 
         SetFrameUniforms(cam);
-        if (_batches != null)
-        {
-            // The low effects level lights per vertex: a fragment is the frame's dearest step in software.
-            _batches.LightPerVertex = !Quality.HighEffects;
-        }
-
         RL.BeginMode3D(c3);
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullGlFront);
@@ -605,7 +596,14 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         var fc = settings.FogColor;
         RL.SetShaderValue(_shader, _locFogColor, new Vector4(fc.R, fc.G, fc.B, 1), ShaderUniformDataType.Vec4);
         SetFog(settings.Fog);
-        _batches?.SetLight(dir, new Vector3(lc.R, lc.G, lc.B), new Vector3(amb.R, amb.G, amb.B), new Vector4(fc.R, fc.G, fc.B, 1));
+        if (_batches != null)
+        {
+            var s = _batches.Shader;
+            RL.SetShaderValue(s, _locInstLightDir, dir, ShaderUniformDataType.Vec3);
+            RL.SetShaderValue(s, _locInstLightColor, new Vector3(lc.R, lc.G, lc.B), ShaderUniformDataType.Vec3);
+            RL.SetShaderValue(s, _locInstAmbient, new Vector3(amb.R, amb.G, amb.B), ShaderUniformDataType.Vec3);
+            RL.SetShaderValue(s, _locInstFogColor, new Vector4(fc.R, fc.G, fc.B, 1), ShaderUniformDataType.Vec4);
+        }
     }
 
     private Vector2 FogRange(bool on)
