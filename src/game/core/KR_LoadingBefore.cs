@@ -3,10 +3,7 @@ using RingSiege.Platform;
 
 namespace RingSiege.Game;
 
-/// <summary>
-/// The launch scene's only job: once its first frame is drawn, the loading scene takes its place. The frame in
-/// between, which waits for that scene anyway, warms the code of the director's first work.
-/// </summary>
+/// <summary>The launch scene's only job: once its first frame is drawn, the loading scene takes its place.</summary>
 public sealed class KR_LoadingBefore : Component
 {
     protected override void Start() => StartCoroutine(LoadNext());
@@ -16,7 +13,5 @@ public sealed class KR_LoadingBefore : Component
         yield return WaitForEndOfFrame.Instance;
         // Nothing waits for it: the scene goes live over the coming frames.
         Engine.Scenes.LoadAsync(LoadingScenes.Loading, LoadSceneMode.Single);
-        yield return null;
-        KR_CoreData.WarmUpArchive(Engine.Device.DataFolder);
     }
 }
