@@ -17,6 +17,7 @@ public sealed class RaylibParticlePass : IRaylibWorldPass, IDisposable
     private const int CullGlFront = 0;
 
     private readonly List<Run> _runs = new();
+    private readonly List<int> _runOfSystem = new();
     private Texture2D _dot;
     private bool _disposed;
 
@@ -57,23 +58,44 @@ public sealed class RaylibParticlePass : IRaylibWorldPass, IDisposable
         // One draw for each blend mode and texture, not one a system: the blended systems first, then the additive
         // ones over them, each mode's systems grouped by texture in the order the textures first come. (Raylib's
         // batch can't change texture between triangles: its new draw would take the wrong kind of primitive.)
+        // Each system's run is worked out once: its index in _runs, or -1 when it draws nothing here.
         _runs.Clear();
+        _runOfSystem.Clear();
         for (var s = 0; s < systems.Count; s++)
         {
             var ps = systems[s];
-            if (ps.ParticleCount > 0 && camera.SeesLayer(ps.Node.Layer) && !_runs.Contains(RunOf(renderer, ps)))
+            var index = -1;
+            if (ps.ParticleCount > 0 && camera.SeesLayer(ps.Node.Layer))
             {
-                _runs.Add(RunOf(renderer, ps));
+                var run = RunOf(renderer, ps);
+                index = _runs.IndexOf(run);
+                if (index < 0)
+                {
+                    index = _runs.Count;
+                    _runs.Add(run);
+                }
             }
+
+            _runOfSystem.Add(index);
         }
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
-        for (var r = 0; r < _runs.Count * 2; r++)
+        DrawRuns(renderer, systems, additive: false, right, up, eye);
+        DrawRuns(renderer, systems, additive: true, right, up, eye);
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullGlFront);
+    }
+
+    private void DrawRuns(RaylibRenderer renderer, RenderList<ParticleSystem> systems, bool additive, Vector3 right,
+        Vector3 up, Vector3 eye)
+    {
+        for (var r = 0; r < _runs.Count; r++)
         {
-            var run = _runs[r % _runs.Count];
-            if (run.Additive != r >= _runs.Count)
+            var run = _runs[r];
+            if (run.Additive != additive)
             {
                 continue;
             }
@@ -84,10 +106,9 @@ public sealed class RaylibParticlePass : IRaylibWorldPass, IDisposable
             Rlgl.SetTexture(run.Texture);
             for (var s = 0; s < systems.Count; s++)
             {
-                var ps = systems[s];
-                if (ps.ParticleCount > 0 && camera.SeesLayer(ps.Node.Layer) && RunOf(renderer, ps) == run)
+                if (_runOfSystem[s] == r)
                 {
-                    DrawSystem(renderer, ps, right, up, eye);
+                    DrawSystem(renderer, systems[s], right, up, eye);
                 }
             }
 
@@ -97,10 +118,6 @@ public sealed class RaylibParticlePass : IRaylibWorldPass, IDisposable
             Rlgl.SetTexture(0);
             RL.EndBlendMode();
         }
-
-        Rlgl.EnableDepthMask();
-        Rlgl.EnableBackfaceCulling();
-        Rlgl.SetCullFace(CullGlFront);
     }
 
     private readonly record struct Run(bool Additive, uint Texture);
