@@ -64,7 +64,7 @@ public sealed class Mesh
         BoundsMax = max;
     }
 
-    private static Mesh? s_box, s_sphere, s_cylinder, s_capsule, s_plane, s_quad;
+    private static Mesh? s_box, s_sphere, s_smallSphere, s_cylinder, s_capsule, s_smallCapsule, s_plane, s_quad;
 
     /// <summary>Unit cube centred on the origin.</summary>
     public static Mesh Box => s_box ??= MeshFactory.Box("Box");
@@ -72,11 +72,20 @@ public sealed class Mesh
     /// <summary>Sphere of diameter 1.</summary>
     public static Mesh Sphere => s_sphere ??= MeshFactory.Sphere("Sphere", 20, 14);
 
+    /// <summary>
+    /// A sphere of diameter 1 with an eighth of the triangles, for parts a few pixels across (bullets, sparks, tips):
+    /// there the full sphere's triangles are smaller than a pixel and cost the frame for nothing.
+    /// </summary>
+    public static Mesh SmallSphere => s_smallSphere ??= MeshFactory.Sphere("SmallSphere", 10, 6);
+
     /// <summary>Cylinder of diameter 1 and height 1 along y, centred.</summary>
     public static Mesh Cylinder => s_cylinder ??= MeshFactory.Cylinder("Cylinder", 20);
 
     /// <summary>Capsule of diameter 1 and height 2 along y, centred.</summary>
     public static Mesh Capsule => s_capsule ??= MeshFactory.Capsule("Capsule", 20, 8);
+
+    /// <summary>The capsule with a fifth of the triangles, for parts a few pixels across (bullets and tracers).</summary>
+    public static Mesh SmallCapsule => s_smallCapsule ??= MeshFactory.Capsule("SmallCapsule", 10, 3);
 
     /// <summary>1 x 1 square on the ground (x-z), facing +y.</summary>
     public static Mesh Plane => s_plane ??= MeshFactory.Plane("Plane");

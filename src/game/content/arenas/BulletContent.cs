@@ -45,7 +45,7 @@ public static class BulletContent
         slug.LocalScale = new Vector3(0.16f, 0.25f, 0.16f);
         slug.LocalRotation = RingSiege.Platform.Mathematics.MathUtil.Euler(90f, 0f, 0f);
         var r = slug.AddComponent<MeshRenderer>();
-        r.Mesh = Mesh.Capsule;
+        r.Mesh = Mesh.SmallCapsule;
         r.Material = new Material(colour, Shading.Unlit) { Emission = colour, NoFog = true };
         return root;
     }

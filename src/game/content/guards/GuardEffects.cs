@@ -35,7 +35,7 @@ public static class GuardEffects
         body.UseGravity = false;
         root.AddComponent<SphereCollider>().Radius = 0.14f;
         var colour = new Color(0.75f, 1f, 0.35f);
-        var slug = Parts.Shape(e, root, "Tracer", Mesh.Capsule, new Material(colour, Shading.Unlit) { Emission = colour, NoFog = true },
+        var slug = Parts.Shape(e, root, "Tracer", Mesh.SmallCapsule, new Material(colour, Shading.Unlit) { Emission = colour, NoFog = true },
             Vector3.Zero, new Vector3(0.12f, 0.3f, 0.12f), new Vector3(90f, 0f, 0f));
         slug.Layer = GameLayers.Bullet;
         return root;

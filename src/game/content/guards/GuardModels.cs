@@ -121,7 +121,7 @@ public static class GuardModels
         Parts.Box(e, hands, "Grip", Dark, new Vector3(0f, -0.04f, 0.05f), new Vector3(0.14f, 0.22f, 0.3f));
         Parts.Barrel(e, hands, "Tube", Steel, new Vector3(0f, 0.04f, 0.5f), 0.14f, 0.7f);
         Parts.Barrel(e, hands, "Nozzle", Dark, new Vector3(0f, 0.04f, 0.9f), 0.2f, 0.14f);
-        Parts.Glow(e, hands, "Pilot", Mesh.Sphere, new Color(0.4f, 0.7f, 1f), new Vector3(0f, -0.06f, 0.96f), new Vector3(0.06f));
+        Parts.Glow(e, hands, "Pilot", Mesh.SmallSphere, new Color(0.4f, 0.7f, 1f), new Vector3(0f, -0.06f, 0.96f), new Vector3(0.06f));
 
         // The flame object is the shoot point: shown while it burns. Its box reaches along the guard's forward.
         var flame = ShootPoint(e, hands, new Vector3(0f, 0.04f, 1f));

@@ -32,7 +32,7 @@ public static class BulletModel
 
         var core = new Color(1f, 0.92f, 0.45f);
         var tail = new Color(1f, 0.55f, 0.12f, 0.55f);
-        Parts.Glow(engine, root, "Core", Mesh.Sphere, core, Vector3.Zero, new Vector3(0.2f, 0.2f, 0.42f));
+        Parts.Glow(engine, root, "Core", Mesh.SmallSphere, core, Vector3.Zero, new Vector3(0.2f, 0.2f, 0.42f));
         Parts.Glow(engine, root, "Trail", Mesh.Box, tail, new Vector3(0f, 0f, -0.42f), new Vector3(0.1f, 0.1f, 0.7f), transparent: true);
         Parts.SetLayerRecursive(root, GameLayers.Bullet);
         return root;

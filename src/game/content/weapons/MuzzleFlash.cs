@@ -19,7 +19,7 @@ public sealed class MuzzleFlash : Component
         flash.Petals = visual;
         var hot = new Color(1f, 0.95f, 0.6f);
         var warm = new Color(1f, 0.62f, 0.15f, 0.85f);
-        Parts.Glow(engine, visual, "Core", Mesh.Sphere, hot, Vector3.Zero, new Vector3(0.16f, 0.16f, 0.22f));
+        Parts.Glow(engine, visual, "Core", Mesh.SmallSphere, hot, Vector3.Zero, new Vector3(0.16f, 0.16f, 0.22f));
         Parts.Glow(engine, visual, "PetalV", Mesh.Box, warm, new Vector3(0f, 0f, 0.12f), new Vector3(0.03f, 0.26f, 0.36f), transparent: true);
         Parts.Glow(engine, visual, "PetalH", Mesh.Box, warm, new Vector3(0f, 0f, 0.12f), new Vector3(0.26f, 0.03f, 0.36f), transparent: true);
         Parts.Glow(engine, visual, "Tip", Mesh.Box, new Color(1f, 0.85f, 0.35f, 0.7f), new Vector3(0f, 0f, 0.3f), new Vector3(0.06f, 0.06f, 0.22f), transparent: true);

@@ -108,7 +108,7 @@ public static class WeaponModels
                 Parts.Box(e, root, "Body", new Color(0.9f, 0.92f, 0.95f), new Vector3(0f, y - 0.01f, z * 0.4f), new Vector3(0.13f, 0.15f, z * 0.75f));
                 Parts.Glow(e, root, "Strip", Mesh.Box, new Color(0.2f, 0.9f, 1f), new Vector3(0f, y + 0.07f, z * 0.4f), new Vector3(0.04f, 0.02f, z * 0.6f));
                 Parts.Barrel(e, root, "Emitter", new Color(0.3f, 0.35f, 0.45f), new Vector3(0f, y, z * 0.88f), 0.07f, z * 0.24f);
-                Parts.Glow(e, root, "Tip", Mesh.Sphere, new Color(0.4f, 0.95f, 1f), new Vector3(0f, y, z), new Vector3(0.06f, 0.06f, 0.06f));
+                Parts.Glow(e, root, "Tip", Mesh.SmallSphere, new Color(0.4f, 0.95f, 1f), new Vector3(0f, y, z), new Vector3(0.06f, 0.06f, 0.06f));
                 Parts.Box(e, root, "Stock", new Color(0.3f, 0.35f, 0.45f), new Vector3(0f, y - 0.03f, -0.16f), new Vector3(0.1f, 0.12f, 0.24f));
                 Grip(e, root, new Color(0.3f, 0.35f, 0.45f), new Vector3(0f, y - 0.15f, 0.03f), 0.14f);
                 break;
@@ -144,7 +144,7 @@ public static class WeaponModels
             case "NovaLauncher":
                 Parts.Barrel(e, root, "Tube", new Color(0.25f, 0.3f, 0.22f), new Vector3(0f, y + 0.02f, z * 0.4f), 0.2f, z * 1.1f);
                 Parts.Cylinder(e, root, "Mouth", Black, new Vector3(0f, y + 0.02f, z * 0.95f), new Vector3(0.23f, 0.08f, 0.23f), new Vector3(90f, 0f, 0f));
-                Parts.Glow(e, root, "Core", Mesh.Sphere, new Color(1f, 0.25f, 0.2f), new Vector3(0f, y + 0.02f, z * 0.96f), new Vector3(0.14f, 0.14f, 0.05f));
+                Parts.Glow(e, root, "Core", Mesh.SmallSphere, new Color(1f, 0.25f, 0.2f), new Vector3(0f, y + 0.02f, z * 0.96f), new Vector3(0.14f, 0.14f, 0.05f));
                 Parts.Box(e, root, "Sight", Black, new Vector3(-0.13f, y + 0.08f, z * 0.45f), new Vector3(0.05f, 0.08f, 0.12f));
                 Parts.Box(e, root, "Band", new Color(0.9f, 0.75f, 0.2f), new Vector3(0f, y + 0.02f, z * 0.2f), new Vector3(0.21f, 0.21f, 0.04f), outline: 0f);
                 Grip(e, root, Black, new Vector3(0f, y - 0.14f, 0.04f), 0.12f);

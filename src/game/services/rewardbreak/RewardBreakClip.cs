@@ -90,7 +90,7 @@ public sealed class RewardBreakClip : Component
         var tracer = new Material(new Color(1f, 0.86f, 0.35f), Shading.Unlit) { Name = "ClipTracer", Emission = new Color(1f, 0.8f, 0.3f), NoFog = true };
         for (var i = 0; i < BulletCount; i++)
         {
-            clip._bullets[i] = Parts.Shape(e, root, "Tracer" + i, Mesh.Sphere, tracer, Vector3.Zero, new Vector3(0.24f, 0.24f, 0.9f), null);
+            clip._bullets[i] = Parts.Shape(e, root, "Tracer" + i, Mesh.SmallSphere, tracer, Vector3.Zero, new Vector3(0.24f, 0.24f, 0.9f), null);
         }
 
         view.SetSubject(root);
