@@ -109,7 +109,7 @@ public sealed class SpaceConventionTests
     [Fact]
     public void GeneratedMeshesAreWoundWithTheirNormalsOutward()
     {
-        foreach (var mesh in new[] { Mesh.Box, Mesh.Sphere, Mesh.Cylinder, Mesh.Capsule, Mesh.Plane, Mesh.Quad })
+        foreach (var mesh in new[] { Mesh.Box, Mesh.Sphere, Mesh.SmallSphere, Mesh.Cylinder, Mesh.Capsule, Mesh.SmallCapsule, Mesh.Plane, Mesh.Quad })
         {
             for (var i = 0; i < mesh.Indices.Length; i += 3)
             {
