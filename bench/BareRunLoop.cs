@@ -37,6 +37,8 @@ public sealed unsafe class BareRunLoop : IDisposable
     private UIVertex[] _ui = Array.Empty<UIVertex>();
     private int _uiCount;
     private uint _vao, _vbo;
+    private long _sinceFlush;
+    private bool _offscreen;
     private int _vboCapacity;
     private Camera3D _camera;
     private Raylib_cs.Color _clear;
@@ -415,6 +417,12 @@ public sealed unsafe class BareRunLoop : IDisposable
 
                 Rlgl.DrawVertexArrayElementsInstanced(0, mesh.TriangleCount * 3, null, b.Count);
                 calls++;
+                _sinceFlush += (long)mesh.VertexCount * b.Count;
+                if (_offscreen && _sinceFlush >= GlQueue.VerticesPerFlush)
+                {
+                    GlQueue.Flush();
+                    _sinceFlush = 0;
+                }
             }
         }
 
@@ -431,7 +439,9 @@ public sealed unsafe class BareRunLoop : IDisposable
         var calls = 0;
         RL.BeginDrawing();
         var samples = _renderer.SamplesLastFrame;
-        if (samples > 0 && _msaa.Ensure(RL.GetRenderWidth(), RL.GetRenderHeight(), samples))
+        // Like the game: the frame goes into a buffer of its own, multisampled or not, and is copied onto the window.
+        _offscreen = _msaa.Ensure(RL.GetRenderWidth(), RL.GetRenderHeight(), samples);
+        if (_offscreen)
         {
             _msaa.Bind();
         }
@@ -460,9 +470,16 @@ public sealed unsafe class BareRunLoop : IDisposable
         Rlgl.SetCullFace(1);
         RL.EndMode3D();
         DrawLabels();
+        Rlgl.DrawRenderBatchActive();
+        if (_offscreen)
+        {
+            GlQueue.Flush();
+        }
+
+        _sinceFlush = 0;
         calls += DrawUi();
         Rlgl.DrawRenderBatchActive();
-        if (samples > 0)
+        if (_offscreen)
         {
             _msaa.ResolveToWindow();
         }

@@ -3,8 +3,11 @@ using System.Runtime.InteropServices;
 namespace RingSiege.Platform.Raylib;
 
 /// <summary>
-/// A multisampled framebuffer the size of the window: the frame is drawn into it and resolved onto the window
-/// before it is shown, so the number of samples is a setting that changes without opening a new window.
+/// A framebuffer the size of the window, multisampled or (with 0 samples) not: the frame is drawn into it and
+/// resolved onto the window before it is shown, so the number of samples is a setting that changes without opening
+/// a new window. Drawn into, the frame can be handed to the GL in pieces: the window's own buffers are only touched
+/// by the last copy, which matters when the window is destroyed mid-frame (the software GL driver shrinks them
+/// then, under any piece its threads are still filling).
 /// </summary>
 public sealed partial class MsaaTarget : IDisposable
 {
@@ -37,7 +40,7 @@ public sealed partial class MsaaTarget : IDisposable
         return max;
     }
 
-    /// <summary>Makes (or remakes) the buffers for a size and sample count; false if the GL refuses them.</summary>
+    /// <summary>Makes (or remakes) the buffers for a size and sample count (0: one sample); false if the GL refuses them.</summary>
     public bool Ensure(int width, int height, int samples)
     {
         if (_fbo != 0 && width == Width && height == Height && samples == Samples)
@@ -46,7 +49,7 @@ public sealed partial class MsaaTarget : IDisposable
         }
 
         Release();
-        if (samples <= 0 || width <= 0 || height <= 0)
+        if (samples < 0 || width <= 0 || height <= 0)
         {
             return false;
         }

@@ -44,6 +44,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     private readonly MsaaTarget _msaa = new();
     private bool _msaaBound;
     private bool _msaaFailed;
+    private bool _frameTargetFailed;
     private bool _disposed;
     private readonly RLMaterial _material;
     private readonly Texture2D _white;
@@ -206,6 +207,14 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         if (!clearedScreen)
         {
             RL.ClearBackground(RLColor.Black);
+        }
+
+        // The 3D scene goes to the rasteriser while the UI is built.
+        Rlgl.DrawRenderBatchActive();
+        if (_msaaBound)
+        {
+            GlQueue.Flush();
+            _batches?.Flushed();
         }
 
         for (var i = 0; i < _overlayPasses.Count; i++)
@@ -371,25 +380,37 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         return measured[measured.Length / 2];
     }
 
-    /// <summary>Draws the frame into the multisampled buffer when the quality asks for samples and the GL gives them.</summary>
+    /// <summary>
+    /// Draws the frame into a buffer of its own, multisampled when the quality asks for samples and the GL gives them;
+    /// only if not even a plain one can be made does it go straight to the window, in one piece.
+    /// </summary>
     private void BindFrameTarget()
     {
         SamplesLastFrame = 0;
-        var samples = Quality.Samples;
-        if (samples <= 0 || _msaaFailed)
-        {
-            return;
-        }
-
-        if (!_msaa.Ensure(RL.GetRenderWidth(), RL.GetRenderHeight(), samples))
+        var samples = _msaaFailed ? 0 : Quality.Samples;
+        var width = RL.GetRenderWidth();
+        var height = RL.GetRenderHeight();
+        if (samples > 0 && !_msaa.Ensure(width, height, samples))
         {
             _msaaFailed = true;
             _engine.Log.Warning($"A {samples}x multisampled frame buffer can't be made here; anti-aliasing is off.");
+            samples = 0;
+        }
+
+        if (samples == 0 && (_frameTargetFailed || !_msaa.Ensure(width, height, 0)))
+        {
+            if (!_frameTargetFailed && width > 0 && height > 0)
+            {
+                _frameTargetFailed = true;
+                _engine.Log.Warning("A frame buffer of the window's size can't be made here; the frame is drawn on the window.");
+            }
+
             return;
         }
 
         _msaa.Bind();
         _msaaBound = true;
+        _batches?.DrawInPieces(true);
         SamplesLastFrame = samples;
     }
 
@@ -400,6 +421,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         {
             _msaa.ResolveToWindow();
             _msaaBound = false;
+            _batches?.DrawInPieces(false);
         }
     }
 
