@@ -59,8 +59,8 @@ public static class RaylibShaders
         out vec4 fragColor;
         out vec3 fragNormal;
         out float fragDepth;
-        out vec4 fragTint;
-        out vec4 fragFx;
+        // Flash and emission are the same over an instance: not interpolated.
+        flat out vec4 fragFx;
         void main()
         {
             vec4 world = instanceModel * vec4(vertexPosition, 1.0);
@@ -81,10 +81,11 @@ public static class RaylibShaders
             vec4 view = matView * world;
             fragPosition = world.xyz;
             fragTexCoord = vertexTexCoord;
-            fragColor = vertexColor;
+            // The tint is the same over an instance, so it can go into the vertex colour before interpolation: the
+            // software rasteriser sets up every interpolated value for each triangle, and that is most of its work.
+            fragColor = vertexColor * instanceTint;
             fragNormal = normalize(normalMatrix * vertexNormal);
             fragDepth = -view.z;
-            fragTint = instanceTint;
             fragFx = instanceFx;
             gl_Position = matProjection * view;
         }
@@ -103,9 +104,8 @@ public static class RaylibShaders
 
     public const string InstancedFragment = """
         #version 330
-        in vec4 fragTint;
-        in vec4 fragFx;
-        #define TINT fragTint
+        flat in vec4 fragFx;
+        #define TINT vec4(1.0)
         #define EMISSION fragFx.yzw
         #define FLASH fragFx.x
 
