@@ -30,7 +30,14 @@ public sealed class RaylibWindowHost : IDisposable
     public float? FixedStep { get; set; }
 
     /// <summary>Opens the window, or returns null with the reason when there is no display.</summary>
-    public static RaylibWindowHost? Open(Engine engine, WindowOptions options, out string? problem)
+    public static RaylibWindowHost? Open(Engine engine, WindowOptions options, out string? problem) => Open(() => engine, options, out problem);
+
+    /// <summary>
+    /// Opens the window, then asks for the engine to draw it: the engine may still be in the making on another
+    /// thread while the window library starts. Returns null with the reason when there is no display; the engine
+    /// is not asked for then.
+    /// </summary>
+    public static RaylibWindowHost? Open(Func<Engine> engineOnceOpen, WindowOptions options, out string? problem)
     {
         problem = X11Display.Problem();
         if (problem != null)
@@ -54,6 +61,17 @@ public sealed class RaylibWindowHost : IDisposable
         if (options.Fullscreen)
         {
             RL.ToggleBorderlessWindowed();
+        }
+
+        Engine engine;
+        try
+        {
+            engine = engineOnceOpen();
+        }
+        catch
+        {
+            RL.CloseWindow();
+            throw;
         }
 
         var renderer = new RaylibRenderer(engine) { Quality = options.Quality };
