@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Globalization;
 using System.Net.NetworkInformation;
 using System.Text.Encodings.Web;
@@ -43,6 +44,18 @@ public sealed class KR_WindowAD : Singleton<KR_WindowAD>
         {
             FetchAD();
         }
+    }
+
+    /// <summary>
+    /// For the loading gauge, a step a frame: the network check and a report's text are made once and dropped, so
+    /// that the game's start (which checks) and the main screen's first show (which reports) find their code warm.
+    /// Nothing is sent.
+    /// </summary>
+    public static IEnumerable WarmUpSteps()
+    {
+        AnyNetwork();
+        yield return null;
+        JsonSerializer.Serialize(new WA_Impression(), Json);
     }
 
     public void FetchAD() => KR_ServerCommunication.instance.SendGet(new WA_Offer());
