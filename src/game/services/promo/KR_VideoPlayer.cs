@@ -55,14 +55,8 @@ public sealed class KR_VideoPlayer : IDisposable
             _frames = new Texture(new ImageData(width, height), "video");
         }
 
-        try
-        {
-            _source = new FfmpegFrameSource(ffmpeg, file, width, height, FramesPerSecond);
-        }
-        catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
-        {
-            _engine.Log.Warning($"Video '{file}' can't be played: {ex.Message}");
-        }
+        // ffmpeg starts on the source's own thread; one that can't start is told by the next update.
+        _source = new FfmpegFrameSource(ffmpeg, file, width, height, FramesPerSecond);
     }
 
     public void Stop()
@@ -76,6 +70,14 @@ public sealed class KR_VideoPlayer : IDisposable
     /// <summary>Advances the picture by <paramref name="dt"/> seconds of the clip.</summary>
     public void Update(float dt)
     {
+        if (_source?.StartFailure is { } failure)
+        {
+            // Not playing after all: the poster stays, and the next play tries again.
+            _engine.Log.Warning($"Video '{Source}' can't be played: {failure}");
+            Stop();
+            return;
+        }
+
         if (_source == null || _frames?.Image == null)
         {
             return;
