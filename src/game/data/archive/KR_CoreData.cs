@@ -29,6 +29,16 @@ public sealed class KR_CoreData : Singleton<KR_CoreData>
 
     public void Init() => LoadArchivedData();
 
+    /// <summary>
+    /// A new archive written and read back in memory, and dropped: the director's read of the stored one, and its
+    /// first save, find the coder's code warm. Nothing is read from or written to the disk.
+    /// </summary>
+    public static void WarmUpArchive()
+    {
+        var bytes = new ArchiveWriter().Write(new ArchivedData_Character()).ToArray();
+        ArchiveReader.TryDecode(bytes, bytes.Length, out _, out _);
+    }
+
     public void LoadArchivedData()
     {
         _globalData = GameDataTable.GetTableGlobalVariableData(1);
