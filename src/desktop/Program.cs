@@ -14,12 +14,18 @@ public static class Program
     /// <summary>A table or required file that is missing or broken, found while the window opened.</summary>
     private static TableLoadException? s_broken;
 
+    private static FreedesktopNotifier? s_notifier;
+    private static string? s_ffmpeg;
+
     /// <summary>
-    /// Registers the content and loads and checks the tables: none of it needs the window, so it runs while the
-    /// window opens. A broken table is kept for <see cref="StartGame"/> to report.
+    /// Registers the content and loads and checks the tables, finds the desktop's session bus and ffmpeg: none of
+    /// it needs the window, so it runs while the window opens. A broken table is kept for <see cref="StartGame"/>
+    /// to report.
     /// </summary>
     private static void PrepareGame(Engine engine)
     {
+        s_notifier = new FreedesktopNotifier(FreedesktopNotifier.SessionAddress, "Ring Siege");
+        s_ffmpeg = VideoDecoding.FindFfmpeg();
         GameContent.RegisterAll(engine);
         try
         {
@@ -88,8 +94,8 @@ public static class Program
             engine.AddSystem(new SoundSwitchAt(soundOff));
         }
 
-        DesktopNotifications.Install(engine, new FreedesktopNotifier(FreedesktopNotifier.SessionAddress, "Ring Siege"));
-        VideoDecoding.Install(engine);
+        DesktopNotifications.Install(engine, s_notifier!);
+        VideoDecoding.Install(engine, s_ffmpeg);
         KR_ServerCommunication.instance._baseURL1 = cl.OfferServer ?? "";
         if (cl.OfferServer != null && !KR_ServerCommunication.instance.HasOfferServer)
         {
