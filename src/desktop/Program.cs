@@ -20,7 +20,8 @@ public static class Program
     /// <summary>
     /// Registers the content and loads and checks the tables, finds the desktop's session bus and ffmpeg: none of
     /// it needs the window, so it runs while the window opens. A broken table is kept for <see cref="StartGame"/>
-    /// to report.
+    /// to report. With sound tables the game's start is then rehearsed beside the real one, which finds its code
+    /// warm.
     /// </summary>
     private static void PrepareGame(Engine engine)
     {
@@ -35,7 +36,10 @@ public static class Program
         catch (TableLoadException ex)
         {
             s_broken = ex;
+            return;
         }
+
+        StartupRehearsal.Begin(engine.Options.ResourcesRoot, Path.Combine(engine.Device.DataFolder, "cache", "rehearsal"));
     }
 
     /// <summary>
