@@ -90,6 +90,7 @@ public static class WindowRun
         var engine = new Engine(options);
         engine.Log.Info($"{title} starting; data folder {engine.Device.DataFolder}");
         engine.Resources.RasterCache = new RasterDiskCache(Path.Combine(engine.Device.DataFolder, "cache", "ui"), engine.Log);
+        RasterDiskCache.PrepareHashing();
         if (cl.FixedStep)
         {
             engine.Time.FixedFrameDelta = FixedStepDelta;

@@ -18,8 +18,8 @@ public static class Program
     private static string? s_ffmpeg;
 
     /// <summary>
-    /// Registers the content and loads and checks the tables, finds the desktop's session bus and ffmpeg: none of
-    /// it needs the window, so it runs while the window opens. A broken table is kept for <see cref="StartGame"/>
+    /// Registers the content and loads and checks the tables, finds the desktop's session bus and ffmpeg, loads the
+    /// HTTP library: none of it needs the window, so it runs while the window opens. A broken table is kept for <see cref="StartGame"/>
     /// to report. With sound tables the game's start is then rehearsed beside the real one, which finds its code
     /// warm.
     /// </summary>
@@ -27,6 +27,7 @@ public static class Program
     {
         s_notifier = new FreedesktopNotifier(FreedesktopNotifier.SessionAddress, "Ring Siege");
         s_ffmpeg = VideoDecoding.FindFfmpeg();
+        HttpWorker.PrepareLibrary();
         GameContent.RegisterAll(engine);
         try
         {
