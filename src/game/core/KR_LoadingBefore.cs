@@ -17,6 +17,6 @@ public sealed class KR_LoadingBefore : Component
         // Nothing waits for it: the scene goes live over the coming frames.
         Engine.Scenes.LoadAsync(LoadingScenes.Loading, LoadSceneMode.Single);
         yield return null;
-        KR_CoreData.WarmUpArchive();
+        KR_CoreData.WarmUpArchive(Engine.Device.DataFolder);
     }
 }

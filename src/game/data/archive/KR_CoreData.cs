@@ -30,13 +30,27 @@ public sealed class KR_CoreData : Singleton<KR_CoreData>
     public void Init() => LoadArchivedData();
 
     /// <summary>
-    /// A new archive written and read back in memory, and dropped: the director's read of the stored one, and its
-    /// first save, find the coder's code warm. Nothing is read from or written to the disk.
+    /// The stored archive in <paramref name="dataFolder"/> read and decoded once and dropped: the director's read of
+    /// it, a frame later, finds the decoder's code warm. Nothing is written and nothing is said; a first run (no
+    /// file) has nothing to warm, and a file that can't be read is left for the director's read to report.
     /// </summary>
-    public static void WarmUpArchive()
+    public static void WarmUpArchive(string dataFolder)
     {
-        var bytes = new ArchiveWriter().Write(new ArchivedData_Character()).ToArray();
-        ArchiveReader.TryDecode(bytes, bytes.Length, out _, out _);
+        try
+        {
+            var file = new FileInfo(Path.Combine(dataFolder, ArchiveFileName));
+            if (!file.Exists || file.Length == 0 || file.Length > ArchiveFormat.MaxFileBytes)
+            {
+                return;
+            }
+
+            var data = File.ReadAllBytes(file.FullName);
+            ArchiveReader.TryDecode(data, data.Length, out _, out _);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // The director's read says what is wrong with it.
+        }
     }
 
     public void LoadArchivedData()
