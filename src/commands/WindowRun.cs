@@ -91,6 +91,7 @@ public static class WindowRun
         engine.Log.Info($"{title} starting; data folder {engine.Device.DataFolder}");
         engine.Resources.RasterCache = new RasterDiskCache(Path.Combine(engine.Device.DataFolder, "cache", "ui"), engine.Log);
         RasterDiskCache.PrepareHashing();
+        RaylibWindowHost.PrepareInput();
         if (cl.FixedStep)
         {
             engine.Time.FixedFrameDelta = FixedStepDelta;

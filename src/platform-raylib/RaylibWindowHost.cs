@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -84,6 +85,13 @@ public sealed class RaylibWindowHost : IDisposable
         engine.Log.Info($"Window {RL.GetScreenWidth()}x{RL.GetScreenHeight()}, OpenGL renderer ready.");
         return new RaylibWindowHost(engine, renderer, audio);
     }
+
+    /// <summary>
+    /// Builds the input feed's key tables (their dictionary's code is compiled on first use, some milliseconds),
+    /// for a start-up thread to do while the window opens instead of the first input poll. They need neither the
+    /// window nor the window library.
+    /// </summary>
+    public static void PrepareInput() => RuntimeHelpers.RunClassConstructor(typeof(RaylibInput).TypeHandle);
 
     public bool IsMinimized => RL.IsWindowMinimized();
 
