@@ -20,6 +20,7 @@ public sealed class FfmpegFrameSource : IDisposable
     private volatile bool _stopping;
     private volatile string? _failure;
     private volatile string? _startFailure;
+    private volatile bool _ended;
 
     public FfmpegFrameSource(string ffmpeg, string file, int width, int height, int fps)
     {
@@ -58,7 +59,12 @@ public sealed class FfmpegFrameSource : IDisposable
     /// <summary>Why the decoder stopped, once it has (an ffmpeg message or the end of its output).</summary>
     public string? Failure => _failure;
 
-    public bool Ended { get; private set; }
+    /// <summary>The decoder has stopped; <see cref="StartFailure"/> and <see cref="Failure"/> are set before it reads true.</summary>
+    public bool Ended
+    {
+        get => _ended;
+        private set => _ended = value;
+    }
 
     /// <summary>Why ffmpeg could not be started, once that is known; the source has ended then.</summary>
     public string? StartFailure => _startFailure;

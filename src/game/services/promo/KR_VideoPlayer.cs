@@ -70,7 +70,10 @@ public sealed class KR_VideoPlayer : IDisposable
     /// <summary>Advances the picture by <paramref name="dt"/> seconds of the clip.</summary>
     public void Update(float dt)
     {
-        if (_source?.StartFailure is { } failure)
+        // Read once, before the failure: the decode thread sets the failure first and then ends, so a source seen
+        // ended here has its start failure in place, and one failure is told once, as one thing or the other.
+        var ended = _source?.Ended ?? false;
+        if (ended && _source!.StartFailure is { } failure)
         {
             // Not playing after all: the poster stays, and the next play tries again.
             _engine.Log.Warning($"Video '{Source}' can't be played: {failure}");
@@ -100,7 +103,7 @@ public sealed class KR_VideoPlayer : IDisposable
             FramesShown++;
         }
 
-        if (_source.Ended && !_toldFailure)
+        if (ended && !_toldFailure)
         {
             _toldFailure = true;
             _engine.Log.Warning($"Video '{Source}' stopped: {_source.Failure ?? "the decoder ended"}");
