@@ -18,8 +18,12 @@ public static class WindowRun
     /// <summary>
     /// Opens the window and runs it. <paramref name="build"/> fills the engine once the window is up and says
     /// whether start-up went well; when it did not, the window still runs (to show why) and the exit code is 1.
+    /// <paramref name="prepare"/>, when given, is start-up work that needs neither the window nor OpenGL: it runs
+    /// on a thread of its own while the window opens, and <paramref name="build"/> runs after it. The lines it logs
+    /// are held until the engine's <see cref="Logger.ReleaseHeld"/> (build may call it where that work used to
+    /// be done), or until build returns.
     /// </summary>
-    public static int Run(CommandLine cl, string title, Func<Engine, RaylibWindowHost, bool> build)
+    public static int Run(CommandLine cl, string title, Func<Engine, RaylibWindowHost, bool> build, Action<Engine>? prepare = null)
     {
         if (DataFolderCheck.Problem(DataFolder.Resolve(cl.DataDir, GameEngineSettings.AppFolderName)) is { } dataProblem)
         {
@@ -37,26 +41,22 @@ public static class WindowRun
         // A fixed-step run is a replay: the same frames with the same dice, unless a seed is asked for.
         var seed = cl.Seed ?? (cl.FixedStep ? FixedStepSeed : Environment.TickCount);
         var options = GameEngineSettings.Apply(new EngineOptions { DataFolder = cl.DataDir, ResourcesRoot = cl.ResourcesDir, Seed = seed });
-        using var engine = new Engine(options);
-        engine.Log.Info($"{title} starting; data folder {engine.Device.DataFolder}");
-        engine.Resources.RasterCache = new RasterDiskCache(Path.Combine(engine.Device.DataFolder, "cache", "ui"), engine.Log);
         X11Errors.ConnectionLost = () => GameShutdown.FinalSave();
-        if (cl.FixedStep)
-        {
-            engine.Time.FixedFrameDelta = FixedStepDelta;
-        }
-
-        using var window = RaylibWindowHost.Open(engine, new WindowOptions { Title = title, Width = cl.Width, Height = cl.Height, Fullscreen = cl.Fullscreen }, out problem);
+        using var startup = new StartupThread(() => MakeEngine(cl, title, options), prepare);
+        using var window = RaylibWindowHost.Open(startup.Join, new WindowOptions { Title = title, Width = cl.Width, Height = cl.Height, Fullscreen = cl.Fullscreen }, out problem);
         if (window == null)
         {
+            startup.Join();
             Console.Error.WriteLine($"{title} can't open its window. " + problem);
             return ExitNoDisplay;
         }
 
+        var engine = startup.Join();
         // A damaged game font is left out, so that the start-up error screen can still say so.
         window.Renderer.Fonts.DefaultFont = RequiredContent.GameFont(engine);
         window.Renderer.Quality = QualityProbe.Choose(window.Renderer, engine.Device.Preferences, cl.Quality, engine.Log);
         var started = build(engine, window);
+        engine.Log.ReleaseHeld();
         while (!window.ShouldClose)
         {
             if (cl.Frames is { } last && window.Frames == last - 1 && cl.Screenshot != null)
@@ -83,5 +83,20 @@ public static class WindowRun
         }
 
         return started ? Cli.ExitOk : Cli.ExitFailure;
+    }
+
+    private static Engine MakeEngine(CommandLine cl, string title, EngineOptions options)
+    {
+        var engine = new Engine(options);
+        engine.Log.Info($"{title} starting; data folder {engine.Device.DataFolder}");
+        engine.Resources.RasterCache = new RasterDiskCache(Path.Combine(engine.Device.DataFolder, "cache", "ui"), engine.Log);
+        RasterDiskCache.PrepareHashing();
+        RaylibWindowHost.PrepareInput();
+        if (cl.FixedStep)
+        {
+            engine.Time.FixedFrameDelta = FixedStepDelta;
+        }
+
+        return engine;
     }
 }

@@ -11,13 +11,23 @@ public static class Program
 {
     private static string? StartupError { get; set; }
 
+    /// <summary>A table or required file that is missing or broken, found while the window opened.</summary>
+    private static TableLoadException? s_broken;
+
+    private static FreedesktopNotifier? s_notifier;
+    private static string? s_ffmpeg;
+
     /// <summary>
-    /// Registers the content and checks the tables; a broken table stops here with the reason on stderr and in
-    /// the window. The game starts through the launch scene and the loading screen, whose gauge initialises
-    /// the director.
+    /// Registers the content and loads and checks the tables, finds the desktop's session bus and ffmpeg, loads the
+    /// HTTP library: none of it needs the window, so it runs while the window opens. A broken table is kept for <see cref="StartGame"/>
+    /// to report. With sound tables the game's start is then rehearsed beside the real one, which finds its code
+    /// warm.
     /// </summary>
-    private static bool StartGame(Engine engine, bool autoplay, float skill = 1f, int seed = 1)
+    private static void PrepareGame(Engine engine)
     {
+        s_notifier = new FreedesktopNotifier(FreedesktopNotifier.SessionAddress, "Ring Siege");
+        s_ffmpeg = VideoDecoding.FindFfmpeg();
+        HttpWorker.PrepareLibrary();
         GameContent.RegisterAll(engine);
         try
         {
@@ -25,6 +35,24 @@ public static class Program
             RequiredContent.Check(engine);
         }
         catch (TableLoadException ex)
+        {
+            s_broken = ex;
+            return;
+        }
+
+        StartupRehearsal.Begin(engine.Options.ResourcesRoot, Path.Combine(engine.Device.DataFolder, "cache", "rehearsal"));
+    }
+
+    /// <summary>
+    /// With the content registered and the tables checked (<see cref="PrepareGame"/>), a broken table stops here
+    /// with the reason on stderr and in the window. The game starts through the launch scene and the loading
+    /// screen, whose gauge initialises the director.
+    /// </summary>
+    private static bool StartGame(Engine engine, bool autoplay, float skill = 1f, int seed = 1)
+    {
+        // What the preparation logged belongs here, after the window's and the videos' lines.
+        engine.Log.ReleaseHeld();
+        if (s_broken is { } ex)
         {
             StartupError = "A game file is missing or broken, so the game can't start.\n" + ex.Message;
             Console.Error.WriteLine("Ring Siege can't start: " + ex.Message);
@@ -51,7 +79,7 @@ public static class Program
 
     public static int Main(string[] args) => Cli.Invoke(Cli.GameCommands(Run), args);
 
-    private static int Run(CommandLine cl) => WindowRun.Run(cl, "Ring Siege", (engine, window) =>
+    private static int Run(CommandLine cl) => WindowRun.Run(cl, "Ring Siege", prepare: PrepareGame, build: (engine, window) =>
     {
         InstallVideos(engine, window, cl);
         if (!StartGame(engine, cl.Autoplay, cl.Skill, cl.Seed ?? 1))
@@ -71,8 +99,8 @@ public static class Program
             engine.AddSystem(new SoundSwitchAt(soundOff));
         }
 
-        DesktopNotifications.Install(engine, new FreedesktopNotifier(FreedesktopNotifier.SessionAddress, "Ring Siege"));
-        VideoDecoding.Install(engine);
+        DesktopNotifications.Install(engine, s_notifier!);
+        VideoDecoding.Install(engine, s_ffmpeg);
         KR_ServerCommunication.instance._baseURL1 = cl.OfferServer ?? "";
         if (cl.OfferServer != null && !KR_ServerCommunication.instance.HasOfferServer)
         {

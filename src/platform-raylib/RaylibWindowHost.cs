@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -30,7 +31,14 @@ public sealed class RaylibWindowHost : IDisposable
     public float? FixedStep { get; set; }
 
     /// <summary>Opens the window, or returns null with the reason when there is no display.</summary>
-    public static RaylibWindowHost? Open(Engine engine, WindowOptions options, out string? problem)
+    public static RaylibWindowHost? Open(Engine engine, WindowOptions options, out string? problem) => Open(() => engine, options, out problem);
+
+    /// <summary>
+    /// Opens the window, then asks for the engine to draw it: the engine may still be in the making on another
+    /// thread while the window library starts. Returns null with the reason when there is no display; the engine
+    /// is not asked for then.
+    /// </summary>
+    public static RaylibWindowHost? Open(Func<Engine> engineOnceOpen, WindowOptions options, out string? problem)
     {
         problem = X11Display.Problem();
         if (problem != null)
@@ -56,6 +64,17 @@ public sealed class RaylibWindowHost : IDisposable
             RL.ToggleBorderlessWindowed();
         }
 
+        Engine engine;
+        try
+        {
+            engine = engineOnceOpen();
+        }
+        catch
+        {
+            RL.CloseWindow();
+            throw;
+        }
+
         var renderer = new RaylibRenderer(engine) { Quality = options.Quality };
         RaylibParticlePass.Install(renderer);
         RaylibUiPass.Install(renderer);
@@ -66,6 +85,13 @@ public sealed class RaylibWindowHost : IDisposable
         engine.Log.Info($"Window {RL.GetScreenWidth()}x{RL.GetScreenHeight()}, OpenGL renderer ready.");
         return new RaylibWindowHost(engine, renderer, audio);
     }
+
+    /// <summary>
+    /// Builds the input feed's key tables (their dictionary's code is compiled on first use, some milliseconds),
+    /// for a start-up thread to do while the window opens instead of the first input poll. They need neither the
+    /// window nor the window library.
+    /// </summary>
+    public static void PrepareInput() => RuntimeHelpers.RunClassConstructor(typeof(RaylibInput).TypeHandle);
 
     public bool IsMinimized => RL.IsWindowMinimized();
 

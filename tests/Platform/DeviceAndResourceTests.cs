@@ -146,4 +146,42 @@ public sealed class DeviceAndResourceTests
             File.Delete(root + ".outside");
         }
     }
+
+    [Theory]
+    [InlineData("sound", 0)]
+    [InlineData("missing", 1)]
+    [InlineData("broken", 1)]
+    public void APreloadedTextureIsTheOneLoadedLaterAndAFaultyFileIsToldByThatLoadOnly(string file, int warnings)
+    {
+        var root = Path.Combine(Path.GetTempPath(), "rs-preload-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(root, "Art"));
+        File.WriteAllBytes(Path.Combine(root, "Art", "sound.png"), ImageCodec.EncodePng(new ImageData(4, 2)));
+        File.WriteAllBytes(Path.Combine(root, "Art", "broken.png"), [0x89, (byte)'P', (byte)'N', (byte)'G', 1, 2, 3]);
+        try
+        {
+            using var host = new HeadlessHost(new EngineOptions { LogToConsole = false, LogToFile = false, ResourcesRoot = root });
+            var told = new List<string>();
+            host.Engine.Log.Line += (level, line) =>
+            {
+                if (level == LogLevel.Warning)
+                {
+                    told.Add(line);
+                }
+            };
+            var res = host.Engine.Resources;
+            res.PreloadTexture("Art/" + file);
+            Assert.Empty(told);
+            var loaded = res.LoadTexture("Art/" + file);
+            Assert.Equal(warnings, told.Count);
+            Assert.Equal(warnings == 0, loaded != null);
+            if (loaded != null)
+            {
+                Assert.Same(loaded, res.LoadTexture("Art/" + file));
+            }
+        }
+        finally
+        {
+            Directory.Delete(root, true);
+        }
+    }
 }

@@ -78,6 +78,21 @@ public sealed class MainScreenScreenshotTests
         Assert.True(ScreenshotPixels.CountPixels(claimed, 440, 195, 80, 30, c => c.R > 0.8f && c.G > 0.8f && c.B > 0.8f) > 40, "the countdown text is missing");
     }
 
+    [SkippableFact]
+    public void TheArenaButtonShowsTheArenaInPlay()
+    {
+        // A first start in a fresh data folder, as a player's first launch: the button's picture is the arena's
+        // icon, drawn from its model once the game is up. An icon never made leaves a blank light square.
+        var main = Shoot("main-arena-button", "--main-tab", "weapon");
+
+        // The picture's upper right, clear of the small picture badge at its lower left.
+        var colours = ScreenshotPixels.DistinctColours(main, 45, 378, 50, 50);
+        var light = ScreenshotPixels.CountPixels(main, 45, 378, 50, 50, c => c.R > 0.9f && c.G > 0.9f && c.B > 0.9f);
+        _out.WriteLine($"arena button picture: {colours} colours, {light} of 2500 pixels light");
+        Assert.True(colours > 40, $"the arena button shows a plain square ({colours} colours), not the arena");
+        Assert.True(light < 500, $"the arena button's picture is mostly blank ({light} light pixels)");
+    }
+
     private ImageData Shoot(string name, params string[] args) => ShootAfter(90, name, args);
 
     private ImageData ShootAfter(int frames, string name, params string[] args)

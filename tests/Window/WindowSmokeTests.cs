@@ -104,6 +104,11 @@ public sealed class WindowSmokeTests
             _out.WriteLine(output);
             Assert.Equal(1, code);
             Assert.Contains("Json/TableStage.json", output);
+            // The tables load while the window opens, yet the log file reads as if they had loaded after it.
+            var log = File.ReadAllText(Directory.GetFiles(data, "*.log").Single());
+            var window = log.IndexOf("Window ", StringComparison.Ordinal);
+            var failed = log.IndexOf("Table load failed: Json/TableStage.json", StringComparison.Ordinal);
+            Assert.True(window >= 0 && failed > window, "the table's failure is not logged after the window's line:\n" + log);
             var img = ImageCodec.DecodePng(File.ReadAllBytes(png))!;
             var red = ScreenshotPixels.CountPixels(img, 0, 200, 540, 120, c => c.R > 0.8f && c.G < 0.6f && c.B < 0.6f);
             Assert.True(red > 200, $"the error title is not on screen ({red} pixels)");

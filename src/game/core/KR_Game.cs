@@ -65,9 +65,9 @@ public sealed class KR_Game : PersistentSingleton<KR_Game>
     /// <summary>
     /// Start-up work that shows nothing, in frame-sized steps for the loading gauge to run while it fills (one
     /// item a frame): the zombie pool and the common effects, the gun icons, the sounds' voices, the layouts of
-    /// the main screen and the battle HUD, then the clips on the sound device, music first. Whatever the gauge's
-    /// 40 frames don't reach is done where it was before: by <see cref="Init"/>, a form's first show, a clip's
-    /// first play.
+    /// the main screen and the battle HUD, the code of the network check and of the offer reports, the promo card's
+    /// poster, then the clips on the sound device, music first. Whatever the gauge's 40 frames don't reach is done
+    /// where it was before: by <see cref="Init"/>, a form's first show, a clip's first play.
     /// </summary>
     public IEnumerable StartupWarmUp()
     {
@@ -88,6 +88,14 @@ public sealed class KR_Game : PersistentSingleton<KR_Game>
         yield return null;
         forms.PreloadLayout(SysDefine.UI_Game);
         yield return null;
+        foreach (var _ in KR_WindowAD.WarmUpSteps())
+        {
+            yield return null;
+        }
+
+        Pv_MovPlay.WarmUp(Engine);
+        yield return null;
+
         foreach (var clip in KR_GameData.instance.AudioData._clips)
         {
             Engine.Audio.Prepare(clip);

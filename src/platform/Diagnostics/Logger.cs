@@ -6,7 +6,9 @@ namespace RingSiege.Platform;
 public sealed class Logger : IDisposable
 {
     private readonly object _gate = new();
+    private readonly List<(LogLevel Level, string Message)> _held = new();
     private StreamWriter? _file;
+    private int _holdingThread;
 
     public Logger(bool console = true) => Console = console;
 
@@ -49,10 +51,45 @@ public sealed class Logger : IDisposable
     public void Error(string message) => Write(LogLevel.Error, message);
     public void Exception(Exception ex, string context) => Write(LogLevel.Error, $"Exception in {context}: {ex}");
 
+    /// <summary>
+    /// Keeps the lines that the calling thread writes from now on until <see cref="ReleaseHeld"/>: start-up work
+    /// done on its own thread beside the main one leaves its lines where the main thread would have written them.
+    /// </summary>
+    public void HoldThisThread()
+    {
+        lock (_gate)
+        {
+            _holdingThread = Environment.CurrentManagedThreadId;
+        }
+    }
+
+    /// <summary>Writes the held lines in the order they came, and stops holding; nothing when nothing is held.</summary>
+    public void ReleaseHeld()
+    {
+        (LogLevel Level, string Message)[] held;
+        lock (_gate)
+        {
+            _holdingThread = 0;
+            held = _held.ToArray();
+            _held.Clear();
+        }
+
+        foreach (var (level, message) in held)
+        {
+            Write(level, message);
+        }
+    }
+
     public void Write(LogLevel level, string message)
     {
         lock (_gate)
         {
+            if (_holdingThread != 0 && _holdingThread == Environment.CurrentManagedThreadId)
+            {
+                _held.Add((level, message));
+                return;
+            }
+
             if (level == LogLevel.Warning)
             {
                 WarningCount++;

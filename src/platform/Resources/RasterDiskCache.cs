@@ -51,6 +51,12 @@ public sealed class RasterDiskCache
         return image;
     }
 
+    /// <summary>
+    /// Loads the hashing library that the files are named with (some milliseconds the first time, most of it the
+    /// system's crypto library), so a start-up thread can pay for it instead of the first picture.
+    /// </summary>
+    public static void PrepareHashing() => Key("", 0, 0);
+
     private static string Key(string svgText, int width, int height)
     {
         var text = Encoding.UTF8.GetBytes(svgText);

@@ -113,7 +113,15 @@ public sealed class ResourceStore
     }
 
     /// <summary>A PNG, or an SVG rasterised at its own size (or the given one); cached by path and size.</summary>
-    public Texture? LoadTexture(string path, int svgWidth = 0, int svgHeight = 0)
+    public Texture? LoadTexture(string path, int svgWidth = 0, int svgHeight = 0) => CachedTexture(path, svgWidth, svgHeight, quiet: false);
+
+    /// <summary>
+    /// Loads and keeps a texture ahead of its first <see cref="LoadTexture"/>, saying nothing: a file that is missing
+    /// or broken is left for that first use to report, as if nothing had been tried.
+    /// </summary>
+    public void PreloadTexture(string path, int svgWidth = 0, int svgHeight = 0) => CachedTexture(path, svgWidth, svgHeight, quiet: true);
+
+    private Texture? CachedTexture(string path, int svgWidth, int svgHeight, bool quiet)
     {
         var key = svgWidth > 0 || svgHeight > 0 ? $"{path}@{svgWidth}x{svgHeight}" : path;
         if (_textures.TryGetValue(key, out var cached))
@@ -121,7 +129,7 @@ public sealed class ResourceStore
             return cached;
         }
 
-        var image = LoadImage(path, svgWidth, svgHeight);
+        var image = LoadImage(path, svgWidth, svgHeight, quiet);
         if (image == null)
         {
             return null;
@@ -132,12 +140,14 @@ public sealed class ResourceStore
         return tex;
     }
 
-    public ImageData? LoadImage(string path, int svgWidth = 0, int svgHeight = 0)
+    public ImageData? LoadImage(string path, int svgWidth = 0, int svgHeight = 0) => LoadImage(path, svgWidth, svgHeight, quiet: false);
+
+    private ImageData? LoadImage(string path, int svgWidth, int svgHeight, bool quiet)
     {
         var file = Resolve(path, ImageExtensions);
         if (file == null)
         {
-            _log.Warning($"Image '{path}' not found.");
+            Warn(quiet, $"Image '{path}' not found.");
             return null;
         }
 
@@ -148,15 +158,23 @@ public sealed class ResourceStore
                 : ImageCodec.DecodePng(File.ReadAllBytes(file));
             if (image == null)
             {
-                _log.Warning($"Image '{path}' can't be decoded.");
+                Warn(quiet, $"Image '{path}' can't be decoded.");
             }
 
             return image;
         }
         catch (Exception ex) when (ex is not OutOfMemoryException)
         {
-            _log.Warning($"Image '{path}' can't be loaded: {ex.Message}");
+            Warn(quiet, $"Image '{path}' can't be loaded: {ex.Message}");
             return null;
+        }
+    }
+
+    private void Warn(bool quiet, string message)
+    {
+        if (!quiet)
+        {
+            _log.Warning(message);
         }
     }
 

@@ -66,8 +66,6 @@ public static class ArenaContent
             var t = theme;
             engine.Templates.Register(KR_ConstData.ScenePrefab + t.Name, e => Build(e, t));
         }
-
-        SceneIconRenderer.RenderAll(engine);
     }
 
     private static Node Build(Engine e, ArenaTheme theme)

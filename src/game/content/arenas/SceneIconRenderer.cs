@@ -24,14 +24,19 @@ public sealed class SceneIconRenderer : Component
         public readonly Dictionary<string, (Template Model, int Slot)> ByPath = new(StringComparer.Ordinal);
     }
 
-    /// <summary>Makes every arena's icon texture and leaves the drawing for later.</summary>
-    public static void RenderAll(Engine engine)
+    /// <summary>
+    /// Makes every arena's icon texture and leaves the drawing for later; null without a renderer. The catalogue's
+    /// first ask makes them (<see cref="SceneIcons.Get"/>), not the content's registration: the game registers
+    /// its content on a start-up thread while the window opens, before the window's renderer is there.
+    /// </summary>
+    internal static SceneIcons? MakeAll(Engine engine)
     {
         if (engine.Renderer == null)
         {
-            return;
+            return null;
         }
 
+        var icons = engine.Services.GetOrAdd(static () => new SceneIcons());
         var pending = engine.Services.GetOrAdd(static () => new Pending());
         var i = 0;
         foreach (var theme in ArenaContent.Themes)
@@ -40,7 +45,7 @@ public sealed class SceneIconRenderer : Component
             if (template != null)
             {
                 var path = KR_ConstData.SceneIcon + theme.Name;
-                SceneIcons.Set(engine, path, new RenderTexture(Size, Size, path));
+                icons.Set(path, new RenderTexture(Size, Size, path));
                 pending.ByPath[path] = (template, i);
             }
 
@@ -50,6 +55,7 @@ public sealed class SceneIconRenderer : Component
         var watcher = engine.CreateNode("SceneIconWatcher");
         engine.DontDestroyOnLoad(watcher);
         watcher.AddComponent<CurrentSceneIcon>();
+        return icons;
     }
 
     /// <summary>Draws the icon of that path now if it was never drawn; false when there is nothing to draw.</summary>
@@ -61,8 +67,7 @@ public sealed class SceneIconRenderer : Component
             return false;
         }
 
-        var texture = SceneIcons.Get(engine, path);
-        if (texture is RenderTexture target)
+        if (engine.Services.Get<SceneIcons>()?.Find(path) is RenderTexture target)
         {
             Render(engine, job.Model, target, new Vector3(2000f + job.Slot * 200f, -500f, 0f));
         }

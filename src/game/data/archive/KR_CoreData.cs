@@ -29,6 +29,30 @@ public sealed class KR_CoreData : Singleton<KR_CoreData>
 
     public void Init() => LoadArchivedData();
 
+    /// <summary>
+    /// The stored archive in <paramref name="dataFolder"/> read and decoded once and dropped: the director's read of
+    /// it, a frame later, finds the decoder's code warm. Nothing is written and nothing is said; a first run (no
+    /// file) has nothing to warm, and a file that can't be read is left for the director's read to report.
+    /// </summary>
+    public static void WarmUpArchive(string dataFolder)
+    {
+        try
+        {
+            var file = new FileInfo(Path.Combine(dataFolder, ArchiveFileName));
+            if (!file.Exists || file.Length == 0 || file.Length > ArchiveFormat.MaxFileBytes)
+            {
+                return;
+            }
+
+            var data = File.ReadAllBytes(file.FullName);
+            ArchiveReader.TryDecode(data, data.Length, out _, out _);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // The director's read says what is wrong with it.
+        }
+    }
+
     public void LoadArchivedData()
     {
         _globalData = GameDataTable.GetTableGlobalVariableData(1);

@@ -3,9 +3,10 @@ using System.Diagnostics;
 namespace RingSiege.Game;
 
 /// <summary>
-/// Decodes a video in a loop into raw RGBA frames of a fixed size, through an ffmpeg process read on a worker
-/// thread. The worker fills a few frame buffers ahead; the main thread takes them when it wants the next
-/// picture and never waits for one.
+/// Decodes a video in a loop into raw RGBA frames of a fixed size, through an ffmpeg process that a worker
+/// thread starts and reads (starting a process costs milliseconds the main thread need not spend). The worker
+/// fills a few frame buffers ahead; the main thread takes them when it wants the next picture and never waits
+/// for one.
 /// </summary>
 public sealed class FfmpegFrameSource : IDisposable
 {
@@ -14,10 +15,12 @@ public sealed class FfmpegFrameSource : IDisposable
     private readonly object _lock = new();
     private readonly Stack<byte[]> _free = new(BufferCount);
     private readonly Queue<byte[]> _ready = new(BufferCount);
-    private readonly Process _process;
     private readonly Thread _reader;
+    private Process? _process;
     private volatile bool _stopping;
     private volatile string? _failure;
+    private volatile string? _startFailure;
+    private volatile bool _ended;
 
     public FfmpegFrameSource(string ffmpeg, string file, int width, int height, int fps)
     {
@@ -46,16 +49,7 @@ public sealed class FfmpegFrameSource : IDisposable
             psi.ArgumentList.Add(a);
         }
 
-        _process = Process.Start(psi) ?? throw new InvalidOperationException("ffmpeg did not start");
-        _process.ErrorDataReceived += (_, e) =>
-        {
-            if (!string.IsNullOrWhiteSpace(e.Data))
-            {
-                _failure ??= e.Data;
-            }
-        };
-        _process.BeginErrorReadLine();
-        _reader = new Thread(Read) { IsBackground = true, Name = "video decode" };
+        _reader = new Thread(() => StartAndRead(psi)) { IsBackground = true, Name = "video decode" };
         _reader.Start();
     }
 
@@ -65,7 +59,15 @@ public sealed class FfmpegFrameSource : IDisposable
     /// <summary>Why the decoder stopped, once it has (an ffmpeg message or the end of its output).</summary>
     public string? Failure => _failure;
 
-    public bool Ended { get; private set; }
+    /// <summary>The decoder has stopped; <see cref="StartFailure"/> and <see cref="Failure"/> are set before it reads true.</summary>
+    public bool Ended
+    {
+        get => _ended;
+        private set => _ended = value;
+    }
+
+    /// <summary>Why ffmpeg could not be started, once that is known; the source has ended then.</summary>
+    public string? StartFailure => _startFailure;
 
     /// <summary>The oldest decoded frame, if one is ready; hand it back with <see cref="Release"/>.</summary>
     public bool TryTake(out byte[] frame)
@@ -85,9 +87,47 @@ public sealed class FfmpegFrameSource : IDisposable
         }
     }
 
-    private void Read()
+    private void StartAndRead(ProcessStartInfo psi)
     {
-        var output = _process.StandardOutput.BaseStream;
+        Process process;
+        try
+        {
+            process = Process.Start(psi) ?? throw new InvalidOperationException("ffmpeg did not start");
+        }
+        catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
+        {
+            _startFailure = ex.Message;
+            _failure = ex.Message;
+            Ended = true;
+            return;
+        }
+
+        process.ErrorDataReceived += (_, e) =>
+        {
+            if (!string.IsNullOrWhiteSpace(e.Data))
+            {
+                _failure ??= e.Data;
+            }
+        };
+        process.BeginErrorReadLine();
+        lock (_lock)
+        {
+            _process = process;
+        }
+
+        // Disposed while the process started: it is ended by the disposal, and nothing is read.
+        if (!_stopping)
+        {
+            Read(process.StandardOutput.BaseStream);
+        }
+        else
+        {
+            Ended = true;
+        }
+    }
+
+    private void Read(Stream output)
+    {
         try
         {
             while (!_stopping)
@@ -136,18 +176,36 @@ public sealed class FfmpegFrameSource : IDisposable
             Monitor.PulseAll(_lock);
         }
 
+        Kill();
+        _reader.Join(TimeSpan.FromSeconds(2));
+        // One that came up while the worker was stopping, which then read nothing.
+        Kill();
+        Process? process;
+        lock (_lock)
+        {
+            process = _process;
+        }
+
+        process?.Dispose();
+    }
+
+    private void Kill()
+    {
+        Process? process;
+        lock (_lock)
+        {
+            process = _process;
+        }
+
         try
         {
-            if (!_process.HasExited)
+            if (process != null && !process.HasExited)
             {
-                _process.Kill();
+                process.Kill();
             }
         }
         catch (InvalidOperationException)
         {
         }
-
-        _reader.Join(TimeSpan.FromSeconds(2));
-        _process.Dispose();
     }
 }

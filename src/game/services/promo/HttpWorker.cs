@@ -24,6 +24,15 @@ public sealed class HttpWorker : IDisposable
         _client = new HttpClient(handler) { Timeout = Timeout.InfiniteTimeSpan };
     }
 
+    /// <summary>
+    /// A client made and dropped, nothing sent: the HTTP library's first load (some milliseconds) is paid by the
+    /// calling thread, a start-up thread, instead of whoever makes the first real one.
+    /// </summary>
+    public static void PrepareLibrary()
+    {
+        using var client = new HttpWorker();
+    }
+
     /// <summary>Requests sent and not yet handed back.</summary>
     public int Pending => Volatile.Read(ref _pending);
 

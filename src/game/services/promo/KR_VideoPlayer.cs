@@ -55,14 +55,8 @@ public sealed class KR_VideoPlayer : IDisposable
             _frames = new Texture(new ImageData(width, height), "video");
         }
 
-        try
-        {
-            _source = new FfmpegFrameSource(ffmpeg, file, width, height, FramesPerSecond);
-        }
-        catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
-        {
-            _engine.Log.Warning($"Video '{file}' can't be played: {ex.Message}");
-        }
+        // ffmpeg starts on the source's own thread; one that can't start is told by the next update.
+        _source = new FfmpegFrameSource(ffmpeg, file, width, height, FramesPerSecond);
     }
 
     public void Stop()
@@ -76,6 +70,17 @@ public sealed class KR_VideoPlayer : IDisposable
     /// <summary>Advances the picture by <paramref name="dt"/> seconds of the clip.</summary>
     public void Update(float dt)
     {
+        // Read once, before the failure: the decode thread sets the failure first and then ends, so a source seen
+        // ended here has its start failure in place, and one failure is told once, as one thing or the other.
+        var ended = _source?.Ended ?? false;
+        if (ended && _source!.StartFailure is { } failure)
+        {
+            // Not playing after all: the poster stays, and the next play tries again.
+            _engine.Log.Warning($"Video '{Source}' can't be played: {failure}");
+            Stop();
+            return;
+        }
+
         if (_source == null || _frames?.Image == null)
         {
             return;
@@ -98,7 +103,7 @@ public sealed class KR_VideoPlayer : IDisposable
             FramesShown++;
         }
 
-        if (_source.Ended && !_toldFailure)
+        if (ended && !_toldFailure)
         {
             _toldFailure = true;
             _engine.Log.Warning($"Video '{Source}' stopped: {_source.Failure ?? "the decoder ended"}");

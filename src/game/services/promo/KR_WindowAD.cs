@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Globalization;
 using System.Net.NetworkInformation;
 using System.Text.Encodings.Web;
@@ -42,6 +43,31 @@ public sealed class KR_WindowAD : Singleton<KR_WindowAD>
         if (InternetReachable())
         {
             FetchAD();
+        }
+    }
+
+    /// <summary>
+    /// For the loading gauge: the network check and a report's text are made once and dropped, so that the game's
+    /// start (which checks) and the main screen's first show (which reports) find their code warm. Nothing is sent.
+    /// The report's text, the dearer part (some 30 ms the first time), is made on a thread of its own, so it takes
+    /// no gauge frame's time.
+    /// </summary>
+    public static IEnumerable WarmUpSteps()
+    {
+        new Thread(WarmUpReport) { IsBackground = true, Name = "report warm-up" }.Start();
+        AnyNetwork();
+        yield return null;
+    }
+
+    private static void WarmUpReport()
+    {
+        try
+        {
+            JsonSerializer.Serialize(new WA_Impression(), Json);
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            // A warm-up only: the report itself says what is wrong when it is made.
         }
     }
 

@@ -29,6 +29,9 @@ public sealed class Pv_MovPlay : Component
 
     public KR_VideoPlayer? ActivePlayer => _isLocal ? _movOffline : _movUrl;
 
+    /// <summary>For the loading gauge: the poster is decoded ahead, so the main screen's first show finds it made.</summary>
+    public static void WarmUp(Engine engine) => engine.Resources.PreloadTexture(PosterPath);
+
     protected override void Start()
     {
         var poster = Engine.Resources.LoadTexture(PosterPath);

@@ -27,6 +27,9 @@ public sealed class VideoDecoding
         return decoding;
     }
 
+    /// <summary>The ffmpeg on the PATH, or null; for a program that looks before it installs.</summary>
+    public static string? FindFfmpeg() => FindOnPath("ffmpeg");
+
     private static string? FindOnPath(string name)
     {
         foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))

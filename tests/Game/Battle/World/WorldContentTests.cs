@@ -67,6 +67,56 @@ public sealed class WorldContentTests
         Assert.DoesNotContain(w.Log, l => l.Contains("not found"));
     }
 
+    /// <summary>A renderer that draws nothing: enough for the game to make its icon textures.</summary>
+    private sealed class BlankRenderer : IRenderBackend
+    {
+        public void RenderFrame(Engine engine)
+        {
+        }
+
+        public void RenderCamera(Camera camera)
+        {
+        }
+
+        public ImageData? ReadPixels(RenderTexture texture) => null;
+
+        public ImageData? ReadScreen() => null;
+    }
+
+    [Fact]
+    public void SceneIconsComeWithARendererAttachedAfterTheContentWasRegistered()
+    {
+        // The game registers its content on a start-up thread while the window opens, so the window's renderer
+        // comes after: the catalogue still holds an icon for every arena, and the arena in play gets drawn.
+        using var w = new GameWorld();
+        var game = w.Start();
+        GameContent.RegisterAll(w.Engine);
+        w.Engine.Renderer = new BlankRenderer();
+        try
+        {
+            w.Host.Step();
+            game.Init();
+            w.Host.Step();
+            var scenes = KR_SceneManager.instance;
+            var icons = scenes._sceneList.Values.Select(s => s._icon).ToList();
+            Assert.All(icons, i => Assert.IsType<RenderTexture>(i));
+            Assert.Equal(icons.Count, icons.Distinct().Count());
+
+            var inPlay = scenes.GetSceneInfo(scenes.CurSceneID)!._icon;
+            var drawing = 0;
+            foreach (var camera in w.Engine.Render.Of<Camera>())
+            {
+                drawing += camera.TargetTexture == inPlay ? 1 : 0;
+            }
+
+            Assert.Equal(1, drawing);
+        }
+        finally
+        {
+            w.Engine.Renderer = null;
+        }
+    }
+
     public static TheoryData<string> Effects()
     {
         var data = new TheoryData<string>();
