@@ -215,9 +215,20 @@ public sealed class PhysicsWorld : EngineSystem
         var rot = node.Rotation;
         if (!Near(pos, body.LastPosition) || !Near(rot, body.LastRotation))
         {
-            // Kinematic bodies follow their node; a dynamic one was moved by game code and is teleported.
-            jb.Position = pos;
-            jb.Orientation = rot;
+            // Kinematic bodies follow their node; a dynamic one was moved by game code and is teleported. Each of
+            // the two setters re-sorts the body in the library's broad phase and drops its contacts, so a half that
+            // is already the library's to the bit (a zombie turning where it stands) is not set again; one setter
+            // always runs, for its other effects.
+            var moved = !SameBits(pos, jb.Position);
+            if (moved)
+            {
+                jb.Position = pos;
+            }
+
+            if (!moved || !SameBits(rot, jb.Orientation))
+            {
+                jb.Orientation = rot;
+            }
             body.LastPosition = pos;
             body.LastRotation = rot;
         }
@@ -782,6 +793,17 @@ public sealed class PhysicsWorld : EngineSystem
     private static float DampingPerStep(float drag, float dt) => Math.Clamp(drag * dt / (1f + drag * dt), 0f, 1f);
 
     private static bool Near(Vector3 a, Vector3 b) => Vector3.DistanceSquared(a, b) < 1e-10f;
+
+    private static bool SameBits(Vector3 a, JVector b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
+
+    private static bool SameBits(Quaternion a, JQuaternion b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z)
+        && BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
 
     private static bool Near(Quaternion a, Quaternion b) => MathF.Abs(Quaternion.Dot(a, b)) > 1f - 1e-7f;
 
