@@ -31,6 +31,12 @@ public sealed class EngineOptions
     public bool LogToConsole { get; set; } = true;
     public bool LogToFile { get; set; } = true;
 
+    /// <summary>
+    /// Particle systems emit and age their particles. A balance run draws nothing, and particles are only drawn:
+    /// they play their own random numbers, and no game code reads them, so without them a run plays out the same.
+    /// </summary>
+    public bool SimulateParticles { get; set; } = true;
+
     /// <summary>Tests want a failing component to fail the test; the game logs and carries on.</summary>
     public bool RethrowComponentExceptions { get; set; }
 

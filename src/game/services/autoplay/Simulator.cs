@@ -35,6 +35,8 @@ public sealed class Simulator : IDisposable
             LogToFile = false,
             RethrowComponentExceptions = false,
             Clock = _clock,
+            // Nothing is drawn, and a run plays out the same without particles.
+            SimulateParticles = false,
         }), frameDelta: FrameStep);
         Engine = _host.Engine;
         Videos = videos;
