@@ -328,6 +328,13 @@ internal sealed class Lifecycle
             return;
         }
 
+        if (n == 1)
+        {
+            // A one-item snapshot is the item itself (most parts of a model have one component and no children).
+            action(self, flag, list[0]);
+            return;
+        }
+
         var copy = SnapshotBuffers<T>.Rent(n);
         list.CopyTo(copy);
         try
