@@ -25,6 +25,7 @@ public sealed class PhysicsWorld : EngineSystem
     private readonly uint[] _collides = new uint[32];
     private readonly List<PairKey> _purge = new();
     private readonly List<ContactEvent> _events = new(256);
+    private readonly List<PhysicsBody> _stale = new();
     private readonly DynamicTree.RayCastFilterPre _rayFilter;
     private Dictionary<PairKey, PairRecord> _previous = new(512);
     private Dictionary<PairKey, PairRecord> _current = new(512);
@@ -50,6 +51,8 @@ public sealed class PhysicsWorld : EngineSystem
         InstallBroadPhaseFilter();
         _rayFilter = RayCandidate;
     }
+
+    protected override void OnAttach() => Engine.Lifecycle.SwitchEnded += () => FlushStale();
 
     public Vector3 Gravity
     {
@@ -104,6 +107,7 @@ public sealed class PhysicsWorld : EngineSystem
         }
 
         // A new filter makes the broad phase rebuild its pairs under the new matrix.
+        FlushStale();
         InstallBroadPhaseFilter();
     }
 
@@ -126,6 +130,7 @@ public sealed class PhysicsWorld : EngineSystem
             return false;
         }
 
+        FlushStale();
         var dir = ray.Direction / length;
         _rayMask = layerMask;
         _rayHitsTriggers = hitTriggers;
@@ -149,6 +154,7 @@ public sealed class PhysicsWorld : EngineSystem
 
     public override void FixedStep(float dt)
     {
+        FlushStale();
         if (_active.Count == 0 && _previous.Count == 0)
         {
             return;
@@ -472,6 +478,7 @@ public sealed class PhysicsWorld : EngineSystem
             Engine.Log.Warning($"Collider on '{c.Node.Name}' sits below the Rigidbody of '{owner.Node.Name}'; it moves as a separate fixed collider. Put colliders on the Rigidbody's node.");
         }
 
+        FlushStale(c.Body);
         var body = c.Body ??= Acquire(c.Node);
         _shapes.TryAdd(c.Shape.ShapeId, c.Shape);
         c.BumpGeneration();
@@ -490,6 +497,7 @@ public sealed class PhysicsWorld : EngineSystem
             return;
         }
 
+        FlushStale(body);
         if (c.Shape.RigidBody != null)
         {
             var mark = GC.GetAllocatedBytesForCurrentThread();
@@ -505,6 +513,7 @@ public sealed class PhysicsWorld : EngineSystem
 
     internal void Forget(Collider c)
     {
+        FlushStale();
         if (c.HasShape)
         {
             _shapes.Remove(c.Shape.ShapeId);
@@ -519,6 +528,7 @@ public sealed class PhysicsWorld : EngineSystem
 
     internal void Attach(Rigidbody rb)
     {
+        FlushStale();
         var body = rb.Body ??= Acquire(rb.Node);
         if (body.Rigidbody != null && body.Rigidbody != rb)
         {
@@ -527,20 +537,85 @@ public sealed class PhysicsWorld : EngineSystem
         }
 
         body.Rigidbody = rb;
-        Refresh(body);
-    }
-
-    internal void Detach(Rigidbody rb)
-    {
-        rb.Stop();
-        if (rb.Body is { } body && body.Rigidbody == rb)
+        if (!WaitForColliders(body, switchingOn: true))
         {
             Refresh(body);
         }
     }
 
+    internal void Detach(Rigidbody rb)
+    {
+        FlushStale();
+        rb.Stop();
+        if (rb.Body is { } body && body.Rigidbody == rb && !WaitForColliders(body, switchingOn: false))
+        {
+            Refresh(body);
+        }
+    }
+
+    /// <summary>
+    /// A node switched on or off calls its components in turn. Its rigid body usually comes before its colliders, and
+    /// each collider rebuilds the body when it joins or leaves, so rebuilding it for the rigid body alone (a pooled
+    /// bullet's trip to the pool and back rebuilt it twice for nothing) is put off until a collider of the body does
+    /// it. Anything else that asks the world first, and the end of the switch, rebuilds it as it was.
+    /// </summary>
+    private bool WaitForColliders(PhysicsBody body, bool switchingOn)
+    {
+        var node = body.Node;
+        if (!Engine.Lifecycle.Switching || node.ActiveInHierarchy != switchingOn || !ColliderComes(body, switchingOn))
+        {
+            return false;
+        }
+
+        body.Stale = true;
+        _stale.Add(body);
+        return true;
+    }
+
+    /// <summary>Whether a collider of the body is still to be called in this switch: a live one to leave, or one to join.</summary>
+    private static bool ColliderComes(PhysicsBody body, bool switchingOn)
+    {
+        if (!switchingOn)
+        {
+            return body.Colliders.Count > 0;
+        }
+
+        var components = body.Node.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Collider { Enabled: true, IsActiveAndEnabled: false, IsDestroyed: false })
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Rebuilds the bodies whose rebuild was put off, in the order they were put off, but <paramref name="rebuiltNext"/>, which the caller rebuilds.</summary>
+    private void FlushStale(PhysicsBody? rebuiltNext = null)
+    {
+        if (_stale.Count == 0)
+        {
+            return;
+        }
+
+        for (var i = 0; i < _stale.Count; i++)
+        {
+            var body = _stale[i];
+            body.Stale = false;
+            if (body != rebuiltNext && body.Users > 0)
+            {
+                Refresh(body);
+            }
+        }
+
+        _stale.Clear();
+    }
+
     internal void Forget(Rigidbody rb)
     {
+        FlushStale();
         if (rb.Body is not { } body)
         {
             return;
@@ -557,6 +632,7 @@ public sealed class PhysicsWorld : EngineSystem
 
     internal void ColliderChanged(Collider c)
     {
+        FlushStale();
         if (c.Body is { } body && c.IsActiveAndEnabled)
         {
             Refresh(body);
@@ -565,6 +641,7 @@ public sealed class PhysicsWorld : EngineSystem
 
     internal void RigidbodyChanged(Rigidbody rb)
     {
+        FlushStale();
         if (rb.Body is { } body && body.Rigidbody == rb && rb.IsActiveAndEnabled)
         {
             Refresh(body);
