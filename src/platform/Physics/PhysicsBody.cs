@@ -35,7 +35,4 @@ internal sealed class PhysicsBody
     public Quaternion LastRotation { get; set; }
 
     public bool RigidbodyLive => Rigidbody is { IsActiveAndEnabled: true };
-
-    /// <summary>Its rebuild waits for the colliders of a node being switched on or off (see the world's FlushStale).</summary>
-    public bool Stale { get; set; }
 }

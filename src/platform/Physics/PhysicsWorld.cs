@@ -567,7 +567,6 @@ public sealed class PhysicsWorld : EngineSystem
             return false;
         }
 
-        body.Stale = true;
         _stale.Add(body);
         return true;
     }
@@ -603,7 +602,6 @@ public sealed class PhysicsWorld : EngineSystem
         for (var i = 0; i < _stale.Count; i++)
         {
             var body = _stale[i];
-            body.Stale = false;
             if (body != rebuiltNext && body.Users > 0)
             {
                 Refresh(body);
