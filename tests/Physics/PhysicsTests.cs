@@ -310,6 +310,36 @@ public sealed class PhysicsTests : IDisposable
         Assert.Equal(new[] { "enter ball 9", "enter ball 9" }, wallRec.Log);
     }
 
+    /// <summary>Switches its node's collider off as the node comes on, between the rigid body and the collider.</summary>
+    private sealed class ColliderOff : Component
+    {
+        protected internal override void OnEnable()
+        {
+            if (GetComponent<SphereCollider>() is { } collider)
+            {
+                collider.Enabled = false;
+            }
+        }
+    }
+
+    [Fact]
+    public void ARigidBodyWhoseColliderNeverComesIsStillSimulatedOnceItsNodeIsOn()
+    {
+        // The rigid body's rebuild waits for the collider after it, which a neighbour switches off first.
+        var n = Engine.CreateNode("faller");
+        n.AddComponent<Rigidbody>();
+        n.AddComponent<ColliderOff>();
+        n.AddComponent<SphereCollider>();
+        n.SetActive(false);
+        _host.Step();
+        Assert.Equal(0, World.BodyCount);
+
+        n.SetActive(true);
+        Assert.Equal(1, World.BodyCount);
+        _host.Step(10);
+        Assert.True(n.Position.Y < -0.01f, $"falls under gravity: {n.Position.Y}");
+    }
+
     [Fact]
     public void KnockBackSurvivesASteeringVelocitySetEveryStepAndFades()
     {

@@ -31,6 +31,18 @@ public sealed class EngineOptions
     public bool LogToConsole { get; set; } = true;
     public bool LogToFile { get; set; } = true;
 
+    /// <summary>
+    /// Particle systems emit and age their particles. A balance run draws nothing, and particles are only drawn:
+    /// they play their own random numbers, and no game code reads them, so without them a run plays out the same.
+    /// </summary>
+    public bool SimulateParticles { get; set; } = true;
+
+    /// <summary>
+    /// The game's archive reaches the disk before it replaces the old one, so a crash or power cut keeps one whole
+    /// copy. A balance run's folder is thrown away after it, and its many saves need not wait for the disk.
+    /// </summary>
+    public bool DurableSaves { get; set; } = true;
+
     /// <summary>Tests want a failing component to fail the test; the game logs and carries on.</summary>
     public bool RethrowComponentExceptions { get; set; }
 

@@ -15,6 +15,7 @@ internal sealed class Lifecycle
     private readonly List<Component> _pendingBuild = new();
     private readonly List<Node> _pendingDestroy = new();
     private int _buildDepth;
+    private int _switchDepth;
 
     public Lifecycle(Engine engine) => _engine = engine;
 
@@ -91,6 +92,12 @@ internal sealed class Lifecycle
         }
     }
 
+    /// <summary>True while a node's switch on or off runs its components' enables and disables.</summary>
+    public bool Switching => _switchDepth > 0;
+
+    /// <summary>Runs when the outermost switch of a node on or off has called all its components.</summary>
+    public event Action? SwitchEnded;
+
     public void RefreshHierarchy(Node node)
     {
         var now = node.ComputeActiveInHierarchy();
@@ -99,6 +106,22 @@ internal sealed class Lifecycle
             return;
         }
 
+        _switchDepth++;
+        try
+        {
+            Switch(node, now);
+        }
+        finally
+        {
+            if (--_switchDepth == 0)
+            {
+                SwitchEnded?.Invoke();
+            }
+        }
+    }
+
+    private void Switch(Node node, bool now)
+    {
         node.SetActiveInHierarchyFlag(now);
         ForEachSnapshot(node.ComponentList, this, now, static (self, active, c) =>
         {
@@ -113,7 +136,14 @@ internal sealed class Lifecycle
             }
         });
 
-        ForEachSnapshot(node.ChildList, this, now, static (self, _, child) => self.RefreshHierarchy(child));
+        ForEachSnapshot(node.ChildList, this, now, static (self, _, child) =>
+        {
+            var childNow = child.ComputeActiveInHierarchy();
+            if (childNow != child.ActiveInHierarchy)
+            {
+                self.Switch(child, childNow);
+            }
+        });
     }
 
     public void QueueDestroy(Node node)
@@ -325,6 +355,13 @@ internal sealed class Lifecycle
         var n = list.Count;
         if (n == 0)
         {
+            return;
+        }
+
+        if (n == 1)
+        {
+            // A one-item snapshot is the item itself (most parts of a model have one component and no children).
+            action(self, flag, list[0]);
             return;
         }
 

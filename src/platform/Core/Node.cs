@@ -19,6 +19,8 @@ public sealed class Node
     private Vector3 _localScale = Vector3.One;
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private bool _worldDirty = true;
+    private bool _worldToLocalKnown;
+    private Matrix4x4 _worldToLocal;
     private int _layer;
 
     internal Node(Engine engine, string name, Scene scene)
@@ -109,7 +111,7 @@ public sealed class Node
 
         if (_parent != null)
         {
-            _parent._children.Remove(this);
+            RemoveChild(_parent._children, this);
             _parent.ChildrenVersion++;
         }
         else
@@ -139,6 +141,20 @@ public sealed class Node
 
         MarkWorldDirty();
         Engine.Lifecycle.RefreshHierarchy(this);
+    }
+
+    /// <summary>List.Remove by reference: a pool's or a manager's list of children runs to hundreds of nodes.</summary>
+    private static void RemoveChild(List<Node> children, Node child)
+    {
+        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(children);
+        for (var i = 0; i < span.Length; i++)
+        {
+            if (ReferenceEquals(span[i], child))
+            {
+                children.RemoveAt(i);
+                return;
+            }
+        }
     }
 
     private static float SafeDiv(float a, float b) => MathF.Abs(b) < 1e-8f ? a : a / b;
@@ -447,13 +463,28 @@ public sealed class Node
                 var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
                 _localToWorld = _parent != null ? local * _parent.LocalToWorld : local;
                 _worldDirty = false;
+                _worldToLocalKnown = false;
             }
 
             return ref _localToWorld;
         }
     }
 
-    public Matrix4x4 WorldToLocal => Matrix4x4.Invert(LocalToWorld, out var inv) ? inv : Matrix4x4.Identity;
+    /// <summary>The inverse of <see cref="LocalToWorld"/>, kept until the node or a parent moves: a manager's children set their world positions through it many times a frame.</summary>
+    public Matrix4x4 WorldToLocal
+    {
+        get
+        {
+            ref readonly var world = ref LocalToWorld;
+            if (!_worldToLocalKnown)
+            {
+                _worldToLocal = Matrix4x4.Invert(world, out var inv) ? inv : Matrix4x4.Identity;
+                _worldToLocalKnown = true;
+            }
+
+            return _worldToLocal;
+        }
+    }
 
     public Vector3 Position
     {
@@ -548,7 +579,7 @@ public sealed class Node
     {
         if (_parent != null)
         {
-            _parent._children.Remove(this);
+            RemoveChild(_parent._children, this);
             _parent.ChildrenVersion++;
             _parent = null;
         }

@@ -6,39 +6,76 @@ namespace RingSiege.Platform;
 /// </summary>
 public sealed class ServiceStore
 {
-    private readonly Dictionary<Type, object> _items = new();
+    private static int s_types = -1;
+
+    // Each type asked for gets a slot number for good, the same in every store: the game looks its singletons up
+    // many times a frame, and an array read is cheaper than hashing the type each time.
+    private object?[] _items = new object?[64];
 
     public T GetOrAdd<T>(Func<T> create) where T : class
     {
-        if (_items.TryGetValue(typeof(T), out var o))
+        if (Find<T>() is { } found)
         {
-            return (T)o;
+            return found;
         }
 
         var made = create();
         // The factory may itself have stored an instance (re-entrant creation); the first one wins.
-        if (_items.TryGetValue(typeof(T), out o))
+        if (Find<T>() is { } stored)
         {
-            return (T)o;
+            return stored;
         }
 
-        _items[typeof(T)] = made;
+        Put(made);
         return made;
     }
 
-    public T? Get<T>() where T : class => _items.TryGetValue(typeof(T), out var o) ? (T)o : null;
+    public T? Get<T>() where T : class => Find<T>();
 
     public void Set<T>(T? value) where T : class
     {
         if (value == null)
         {
-            _items.Remove(typeof(T));
+            Remove<T>();
         }
         else
         {
-            _items[typeof(T)] = value;
+            Put(value);
         }
     }
 
-    public bool Remove<T>() => _items.Remove(typeof(T));
+    public bool Remove<T>()
+    {
+        var slot = Slot<T>.Index;
+        if (slot >= _items.Length || _items[slot] == null)
+        {
+            return false;
+        }
+
+        _items[slot] = null;
+        return true;
+    }
+
+    private T? Find<T>() where T : class
+    {
+        var slot = Slot<T>.Index;
+        var items = _items;
+        return slot < items.Length ? (T?)items[slot] : null;
+    }
+
+    private void Put<T>(T value) where T : class
+    {
+        var slot = Slot<T>.Index;
+        if (slot >= _items.Length)
+        {
+            Array.Resize(ref _items, Math.Max(slot + 1, _items.Length * 2));
+        }
+
+        _items[slot] = value;
+    }
+
+    private static class Slot<T>
+    {
+        public static readonly int Index = Interlocked.Increment(ref s_types);
+    }
 }

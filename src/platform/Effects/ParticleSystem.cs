@@ -139,7 +139,7 @@ public sealed class ParticleSystem : Component
     /// <summary>Emits particles at once, playing or not; beyond the pool's size the extra ones are dropped.</summary>
     public void Emit(int count)
     {
-        if (count <= 0)
+        if (count <= 0 || !Engine.Options.SimulateParticles)
         {
             return;
         }
@@ -354,5 +354,11 @@ public sealed class ParticleSystem : Component
         Stop(clear: true);
     }
 
-    protected internal override void Update() => Simulate(Engine.Time.DeltaTime);
+    protected internal override void Update()
+    {
+        if (Engine.Options.SimulateParticles)
+        {
+            Simulate(Engine.Time.DeltaTime);
+        }
+    }
 }

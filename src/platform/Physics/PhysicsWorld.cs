@@ -25,6 +25,7 @@ public sealed class PhysicsWorld : EngineSystem
     private readonly uint[] _collides = new uint[32];
     private readonly List<PairKey> _purge = new();
     private readonly List<ContactEvent> _events = new(256);
+    private readonly List<PhysicsBody> _stale = new();
     private readonly DynamicTree.RayCastFilterPre _rayFilter;
     private Dictionary<PairKey, PairRecord> _previous = new(512);
     private Dictionary<PairKey, PairRecord> _current = new(512);
@@ -50,6 +51,8 @@ public sealed class PhysicsWorld : EngineSystem
         InstallBroadPhaseFilter();
         _rayFilter = RayCandidate;
     }
+
+    protected override void OnAttach() => Engine.Lifecycle.SwitchEnded += () => FlushStale();
 
     public Vector3 Gravity
     {
@@ -104,6 +107,7 @@ public sealed class PhysicsWorld : EngineSystem
         }
 
         // A new filter makes the broad phase rebuild its pairs under the new matrix.
+        FlushStale();
         InstallBroadPhaseFilter();
     }
 
@@ -126,6 +130,7 @@ public sealed class PhysicsWorld : EngineSystem
             return false;
         }
 
+        FlushStale();
         var dir = ray.Direction / length;
         _rayMask = layerMask;
         _rayHitsTriggers = hitTriggers;
@@ -149,6 +154,7 @@ public sealed class PhysicsWorld : EngineSystem
 
     public override void FixedStep(float dt)
     {
+        FlushStale();
         if (_active.Count == 0 && _previous.Count == 0)
         {
             return;
@@ -215,9 +221,20 @@ public sealed class PhysicsWorld : EngineSystem
         var rot = node.Rotation;
         if (!Near(pos, body.LastPosition) || !Near(rot, body.LastRotation))
         {
-            // Kinematic bodies follow their node; a dynamic one was moved by game code and is teleported.
-            jb.Position = pos;
-            jb.Orientation = rot;
+            // Kinematic bodies follow their node; a dynamic one was moved by game code and is teleported. Each of
+            // the two setters re-sorts the body in the library's broad phase and drops its contacts, so a half that
+            // is already the library's to the bit (a zombie turning where it stands) is not set again; one setter
+            // always runs, for its other effects.
+            var moved = !SameBits(pos, jb.Position);
+            if (moved)
+            {
+                jb.Position = pos;
+            }
+
+            if (!moved || !SameBits(rot, jb.Orientation))
+            {
+                jb.Orientation = rot;
+            }
             body.LastPosition = pos;
             body.LastRotation = rot;
         }
@@ -461,6 +478,7 @@ public sealed class PhysicsWorld : EngineSystem
             Engine.Log.Warning($"Collider on '{c.Node.Name}' sits below the Rigidbody of '{owner.Node.Name}'; it moves as a separate fixed collider. Put colliders on the Rigidbody's node.");
         }
 
+        FlushStale(c.Body);
         var body = c.Body ??= Acquire(c.Node);
         _shapes.TryAdd(c.Shape.ShapeId, c.Shape);
         c.BumpGeneration();
@@ -479,6 +497,7 @@ public sealed class PhysicsWorld : EngineSystem
             return;
         }
 
+        FlushStale(body);
         if (c.Shape.RigidBody != null)
         {
             var mark = GC.GetAllocatedBytesForCurrentThread();
@@ -494,6 +513,7 @@ public sealed class PhysicsWorld : EngineSystem
 
     internal void Forget(Collider c)
     {
+        FlushStale();
         if (c.HasShape)
         {
             _shapes.Remove(c.Shape.ShapeId);
@@ -508,6 +528,7 @@ public sealed class PhysicsWorld : EngineSystem
 
     internal void Attach(Rigidbody rb)
     {
+        FlushStale();
         var body = rb.Body ??= Acquire(rb.Node);
         if (body.Rigidbody != null && body.Rigidbody != rb)
         {
@@ -516,20 +537,83 @@ public sealed class PhysicsWorld : EngineSystem
         }
 
         body.Rigidbody = rb;
-        Refresh(body);
-    }
-
-    internal void Detach(Rigidbody rb)
-    {
-        rb.Stop();
-        if (rb.Body is { } body && body.Rigidbody == rb)
+        if (!WaitForColliders(body, switchingOn: true))
         {
             Refresh(body);
         }
     }
 
+    internal void Detach(Rigidbody rb)
+    {
+        FlushStale();
+        rb.Stop();
+        if (rb.Body is { } body && body.Rigidbody == rb && !WaitForColliders(body, switchingOn: false))
+        {
+            Refresh(body);
+        }
+    }
+
+    /// <summary>
+    /// A node switched on or off calls its components in turn. Its rigid body usually comes before its colliders, and
+    /// each collider rebuilds the body when it joins or leaves, so rebuilding it for the rigid body alone (a pooled
+    /// bullet's trip to the pool and back rebuilt it twice for nothing) is put off until a collider of the body does
+    /// it. Anything else that asks the world first, and the end of the switch, rebuilds it as it was.
+    /// </summary>
+    private bool WaitForColliders(PhysicsBody body, bool switchingOn)
+    {
+        var node = body.Node;
+        if (!Engine.Lifecycle.Switching || node.ActiveInHierarchy != switchingOn || !ColliderComes(body, switchingOn))
+        {
+            return false;
+        }
+
+        _stale.Add(body);
+        return true;
+    }
+
+    /// <summary>Whether a collider of the body is still to be called in this switch: a live one to leave, or one to join.</summary>
+    private static bool ColliderComes(PhysicsBody body, bool switchingOn)
+    {
+        if (!switchingOn)
+        {
+            return body.Colliders.Count > 0;
+        }
+
+        var components = body.Node.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Collider { Enabled: true, IsActiveAndEnabled: false, IsDestroyed: false })
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Rebuilds the bodies whose rebuild was put off, in the order they were put off, but <paramref name="rebuiltNext"/>, which the caller rebuilds.</summary>
+    private void FlushStale(PhysicsBody? rebuiltNext = null)
+    {
+        if (_stale.Count == 0)
+        {
+            return;
+        }
+
+        for (var i = 0; i < _stale.Count; i++)
+        {
+            var body = _stale[i];
+            if (body != rebuiltNext && body.Users > 0)
+            {
+                Refresh(body);
+            }
+        }
+
+        _stale.Clear();
+    }
+
     internal void Forget(Rigidbody rb)
     {
+        FlushStale();
         if (rb.Body is not { } body)
         {
             return;
@@ -546,6 +630,7 @@ public sealed class PhysicsWorld : EngineSystem
 
     internal void ColliderChanged(Collider c)
     {
+        FlushStale();
         if (c.Body is { } body && c.IsActiveAndEnabled)
         {
             Refresh(body);
@@ -554,6 +639,7 @@ public sealed class PhysicsWorld : EngineSystem
 
     internal void RigidbodyChanged(Rigidbody rb)
     {
+        FlushStale();
         if (rb.Body is { } body && body.Rigidbody == rb && rb.IsActiveAndEnabled)
         {
             Refresh(body);
@@ -782,6 +868,17 @@ public sealed class PhysicsWorld : EngineSystem
     private static float DampingPerStep(float drag, float dt) => Math.Clamp(drag * dt / (1f + drag * dt), 0f, 1f);
 
     private static bool Near(Vector3 a, Vector3 b) => Vector3.DistanceSquared(a, b) < 1e-10f;
+
+    private static bool SameBits(Vector3 a, JVector b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
+
+    private static bool SameBits(Quaternion a, JQuaternion b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z)
+        && BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
 
     private static bool Near(Quaternion a, Quaternion b) => MathF.Abs(Quaternion.Dot(a, b)) > 1f - 1e-7f;
 

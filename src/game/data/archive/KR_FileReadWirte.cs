@@ -99,7 +99,7 @@ public sealed class KR_FileReadWirte
 
         try
         {
-            AtomicFile.WriteAllBytes(FilePath, _writer.Write(obj));
+            AtomicFile.WriteAllBytes(FilePath, _writer.Write(obj), Engine.Current.Options.DurableSaves);
             if (_lastWriteError != null)
             {
                 _log!.Info($"The archive is saved to {FilePath} again.");

@@ -35,6 +35,10 @@ public sealed class Simulator : IDisposable
             LogToFile = false,
             RethrowComponentExceptions = false,
             Clock = _clock,
+            // Nothing is drawn, and a run plays out the same without particles.
+            SimulateParticles = false,
+            // The data folder is thrown away after the run.
+            DurableSaves = false,
         }), frameDelta: FrameStep);
         Engine = _host.Engine;
         Videos = videos;
