@@ -10,9 +10,12 @@ namespace RingSiege.Platform.Raylib;
 /// </summary>
 public static partial class GlQueue
 {
-    /// <summary>About how many vertices go into one piece: fewer pieces leave the rasteriser idle longer, many
-    /// more cost each piece's tile reloads.</summary>
-    public const int VerticesPerFlush = 20000;
+    /// <summary>
+    /// About how many vertices go into one piece: each piece costs the rasteriser a reload of the frame's tiles, and
+    /// this thread the setting up of a new scene. On the window bench's crowded frame (about 95,000 vertices) one
+    /// piece in the middle beat four (pieces of 20,000) and three (40,000), and the UI's piece alone.
+    /// </summary>
+    public const int VerticesPerFlush = 70000;
 
     public static void Flush() => glFlush();
 
