@@ -72,6 +72,29 @@ public sealed class ParticleSystemTests : IDisposable
     }
 
     [Fact]
+    public void AnEffectSizedByItsTemplateMakesOnlyThatPool()
+    {
+        // A template sets the size after adding the system; the default pool must not be made first and thrown away.
+        long Instantiate()
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            var ps = System(p =>
+            {
+                p.MaxParticles = 10;
+                p.RateOverTime = 0f;
+            });
+            ps.Emit(25);
+            Assert.Equal(10, ps.ParticleCount);
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        Instantiate();
+        var bytes = Instantiate();
+        var particle = global::System.Runtime.CompilerServices.Unsafe.SizeOf<Particle>();
+        Assert.InRange(bytes, 10 * particle, 256 * particle - 1);
+    }
+
+    [Fact]
     public void PoolCapsTheCountAndStopLetsParticlesDieOut()
     {
         var ps = System(p =>

@@ -7,13 +7,17 @@ namespace RingSiege.Platform.Effects;
 /// Emits and moves particles from a fixed pool: a cycle of <see cref="Duration"/> seconds (looping or once) with
 /// a steady rate and timed bursts, start values that are constant or random between two bounds, colour and size
 /// over life, gravity, an emission shape, and local or world simulation. It registers with the render world
-/// like other renderers; the backend draws <see cref="Particles"/>. Nothing is allocated while it plays.
+/// like other renderers; the backend draws <see cref="Particles"/>. Nothing is allocated while it plays, once its pool
+/// is made at the first emission.
 /// </summary>
 public sealed class ParticleSystem : Component
 {
     private const float StandardGravity = 9.81f;
 
-    private Particle[] _particles = new Particle[256];
+    // The pool is made at the first emission, at its final size: a template sets MaxParticles after the system is
+    // added, and making the default pool first threw 18 KB away for every effect instantiated.
+    private Particle[] _particles = Array.Empty<Particle>();
+    private int _maxParticles = 256;
     private int _count;
     private float _time;
     private float _rateCarry;
@@ -44,13 +48,14 @@ public sealed class ParticleSystem : Component
     /// <summary>Size of the particle pool; changing it drops the live particles.</summary>
     public int MaxParticles
     {
-        get => _particles.Length;
+        get => _maxParticles;
         set
         {
             value = Math.Clamp(value, 1, 100_000);
-            if (value != _particles.Length)
+            if (value != _maxParticles)
             {
-                _particles = new Particle[value];
+                _maxParticles = value;
+                _particles = Array.Empty<Particle>();
                 _count = 0;
             }
         }
@@ -151,6 +156,11 @@ public sealed class ParticleSystem : Component
         {
             toWorld = Node.LocalToWorld;
             worldRotation = Node.Rotation;
+        }
+
+        if (_particles.Length != _maxParticles)
+        {
+            _particles = new Particle[_maxParticles];
         }
 
         var n = Math.Min(count, _particles.Length - _count);
