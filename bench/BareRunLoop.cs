@@ -37,7 +37,7 @@ public sealed unsafe class BareRunLoop : IDisposable
     private UIVertex[] _ui = Array.Empty<UIVertex>();
     private int _uiCount;
     private uint _vao, _vbo;
-    private long _sinceFlush;
+    private readonly GlQueue _queue = new();
     private bool _offscreen;
     private int _vboCapacity;
     private Camera3D _camera;
@@ -417,12 +417,7 @@ public sealed unsafe class BareRunLoop : IDisposable
 
                 Rlgl.DrawVertexArrayElementsInstanced(0, mesh.TriangleCount * 3, null, b.Count);
                 calls++;
-                _sinceFlush += (long)mesh.VertexCount * b.Count;
-                if (_offscreen && _sinceFlush >= GlQueue.VerticesPerFlush)
-                {
-                    GlQueue.Flush();
-                    _sinceFlush = 0;
-                }
+                _queue.Drew((long)mesh.VertexCount * b.Count);
             }
         }
 
@@ -441,6 +436,7 @@ public sealed unsafe class BareRunLoop : IDisposable
         var samples = _renderer.SamplesLastFrame;
         // Like the game: the frame goes into a buffer of its own, multisampled or not, and is copied onto the window.
         _offscreen = _msaa.Ensure(RL.GetRenderWidth(), RL.GetRenderHeight(), samples);
+        _queue.InPieces = _offscreen;
         if (_offscreen)
         {
             _msaa.Bind();
@@ -471,12 +467,7 @@ public sealed unsafe class BareRunLoop : IDisposable
         RL.EndMode3D();
         DrawLabels();
         Rlgl.DrawRenderBatchActive();
-        if (_offscreen)
-        {
-            GlQueue.Flush();
-        }
-
-        _sinceFlush = 0;
+        _queue.EndPiece();
         calls += DrawUi();
         Rlgl.DrawRenderBatchActive();
         if (_offscreen)

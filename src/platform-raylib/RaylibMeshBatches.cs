@@ -37,13 +37,13 @@ internal sealed unsafe class RaylibMeshBatches : IDisposable
     private readonly int[] _vboCapacity = new int[BufferRing];
     private float[] _upload = new float[InstanceFloats * 1024];
     private int _ring;
-    private long _sinceFlush;
-    private bool _inPieces;
+    private readonly GlQueue _queue;
     private bool _disposed;
 
-    public RaylibMeshBatches(Shader shader)
+    public RaylibMeshBatches(Shader shader, GlQueue queue)
     {
         _shader = shader;
+        _queue = queue;
         _locView = RL.GetShaderLocation(shader, "matView");
         _locProjection = RL.GetShaderLocation(shader, "matProjection");
         _locLit = RL.GetShaderLocation(shader, "lit");
@@ -59,16 +59,6 @@ internal sealed unsafe class RaylibMeshBatches : IDisposable
 
     /// <summary>Vertices the last <see cref="Draw"/> sent through the vertex shader, outline hulls included.</summary>
     public long VerticesDrawn { get; private set; }
-
-    /// <summary>Whether the frame is drawn into a buffer of its own, so it can be handed to the GL in pieces.</summary>
-    public void DrawInPieces(bool on)
-    {
-        _inPieces = on;
-        _sinceFlush = 0;
-    }
-
-    /// <summary>The frame's drawing was handed to the GL elsewhere: the next piece starts now.</summary>
-    public void Flushed() => _sinceFlush = 0;
 
     /// <summary>Batches drawn by the last <see cref="Draw"/>, outlines not counted.</summary>
     public int BatchCount { get; private set; }
@@ -233,12 +223,7 @@ internal sealed unsafe class RaylibMeshBatches : IDisposable
         Attribute(LocFx, offset + 80);
         Rlgl.DrawVertexArrayElementsInstanced(0, mesh.TriangleCount * 3, null, b.Count);
         VerticesDrawn += (long)mesh.VertexCount * b.Count;
-        _sinceFlush += (long)mesh.VertexCount * b.Count;
-        if (_inPieces && _sinceFlush >= GlQueue.VerticesPerFlush)
-        {
-            GlQueue.Flush();
-            _sinceFlush = 0;
-        }
+        _queue.Drew((long)mesh.VertexCount * b.Count);
     }
 
     private static void Attribute(uint location, int offset)

@@ -42,7 +42,8 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     private readonly List<TextureHandle> _textureHandles = new();
     private readonly List<RenderTargetHandle> _targetHandles = new();
     private readonly MsaaTarget _msaa = new();
-    private bool _msaaBound;
+    private readonly GlQueue _queue = new();
+    private bool _frameTargetBound;
     private bool _msaaFailed;
     private bool _frameTargetFailed;
     private bool _disposed;
@@ -84,7 +85,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         }
         else
         {
-            _batches = new RaylibMeshBatches(instanced);
+            _batches = new RaylibMeshBatches(instanced, _queue);
             _locInstLightDir = RL.GetShaderLocation(instanced, "lightDir");
             _locInstLightColor = RL.GetShaderLocation(instanced, "lightColor");
             _locInstAmbient = RL.GetShaderLocation(instanced, "ambient");
@@ -211,11 +212,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
 
         // The 3D scene goes to the rasteriser while the UI is built.
         Rlgl.DrawRenderBatchActive();
-        if (_msaaBound)
-        {
-            GlQueue.Flush();
-            _batches?.Flushed();
-        }
+        _queue.EndPiece();
 
         for (var i = 0; i < _overlayPasses.Count; i++)
         {
@@ -306,7 +303,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         RL.BeginTextureMode(target);
         DrawCamera(cam, rt.Width, rt.Height);
         RL.EndTextureMode();
-        if (_msaaBound)
+        if (_frameTargetBound)
         {
             _msaa.Bind();
         }
@@ -409,19 +406,19 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         }
 
         _msaa.Bind();
-        _msaaBound = true;
-        _batches?.DrawInPieces(true);
+        _frameTargetBound = true;
+        _queue.InPieces = true;
         SamplesLastFrame = samples;
     }
 
     private void ResolveFrameTarget()
     {
         Rlgl.DrawRenderBatchActive();
-        if (_msaaBound)
+        if (_frameTargetBound)
         {
             _msaa.ResolveToWindow();
-            _msaaBound = false;
-            _batches?.DrawInPieces(false);
+            _frameTargetBound = false;
+            _queue.InPieces = false;
         }
     }
 
