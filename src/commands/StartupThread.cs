@@ -55,13 +55,10 @@ internal sealed class StartupThread : IDisposable
             if (_failure != null)
             {
                 _engine?.Log.ReleaseHeld();
-                _failure.Throw();
             }
         }
-        else if (_failure != null)
-        {
-            _failure.Throw();
-        }
+
+        _failure?.Throw();
 
         _engine!.MakeCurrent();
         return _engine;
