@@ -432,6 +432,8 @@ public sealed unsafe class BareRunLoop : IDisposable
     public void Frame()
     {
         var calls = 0;
+        // Paced at the game's cap, as the window host paces the game.
+        RL.SetTargetFPS(Math.Max(0, _renderer.Engine.Time.TargetFrameRate));
         RL.BeginDrawing();
         var samples = _renderer.SamplesLastFrame;
         // Like the game: the frame goes into a buffer of its own, multisampled or not, and is copied onto the window.

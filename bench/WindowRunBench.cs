@@ -146,6 +146,8 @@ public static class WindowRunBench
                 maxZombies = Math.Max(maxZombies, scene.BrickList.Count);
             }
 
+            // The game's last frame is shown before the bare loop takes the window.
+            window.Renderer.PresentPending();
             bare.Capture(engine);
             for (var i = 0; i < FramesPerRound; i++)
             {

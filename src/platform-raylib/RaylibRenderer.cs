@@ -54,7 +54,6 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     private MeshRenderer[] _transparent = new MeshRenderer[256];
     private int _transparentCount;
     private int _cameraVersion = -1;
-    private int _appliedFps = int.MinValue;
     private ImageData? _capture;
 
     public RaylibRenderer(Engine engine)
@@ -170,13 +169,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
 
     public void RenderFrame(Engine engine)
     {
-        var fps = engine.Time.TargetFrameRate;
-        if (fps != _appliedFps)
-        {
-            RL.SetTargetFPS(Math.Max(0, fps));
-            _appliedFps = fps;
-        }
-
+        PresentPending();
         SortCameras();
         DrawCallsLastFrame = 0;
         InstancedVerticesLastFrame = 0;
@@ -219,14 +212,47 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
             _overlayPasses[i].DrawOverlay(this);
         }
 
-        ResolveFrameTarget();
-        if (CaptureNextFrame)
+        Rlgl.DrawRenderBatchActive();
+        if (_frameTargetBound && !CaptureNextFrame)
         {
-            _capture = ReadScreenNow();
-            CaptureNextFrame = false;
+            // The UI's piece goes to the rasteriser too, and the frame waits in its buffer until the next one.
+            _queue.EndPiece();
+            FramePending = true;
+            return;
         }
 
-        RL.EndDrawing();
+        Present(CaptureNextFrame);
+        CaptureNextFrame = false;
+    }
+
+    /// <summary>
+    /// Whether the last frame drawn still waits in the frame's own buffer to be shown. The software rasteriser is
+    /// still filling its last pieces when this thread is done handing them over, and copying the frame onto the
+    /// window would wait for them; shown at the start of the next frame, after the game's update, the filling runs
+    /// while the game updates. Frames drawn on the window, or read back, are shown at once.
+    /// </summary>
+    public bool FramePending { get; private set; }
+
+    /// <summary>Shows the frame waiting in the frame's own buffer, if there is one.</summary>
+    public void PresentPending()
+    {
+        if (FramePending)
+        {
+            FramePending = false;
+            Present(capture: false);
+        }
+    }
+
+    private void Present(bool capture)
+    {
+        ResolveFrameTarget();
+        if (capture)
+        {
+            _capture = ReadScreenNow();
+        }
+
+        // The window host paces the frames and polls input at the start of each (see RaylibWindowHost.RunFrame).
+        RL.SwapScreenBuffer();
     }
 
     public void RenderCamera(Camera camera)
@@ -255,7 +281,16 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         return data;
     }
 
-    public ImageData? ReadScreen() => _capture ?? ReadScreenNow();
+    public ImageData? ReadScreen()
+    {
+        if (_capture != null)
+        {
+            return _capture;
+        }
+
+        PresentPending();
+        return ReadScreenNow();
+    }
 
     private static ImageData? ReadScreenNow()
     {

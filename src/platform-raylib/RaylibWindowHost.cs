@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Runtime.CompilerServices;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
@@ -14,6 +15,7 @@ public sealed class RaylibWindowHost : IDisposable
     private bool _open;
     private bool _wasFocused = true;
     private bool _lostReported;
+    private long _frameStart;
 
     private RaylibWindowHost(Engine engine, RaylibRenderer renderer, RaylibAudio audio)
     {
@@ -127,9 +129,16 @@ public sealed class RaylibWindowHost : IDisposable
         }
     }
 
-    /// <summary>One frame: input, engine step (which draws), F11 handling, focus changes.</summary>
+    /// <summary>
+    /// One frame: waits for its turn at the engine's frame-rate cap, reads input, steps the engine (which draws),
+    /// handles F11 and focus changes. The frame drawn last is shown during the step, after the game's update (see
+    /// <see cref="RaylibRenderer.FramePending"/>), so the window library's end-of-frame work is done here: the
+    /// pacing and the input poll.
+    /// </summary>
     public void RunFrame()
     {
+        var delta = Pace();
+
         // A window destroyed from outside during the last frame is noticed before anything more is drawn: the
         // software GL driver resizes its buffers to nothing once the window is gone, and drawing into them can
         // crash it.
@@ -139,6 +148,7 @@ public sealed class RaylibWindowHost : IDisposable
             return;
         }
 
+        RL.PollInputEvents();
         RaylibInput.Poll(_engine.Input);
         if (_engine.Input.GetKeyDown(Key.F11))
         {
@@ -152,8 +162,34 @@ public sealed class RaylibWindowHost : IDisposable
             _engine.SetApplicationPaused(!focused);
         }
 
-        _engine.Frame(Frames == 0 ? 0f : FixedStep ?? RL.GetFrameTime());
+        _engine.Frame(Frames == 0 ? 0f : FixedStep ?? delta);
         Frames++;
+    }
+
+    /// <summary>Waits until a frame's time at the engine's frame-rate cap has passed since the last frame began, and returns the seconds since then.</summary>
+    private float Pace()
+    {
+        var now = Stopwatch.GetTimestamp();
+        if (_frameStart == 0)
+        {
+            _frameStart = now;
+            return 0f;
+        }
+
+        var fps = _engine.Time.TargetFrameRate;
+        if (fps > 0)
+        {
+            var left = 1.0 / fps - Stopwatch.GetElapsedTime(_frameStart, now).TotalSeconds;
+            if (left > 0)
+            {
+                RL.WaitTime(left);
+                now = Stopwatch.GetTimestamp();
+            }
+        }
+
+        var delta = (float)Stopwatch.GetElapsedTime(_frameStart, now).TotalSeconds;
+        _frameStart = now;
+        return delta;
     }
 
     public void Dispose()
