@@ -23,7 +23,7 @@ public sealed unsafe class BareRunLoop : IDisposable
     private readonly RLMaterial _material;
     private readonly int _locLightDir, _locLightColor, _locAmbient, _locEmission, _locFogColor, _locFogRange, _locFlash, _locLit, _locOutlineWidth, _locOutlineColor;
     private readonly Shader _instShader;
-    private readonly int _iLightDir, _iLightColor, _iAmbient, _iFogColor, _iFogRange, _iLit, _iOutlineWidth, _iOutlineColor, _iView, _iProjection;
+    private readonly int _iLightDir, _iLightColor, _iAmbient, _iFogColor, _iFogRange, _iLit, _iOutlineWidth, _iOutlineColor, _iHullAlongNormals, _iView, _iProjection;
     private readonly List<Batch> _batches = new();
     private readonly List<Batch> _transparentRuns = new();
     private readonly List<(string Text, Vector2 Centre, float Px, Raylib_cs.Color Color, Raylib_cs.Color Outline, float OutlinePx, Raylib_cs.Color Plate, FontAsset? Font)> _labels = new();
@@ -73,11 +73,12 @@ public sealed unsafe class BareRunLoop : IDisposable
         _iLit = RL.GetShaderLocation(_instShader, "lit");
         _iOutlineWidth = RL.GetShaderLocation(_instShader, "outlineWidth");
         _iOutlineColor = RL.GetShaderLocation(_instShader, "outlineColor");
+        _iHullAlongNormals = RL.GetShaderLocation(_instShader, "hullAlongNormals");
         _iView = RL.GetShaderLocation(_instShader, "matView");
         _iProjection = RL.GetShaderLocation(_instShader, "matProjection");
     }
 
-    private sealed record Batch(Raylib_cs.Mesh Mesh, Raylib_cs.Mesh Hull, uint Texture, float Lit, bool NoFog, float Outline, Vector4 OutlineColor)
+    private sealed record Batch(Raylib_cs.Mesh Mesh, Raylib_cs.Mesh Hull, float HullAlongNormals, uint Texture, float Lit, bool NoFog, float Outline, Vector4 OutlineColor)
     {
         public List<float> Data { get; } = new();
         public int Offset { get; set; }
@@ -87,7 +88,7 @@ public sealed unsafe class BareRunLoop : IDisposable
     /// <summary>Draw calls of one bare frame.</summary>
     public int DrawCalls { get; private set; }
 
-    private readonly record struct Item(Raylib_cs.Mesh Mesh, Raylib_cs.Mesh Hull, Matrix4x4 M, uint Texture, Raylib_cs.Color C, float Flash, float Lit, Vector3 Emission,
+    private readonly record struct Item(Raylib_cs.Mesh Mesh, Raylib_cs.Mesh Hull, float HullAlongNormals, Matrix4x4 M, uint Texture, Raylib_cs.Color C, float Flash, float Lit, Vector3 Emission,
         float Outline, Vector4 OutlineColor, bool NoFog, bool Transparent);
 
     /// <summary>Copies what the game shows now: its screen camera's meshes, its particles and its UI.</summary>
@@ -163,7 +164,8 @@ public sealed unsafe class BareRunLoop : IDisposable
 
             var m = r.Material;
             var tex = m.Texture != null ? _renderer.GetTexture(m.Texture).Id : _renderer.WhiteTexture.Id;
-            var item = new Item(_renderer.GetMesh(r.Mesh), _renderer.GetOutlineMesh(r.Mesh, m), RaylibRenderer.ToRaylibMatrix(r.Node.LocalToWorld), tex, RaylibRenderer.ToRl(m.Color), m.Flash,
+            var hull = _renderer.GetOutlineMesh(r.Mesh, m, out var alongNormals);
+            var item = new Item(_renderer.GetMesh(r.Mesh), hull, alongNormals ? 1f : 0f, RaylibRenderer.ToRaylibMatrix(r.Node.LocalToWorld), tex, RaylibRenderer.ToRl(m.Color), m.Flash,
                 m.Shading == Shading.Lit ? 1f : 0f, new Vector3(m.Emission.R, m.Emission.G, m.Emission.B), m.Transparent || !_renderer.DrawsOutlines ? 0 : m.OutlineWidth,
                 m.OutlineColor.ToVector4(), m.NoFog, m.Transparent);
             if (m.Transparent)
@@ -184,7 +186,7 @@ public sealed unsafe class BareRunLoop : IDisposable
             var it = t.Item;
             if (run == null || run.Mesh.VaoId != it.Mesh.VaoId || run.Texture != it.Texture || run.Lit != it.Lit || run.NoFog != it.NoFog)
             {
-                run = new Batch(it.Mesh, it.Mesh, it.Texture, it.Lit, it.NoFog, 0, Vector4.Zero);
+                run = new Batch(it.Mesh, it.Mesh, 0f, it.Texture, it.Lit, it.NoFog, 0, Vector4.Zero);
                 _transparentRuns.Add(run);
             }
 
@@ -270,7 +272,7 @@ public sealed unsafe class BareRunLoop : IDisposable
         var key = (it.Mesh.VaoId, it.Texture, it.Lit, it.NoFog, it.Outline, it.Outline > 0 ? it.OutlineColor : Vector4.Zero);
         if (!batchOf.TryGetValue(key, out var b))
         {
-            b = new Batch(it.Mesh, it.Hull, it.Texture, it.Lit, it.NoFog, it.Outline, key.Item6);
+            b = new Batch(it.Mesh, it.Hull, it.HullAlongNormals, it.Texture, it.Lit, it.NoFog, it.Outline, key.Item6);
             batchOf.Add(key, b);
             _batches.Add(b);
         }
@@ -400,7 +402,9 @@ public sealed unsafe class BareRunLoop : IDisposable
                 var fog = b.NoFog ? Vector2.Zero : _fogRange;
                 var width = pass == 0 ? 0f : b.Outline;
                 var oc = b.OutlineColor;
+                var along = pass == 0 ? 0f : b.HullAlongNormals;
                 Rlgl.SetUniform(_iLit, &lit, (int)ShaderUniformDataType.Float, 1);
+                Rlgl.SetUniform(_iHullAlongNormals, &along, (int)ShaderUniformDataType.Float, 1);
                 Rlgl.SetUniform(_iFogRange, &fog, (int)ShaderUniformDataType.Vec2, 1);
                 Rlgl.SetUniform(_iOutlineWidth, &width, (int)ShaderUniformDataType.Float, 1);
                 Rlgl.SetUniform(_iOutlineColor, &oc, (int)ShaderUniformDataType.Vec4, 1);

@@ -30,7 +30,7 @@ internal sealed unsafe class RaylibMeshBatches : IDisposable
     private const int BufferRing = 3;
 
     private readonly Shader _shader;
-    private readonly int _locView, _locProjection, _locLit, _locFogRange, _locOutlineWidth, _locOutlineColor;
+    private readonly int _locView, _locProjection, _locLit, _locFogRange, _locOutlineWidth, _locOutlineColor, _locHullAlongNormals;
     private readonly Dictionary<BatchKey, Batch> _batches = new();
     private readonly List<Batch> _active = new();
     private readonly uint[] _vbo = new uint[BufferRing];
@@ -50,6 +50,7 @@ internal sealed unsafe class RaylibMeshBatches : IDisposable
         _locFogRange = RL.GetShaderLocation(shader, "fogRange");
         _locOutlineWidth = RL.GetShaderLocation(shader, "outlineWidth");
         _locOutlineColor = RL.GetShaderLocation(shader, "outlineColor");
+        _locHullAlongNormals = RL.GetShaderLocation(shader, "hullAlongNormals");
     }
 
     public Shader Shader => _shader;
@@ -69,6 +70,7 @@ internal sealed unsafe class RaylibMeshBatches : IDisposable
     {
         public RLMesh Mesh;
         public RLMesh Hull;
+        public bool HullAlongNormals;
         public uint Texture;
         public bool Lit;
         public bool NoFog;
@@ -80,8 +82,12 @@ internal sealed unsafe class RaylibMeshBatches : IDisposable
         public int IdleFrames;
     }
 
-    /// <summary>Adds one mesh at a world matrix (row vectors, the game's frame) with its material; see-through surfaces pass <paramref name="outline"/> false, as they have none.</summary>
-    public void Add(object meshKey, RLMesh mesh, RLMesh hull, uint texture, Material mat, in Matrix4x4 world, bool outline = true)
+    /// <summary>
+    /// Adds one mesh at a world matrix (row vectors, the game's frame) with its material and the hull its outline is
+    /// drawn with (<paramref name="hullAlongNormals"/> for one made for the mesh); see-through surfaces pass
+    /// <paramref name="outline"/> false, as they have none.
+    /// </summary>
+    public void Add(object meshKey, RLMesh mesh, RLMesh hull, bool hullAlongNormals, uint texture, Material mat, in Matrix4x4 world, bool outline = true)
     {
         var width = outline && mat.OutlineWidth > 0 ? mat.OutlineWidth : 0f;
         var key = new BatchKey(meshKey, texture, mat.Shading == Shading.Lit, mat.NoFog, width, width > 0 ? mat.OutlineColor.ToVector4() : Vector4.Zero);
@@ -98,6 +104,7 @@ internal sealed unsafe class RaylibMeshBatches : IDisposable
 
         batch.Mesh = mesh;
         batch.Hull = hull;
+        batch.HullAlongNormals = hullAlongNormals;
         var at = batch.Count * InstanceFloats;
         if (at + InstanceFloats > batch.Data.Length)
         {
@@ -191,6 +198,7 @@ internal sealed unsafe class RaylibMeshBatches : IDisposable
             SetFloat(_locLit, b.Lit ? 1f : 0f);
             SetVec2(_locFogRange, b.NoFog ? noFog : fogRange);
             SetFloat(_locOutlineWidth, b.OutlineWidth);
+            SetFloat(_locHullAlongNormals, b.HullAlongNormals ? 1f : 0f);
             var oc = b.OutlineColor;
             Rlgl.SetUniform(_locOutlineColor, &oc, (int)ShaderUniformDataType.Vec4, 1);
             Rlgl.EnableTexture(b.Texture);
@@ -199,6 +207,7 @@ internal sealed unsafe class RaylibMeshBatches : IDisposable
         }
 
         SetFloat(_locOutlineWidth, 0f);
+        SetFloat(_locHullAlongNormals, 0f);
         Rlgl.SetCullFace(CullGlFront);
         Rlgl.DisableVertexArray();
         Rlgl.DisableVertexBuffer();

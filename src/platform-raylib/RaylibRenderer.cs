@@ -49,7 +49,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     private bool _disposed;
     private readonly RLMaterial _material;
     private readonly Texture2D _white;
-    private readonly int _locLightDir, _locLightColor, _locAmbient, _locEmission, _locFogColor, _locFogRange, _locFlash, _locLit, _locOutlineWidth, _locOutlineColor;
+    private readonly int _locLightDir, _locLightColor, _locAmbient, _locEmission, _locFogColor, _locFogRange, _locFlash, _locLit, _locOutlineWidth, _locOutlineColor, _locHullAlongNormals;
     private float[] _depthKeys = new float[256];
     private MeshRenderer[] _transparent = new MeshRenderer[256];
     private int _transparentCount;
@@ -76,6 +76,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         _locFlash = RL.GetShaderLocation(_shader, "flash");
         _locLit = RL.GetShaderLocation(_shader, "lit");
         _locOutlineWidth = RL.GetShaderLocation(_shader, "outlineWidth");
+        _locHullAlongNormals = RL.GetShaderLocation(_shader, "hullAlongNormals");
         _locOutlineColor = RL.GetShaderLocation(_shader, "outlineColor");
         var instanced = RL.LoadShaderFromMemory(RaylibShaders.InstancedVertex, RaylibShaders.InstancedFragment);
         if (instanced.Id == 0 || !RL.IsShaderValid(instanced))
@@ -388,7 +389,8 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
             {
                 var (mesh, mat, world) = part(i);
                 var handle = GetMeshHandle(mesh);
-                _batches.Add(handle, handle.Mesh, HullOf(handle, mesh, mat), _white.Id, mat, world);
+                var hull = HullOf(handle, mesh, mat);
+                _batches.Add(handle, handle.Mesh, hull, handle.HullAlongNormals, _white.Id, mat, world);
             }
 
             _batches.Draw(Vector2.Zero);
@@ -542,7 +544,8 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
                 var mat = r.Material;
                 var handle = GetMeshHandle(r.Mesh);
                 var tex = mat.Texture != null ? GetTexture(mat.Texture) : _white;
-                _batches.Add(handle, handle.Mesh, HullOf(handle, r.Mesh, mat), tex.Id, mat, r.Node.LocalToWorld, outline: DrawsOutlines);
+                var hull = HullOf(handle, r.Mesh, mat);
+                _batches.Add(handle, handle.Mesh, hull, handle.HullAlongNormals, tex.Id, mat, r.Node.LocalToWorld, outline: DrawsOutlines);
             }
             else
             {
@@ -613,7 +616,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
                 InstancedVerticesLastFrame += _batches.VerticesDrawn;
             }
 
-            _batches.Add(handle, handle.Mesh, handle.Mesh, texture, mat, r.Node.LocalToWorld, outline: false);
+            _batches.Add(handle, handle.Mesh, handle.Mesh, false, texture, mat, r.Node.LocalToWorld, outline: false);
             (runMesh, runTexture, runLit, runNoFog) = (handle, texture, lit, mat.NoFog);
         }
 
@@ -693,11 +696,15 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         DrawCallsLastFrame++;
         if (mat.OutlineWidth > 0 && !mat.Transparent && DrawsOutlines)
         {
+            // A hull made for the mesh has its own vertices; the mesh itself is pushed away from its centre.
+            var made = mesh.OutlineHull != null;
             Rlgl.SetCullFace(CullGlBack);
             SetFloat(_locOutlineWidth, mat.OutlineWidth);
+            SetFloat(_locHullAlongNormals, made ? 1f : 0f);
             RL.SetShaderValue(_shader, _locOutlineColor, mat.OutlineColor.ToVector4(), ShaderUniformDataType.Vec4);
-            RL.DrawMesh(rlMesh, _material, m);
+            RL.DrawMesh(made ? GetOutlineMesh(mesh, mat, out _) : rlMesh, _material, m);
             SetFloat(_locOutlineWidth, 0f);
+            SetFloat(_locHullAlongNormals, 0f);
             Rlgl.SetCullFace(CullGlFront);
             DrawCallsLastFrame++;
         }
@@ -913,13 +920,20 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         return h;
     }
 
-    /// <summary>The GPU mesh an outline of a mesh is drawn with in this window (the mesh itself when nothing welds).</summary>
-    public RLMesh GetOutlineMesh(Mesh mesh, Material mat) => HullOf(GetMeshHandle(mesh), mesh, mat);
+    /// <summary>The GPU mesh an outline of a mesh is drawn with in this window (the mesh itself when nothing welds), and whether it is pushed along its normals.</summary>
+    public RLMesh GetOutlineMesh(Mesh mesh, Material mat, out bool alongNormals)
+    {
+        var handle = GetMeshHandle(mesh);
+        var hull = HullOf(handle, mesh, mat);
+        alongNormals = handle.HullAlongNormals;
+        return hull;
+    }
 
     /// <summary>
-    /// The mesh an outline is drawn with: its corners welded where several vertices share a position (a box's 24
-    /// become 8). The hull pushes every vertex out along the line from the model's centre, so welded corners move
-    /// exactly as the separate ones did and the outline is the same, for a third of the vertices.
+    /// The mesh an outline is drawn with: the hull made for the mesh if it has one, else its corners welded where
+    /// several vertices share a position (a box's 24 become 8). That hull pushes every vertex out along the line
+    /// from the model's centre, so welded corners move exactly as the separate ones did and the outline is the
+    /// same, for a third of the vertices.
     /// </summary>
     private RLMesh HullOf(MeshHandle handle, Mesh mesh, Material mat)
     {
@@ -935,7 +949,9 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
                 RL.UnloadMesh(old);
             }
 
-            handle.Hull = Weld(mesh) is { } welded ? Upload(welded) : handle.Mesh;
+            var made = mesh.OutlineHull;
+            handle.Hull = made != null ? Upload(made) : Weld(mesh) is { } welded ? Upload(welded) : handle.Mesh;
+            handle.HullAlongNormals = made != null;
             handle.HullVersion = mesh.Version;
         }
 
@@ -1154,6 +1170,9 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         public int Version { get; set; } = version;
         public RLMesh? Hull { get; set; }
         public int HullVersion { get; set; } = -1;
+
+        /// <summary>Whether the hull is one made for the mesh, pushed along its normals (see <see cref="Rendering.Mesh.OutlineHull"/>).</summary>
+        public bool HullAlongNormals { get; set; }
     }
 
     private sealed class TextureHandle(RaylibRenderer owner, Texture2D texture, int version)

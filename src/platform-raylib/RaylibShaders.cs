@@ -14,6 +14,7 @@ public static class RaylibShaders
         uniform mat4 matProjection;
         uniform mat4 matNormal;
         uniform float outlineWidth;
+        uniform float hullAlongNormals;
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec4 fragColor;
@@ -24,9 +25,10 @@ public static class RaylibShaders
             vec4 world = matModel * vec4(vertexPosition, 1.0);
             if (outlineWidth > 0.0)
             {
-                // Push each vertex away from the model's centre: boxes keep closed edges.
+                // Push each vertex away from the model's centre (boxes keep closed edges), or along its normal in
+                // a hull made for its mesh (a mesh of several boxes, each corner away from its box's centre).
                 vec3 centre = (matModel * vec4(0.0, 0.0, 0.0, 1.0)).xyz;
-                vec3 dir = world.xyz - centre;
+                vec3 dir = hullAlongNormals > 0.5 ? mat3(matModel) * vertexNormal : world.xyz - centre;
                 float len = length(dir);
                 vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
                 world.xyz += (len > 1e-5 ? dir / len : n) * outlineWidth;
@@ -54,6 +56,7 @@ public static class RaylibShaders
         uniform mat4 matView;
         uniform mat4 matProjection;
         uniform float outlineWidth;
+        uniform float hullAlongNormals;
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec4 fragColor;
@@ -73,7 +76,7 @@ public static class RaylibShaders
             if (outlineWidth > 0.0)
             {
                 vec3 centre = instanceModel[3].xyz;
-                vec3 dir = world.xyz - centre;
+                vec3 dir = hullAlongNormals > 0.5 ? mat3(instanceModel) * vertexNormal : world.xyz - centre;
                 float len = length(dir);
                 vec3 n = normalize(normalMatrix * vertexNormal);
                 world.xyz += (len > 1e-5 ? dir / len : n) * outlineWidth;

@@ -109,7 +109,12 @@ public sealed class SpaceConventionTests
     [Fact]
     public void GeneratedMeshesAreWoundWithTheirNormalsOutward()
     {
-        foreach (var mesh in new[] { Mesh.Box, Mesh.Sphere, Mesh.SmallSphere, Mesh.Cylinder, Mesh.Capsule, Mesh.SmallCapsule, Mesh.Plane, Mesh.Quad })
+        var boxes = new MeshFactory.BoxSet();
+        boxes.Add(new Vector3(0.1f, -0.3f, 0.2f), new Vector3(0.24f, 0.66f, 0.26f), Color.White);
+        boxes.Add(new Vector3(0f, 0.4f, 0f), new Vector3(0.5f, 0.1f, 0.3f), Color.White);
+        var set = boxes.Build("Boxes");
+        // A box set's hull too: its normals are the directions from each box's centre, outward on every face.
+        foreach (var mesh in new[] { Mesh.Box, Mesh.Sphere, Mesh.SmallSphere, Mesh.Cylinder, Mesh.Capsule, Mesh.SmallCapsule, Mesh.Plane, Mesh.Quad, set, set.OutlineHull! })
         {
             for (var i = 0; i < mesh.Indices.Length; i += 3)
             {

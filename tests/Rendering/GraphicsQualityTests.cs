@@ -1,3 +1,4 @@
+using System.Numerics;
 using RingSiege.Platform;
 using RingSiege.Platform.Raylib;
 using RingSiege.Platform.Rendering;
@@ -90,29 +91,64 @@ public sealed class GraphicsQualityTests : IDisposable
         }
     }
 
-    private (int Red, int Samples, int Pixels, int Outline) DrawRedBox(GraphicsQuality quality)
+    /// <summary>
+    /// Boxes built into one mesh are outlined as the same boxes drawn alone, each corner pushed away from its own
+    /// box's centre: a rig's boxes drawn as one mesh look as they did drawn box by box.
+    /// </summary>
+    [SkippableFact]
+    public void AMeshOfBoxesIsOutlinedAsItsBoxesDrawnAlone()
     {
-        using var engine = new Engine(new EngineOptions { LogToConsole = false, LogToFile = false, DataFolder = _data });
-        using var window = RaylibWindowHost.Open(engine, new WindowOptions { Width = 200, Height = 200, Quality = quality }, out var problem);
-        Skip.If(window == null, "Skipped: " + problem);
-        window!.FixedStep = 1f / 40f;
-        var cam = engine.CreateNode("Camera");
-        cam.Position = new System.Numerics.Vector3(0, 0, -2);
-        var camera = cam.AddComponent<Camera>();
-        camera.Orthographic = true;
-        camera.OrthographicSize = 1;
-        camera.ClearFlags = CameraClearFlags.SolidColor;
-        camera.BackgroundColor = new Color(0, 0, 0);
-        var box = engine.CreateNode("Box");
-        box.AddComponent<MeshRenderer>().Mesh = Mesh.Box;
-        box.GetComponent<MeshRenderer>()!.Material = new Material(new Color(1, 0, 0), Shading.Unlit) { OutlineWidth = 0.05f, OutlineColor = new Color(0, 1, 0) };
-        for (var i = 0; i < 3; i++)
+        Skip.If(!DesktopRun.HasDisplay, "Skipped: no display in this process");
+        var boxes = new[] { (At: new Vector3(-0.35f, 0f, 0f), Size: new Vector3(0.3f, 0.8f, 0.3f)), (At: new Vector3(0.35f, 0.1f, 0f), Size: new Vector3(0.4f, 0.3f, 0.5f)) };
+        var material = new Material(new Color(1, 0, 0), Shading.Unlit) { OutlineWidth = 0.06f, OutlineColor = new Color(0, 1, 0) };
+        var quality = new GraphicsQuality(0, true);
+        var turn = Quaternion.CreateFromYawPitchRoll(0.5f, 0.3f, 0.4f);
+        var alone = Shoot(quality, (engine, pivot) =>
         {
-            window.Renderer.CaptureNextFrame = i == 2;
-            window.RunFrame();
+            pivot.LocalRotation = turn;
+            foreach (var (at, size) in boxes)
+            {
+                var n = engine.CreateNode("Box", pivot);
+                n.LocalPosition = at;
+                n.LocalScale = size;
+                n.AddComponent<MeshRenderer>().Mesh = Mesh.Box;
+                n.GetComponent<MeshRenderer>()!.Material = material;
+            }
+        });
+        var set = new MeshFactory.BoxSet();
+        foreach (var (at, size) in boxes)
+        {
+            set.Add(at, size, Color.White);
         }
 
-        var shot = window.Renderer.ReadScreen()!;
+        var oneMesh = set.Build("Boxes");
+        var together = Shoot(quality, (_, pivot) =>
+        {
+            pivot.LocalRotation = turn;
+            pivot.AddComponent<MeshRenderer>().Mesh = oneMesh;
+            pivot.GetComponent<MeshRenderer>()!.Material = material;
+        });
+
+        int outline = 0, differ = 0;
+        for (var i = 0; i < alone.Rgba.Length; i += 4)
+        {
+            outline += alone.Rgba[i + 1] > 200 ? 1 : 0;
+            var d = Math.Max(Math.Abs(alone.Rgba[i] - together.Rgba[i]), Math.Abs(alone.Rgba[i + 1] - together.Rgba[i + 1]));
+            differ += d > 60 ? 1 : 0;
+        }
+
+        Assert.True(outline > 400, $"{outline} outline pixels");
+        Assert.True(differ <= 20, $"{differ} pixels differ between the boxes drawn alone and as one mesh ({outline} outline pixels)");
+    }
+
+    private (int Red, int Samples, int Pixels, int Outline) DrawRedBox(GraphicsQuality quality)
+    {
+        var samples = 0;
+        var shot = Shoot(quality, (_, pivot) =>
+        {
+            pivot.AddComponent<MeshRenderer>().Mesh = Mesh.Box;
+            pivot.GetComponent<MeshRenderer>()!.Material = new Material(new Color(1, 0, 0), Shading.Unlit) { OutlineWidth = 0.05f, OutlineColor = new Color(0, 1, 0) };
+        }, s => samples = s);
         var red = 0;
         var green = 0;
         for (var i = 0; i < shot.Rgba.Length; i += 4)
@@ -127,7 +163,33 @@ public sealed class GraphicsQualityTests : IDisposable
             }
         }
 
+        return (red, samples, shot.Width * shot.Height, green);
+    }
+
+    /// <summary>The third frame of a 200 x 200 window looking at what <paramref name="build"/> puts on a node at the centre.</summary>
+    private ImageData Shoot(GraphicsQuality quality, Action<Engine, Node> build, Action<int>? samples = null)
+    {
+        using var engine = new Engine(new EngineOptions { LogToConsole = false, LogToFile = false, DataFolder = _data });
+        using var window = RaylibWindowHost.Open(engine, new WindowOptions { Width = 200, Height = 200, Quality = quality }, out var problem);
+        Skip.If(window == null, "Skipped: " + problem);
+        window!.FixedStep = 1f / 40f;
+        var cam = engine.CreateNode("Camera");
+        cam.Position = new Vector3(0, 0, -2);
+        var camera = cam.AddComponent<Camera>();
+        camera.Orthographic = true;
+        camera.OrthographicSize = 1;
+        camera.ClearFlags = CameraClearFlags.SolidColor;
+        camera.BackgroundColor = new Color(0, 0, 0);
+        build(engine, engine.CreateNode("Pivot"));
+        for (var i = 0; i < 3; i++)
+        {
+            window.Renderer.CaptureNextFrame = i == 2;
+            window.RunFrame();
+        }
+
+        var shot = window.Renderer.ReadScreen()!;
+        samples?.Invoke(window.Renderer.SamplesLastFrame);
         Assert.Equal(0, engine.Log.ErrorCount);
-        return (red, window.Renderer.SamplesLastFrame, shot.Width * shot.Height, green);
+        return shot;
     }
 }

@@ -24,6 +24,23 @@ public sealed class Mesh
     public Vector3 BoundsMax { get; private set; }
     public int Version { get; private set; }
 
+    /// <summary>
+    /// An outline hull made for this mesh, or null for the one the renderer derives (every vertex pushed away from
+    /// the model's centre). A made hull's normals are the directions its vertices are pushed along, in the mesh's
+    /// space: a mesh of several boxes has each box's corners pushed away from that box's centre.
+    /// </summary>
+    public Mesh? OutlineHull
+    {
+        get => _outlineHull;
+        set
+        {
+            _outlineHull = value;
+            Version++;
+        }
+    }
+
+    private Mesh? _outlineHull;
+
     /// <summary>Backend cache slot (the uploaded GPU mesh).</summary>
     public object? BackendHandle { get; set; }
 

@@ -165,6 +165,34 @@ public static class MeshFactory
         return b.Build(name);
     }
 
+    /// <summary>
+    /// Boxes of one colour each built into one mesh, with an outline hull that outlines every box as it would be
+    /// outlined drawn alone: a blocky model's boxes that move together are one draw instead of one each.
+    /// </summary>
+    public sealed class BoxSet
+    {
+        private readonly Builder _mesh = new();
+        private readonly Builder _hull = new();
+
+        public int Count { get; private set; }
+
+        public void Add(Vector3 centre, Vector3 size, Color color)
+        {
+            _mesh.VertexColor = color;
+            _mesh.Box(centre, size);
+            _hull.VertexColor = color;
+            _hull.BoxHull(centre, size);
+            Count++;
+        }
+
+        public Mesh Build(string name)
+        {
+            var mesh = _mesh.Build(name);
+            mesh.OutlineHull = _hull.Build(name + " hull");
+            return mesh;
+        }
+    }
+
     /// <summary>Accumulates vertices and triangles, fixing each triangle's winding against the wanted normal.</summary>
     public sealed class Builder
     {
@@ -252,6 +280,36 @@ public static class MeshFactory
                 var hu = u * h;
                 var hv = v * h;
                 Quad(c - hu - hv, c - hu + hv, c + hu + hv, c + hu - hv, n);
+            }
+        }
+
+        /// <summary>
+        /// A box's outline hull: its eight corners, each with the direction from the box's centre as its normal,
+        /// which is where an outline pushes it.
+        /// </summary>
+        public void BoxHull(Vector3 centre, Vector3 size)
+        {
+            var h = size / 2;
+            var first = _v.Count;
+            for (var i = 0; i < 8; i++)
+            {
+                var d = new Vector3((i & 1) != 0 ? h.X : -h.X, (i & 2) != 0 ? h.Y : -h.Y, (i & 4) != 0 ? h.Z : -h.Z);
+                Vertex(centre + d, d, Vector2.Zero);
+            }
+
+            // Each face by the bit its corners share: x (1), y (2), z (4), on the minus side (0) or the plus side.
+            for (var axis = 0; axis < 3; axis++)
+            {
+                var bit = 1 << axis;
+                var u = 1 << ((axis + 1) % 3);
+                var v = 1 << ((axis + 2) % 3);
+                for (var side = 0; side < 2; side++)
+                {
+                    var b = side == 0 ? 0 : bit;
+                    var outward = new Vector3(axis == 0 ? 1 : 0, axis == 1 ? 1 : 0, axis == 2 ? 1 : 0) * (side == 0 ? -1 : 1);
+                    Triangle(first + b, first + (b | u), first + (b | u | v), outward);
+                    Triangle(first + b, first + (b | u | v), first + (b | v), outward);
+                }
             }
         }
 
