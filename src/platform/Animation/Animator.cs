@@ -43,6 +43,12 @@ public sealed class Animator : Component
     /// <summary>Runs on real time, so it keeps playing while the game is paused (menus).</summary>
     public bool UseUnscaledTime { get; set; }
 
+    /// <summary>
+    /// The clips move only what is drawn: no game code reads the posed nodes. Such an animator keeps its time,
+    /// states and transitions but leaves the subtree unposed when <see cref="EngineOptions.PoseLooks"/> is off.
+    /// </summary>
+    public bool OnlyForLooks { get; set; }
+
     public string? CurrentStateName => CurrentState?.Name;
 
     public AnimatorState? CurrentState => _controller != null && _state >= 0 ? _controller.States[_state] : null;
@@ -158,7 +164,10 @@ public sealed class Animator : Component
             FollowTransitions(st);
         }
 
-        Pose();
+        if (!OnlyForLooks || Engine.Options.PoseLooks)
+        {
+            Pose();
+        }
     }
 
     private void FollowTransitions(AnimatorState st)

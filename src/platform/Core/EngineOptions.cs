@@ -38,6 +38,12 @@ public sealed class EngineOptions
     public bool SimulateParticles { get; set; } = true;
 
     /// <summary>
+    /// Animators whose clips move only what is drawn (<see cref="Animation.Animator.OnlyForLooks"/>) pose their
+    /// subtree each frame. A balance run draws nothing, and their states and times run on without the pose.
+    /// </summary>
+    public bool PoseLooks { get; set; } = true;
+
+    /// <summary>
     /// The game's archive reaches the disk before it replaces the old one, so a crash or power cut keeps one whole
     /// copy. A balance run's folder is thrown away after it, and its many saves need not wait for the disk.
     /// </summary>

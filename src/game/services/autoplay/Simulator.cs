@@ -37,6 +37,8 @@ public sealed class Simulator : IDisposable
             Clock = _clock,
             // Nothing is drawn, and a run plays out the same without particles.
             SimulateParticles = false,
+            // Nor are the zombies' limbs, which nothing else reads.
+            PoseLooks = false,
             // The data folder is thrown away after the run.
             DurableSaves = false,
         }), frameDelta: FrameStep);
