@@ -44,6 +44,12 @@ public sealed class EngineOptions
     public bool PoseLooks { get; set; } = true;
 
     /// <summary>
+    /// One-shot sounds play. A balance run hears nothing, and sounds draw their own random numbers, so without them
+    /// a run plays out the same.
+    /// </summary>
+    public bool PlaySounds { get; set; } = true;
+
+    /// <summary>
     /// The game's archive reaches the disk before it replaces the old one, so a crash or power cut keeps one whole
     /// copy. A balance run's folder is thrown away after it, and its many saves need not wait for the disk.
     /// </summary>

@@ -39,6 +39,8 @@ public sealed class Simulator : IDisposable
             SimulateParticles = false,
             // Nor are the zombies' limbs, which nothing else reads.
             PoseLooks = false,
+            // Nor is anything heard.
+            PlaySounds = false,
             // The data folder is thrown away after the run.
             DurableSaves = false,
         }), frameDelta: FrameStep);
