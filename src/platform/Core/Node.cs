@@ -161,6 +161,12 @@ public sealed class Node
 
     private void SetSceneRecursive(Scene scene)
     {
+        // A node's subtree is always in its scene, so a node already there has nothing below it to change.
+        if (Scene == scene)
+        {
+            return;
+        }
+
         Scene = scene;
         foreach (var c in _children)
         {

@@ -60,8 +60,14 @@ internal sealed class UpdateList
             return;
         }
 
+        // The components before the first hole stay where they are.
         var w = 0;
-        for (var r = 0; r < _count; r++)
+        while (w < _count && _items[w] != null)
+        {
+            w++;
+        }
+
+        for (var r = w + 1; r < _count; r++)
         {
             var c = _items[r];
             if (c != null)
