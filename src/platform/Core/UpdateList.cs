@@ -53,6 +53,18 @@ internal sealed class UpdateList
         _holes++;
     }
 
+    /// <summary>
+    /// Closes the holes once they are a quarter of the list: a run skips a hole as cheaply as it would move every
+    /// component behind it each frame, and the components keep their order either way.
+    /// </summary>
+    public void CompactIfSparse()
+    {
+        if (_holes * 4 >= _count)
+        {
+            Compact();
+        }
+    }
+
     public void Compact()
     {
         if (_holes == 0 || Iterating > 0)
