@@ -44,6 +44,12 @@ public sealed class EngineOptions
     public bool PoseLooks { get; set; } = true;
 
     /// <summary>
+    /// Mesh renderers, text meshes and particle systems enter the render world's lists as they switch on, for the
+    /// renderer to draw. A balance run has no renderer, and nothing else reads those lists.
+    /// </summary>
+    public bool ListDrawnParts { get; set; } = true;
+
+    /// <summary>
     /// One-shot sounds play. A balance run hears nothing, and sounds draw their own random numbers, so without them
     /// a run plays out the same.
     /// </summary>

@@ -39,6 +39,8 @@ public sealed class Simulator : IDisposable
             SimulateParticles = false,
             // Nor are the zombies' limbs, which nothing else reads.
             PoseLooks = false,
+            // No renderer looks for the parts it would draw.
+            ListDrawnParts = false,
             // Nor is anything heard.
             PlaySounds = false,
             // The data folder is thrown away after the run.
