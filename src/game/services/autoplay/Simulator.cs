@@ -57,6 +57,8 @@ public sealed class Simulator : IDisposable
         Engine.MakeCurrent();
         GameContent.RegisterAll(Engine);
         KR_Game.instance.Init();
+        // Nobody reads the numbers that pop off a hit zombie; the player's own setting turns them off.
+        KR_DamageNumbers.instance.ShowNumbers = false;
         if (!tutorials)
         {
             KR_NewbieGuide.instance.FinishAll();
