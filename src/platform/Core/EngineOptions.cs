@@ -61,6 +61,12 @@ public sealed class EngineOptions
     /// </summary>
     public bool DurableSaves { get; set; } = true;
 
+    /// <summary>
+    /// The game's archive is written to the data folder. A balance run whose folder is thrown away unread afterwards
+    /// need not write it at all; the game goes on as after a save.
+    /// </summary>
+    public bool WriteSaves { get; set; } = true;
+
     /// <summary>Tests want a failing component to fail the test; the game logs and carries on.</summary>
     public bool RethrowComponentExceptions { get; set; }
 

@@ -95,4 +95,26 @@ public sealed class SimulatorTests
         Assert.False(KR_DamageNumbers.instance.ShowNumbers);
         Assert.Equal(0, KR_DamageNumbers.instance.LiveCount);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheArchiveIsWrittenUnlessTheCallerThrowsTheFolderAwayUnread(bool write)
+    {
+        var data = Path.Combine(Path.GetTempPath(), "rs-sim-saves-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var sim = new Simulator(1, dataFolder: data, writeSaves: write))
+            {
+                Assert.True(sim.PlayLevel(1).Won);
+                Assert.True(KR_CoreData.instance.WriteCount > 0);
+            }
+
+            Assert.Equal(write, File.Exists(Path.Combine(data, KR_CoreData.ArchiveFileName)));
+        }
+        finally
+        {
+            Directory.Delete(data, true);
+        }
+    }
 }

@@ -22,9 +22,11 @@ public sealed class Simulator : IDisposable
     /// With <paramref name="videos"/> the player watches every video offered (the revive, four times the coins, the
     /// coin bag, the upgrade offers), each completing at once; without, none is ever available. <paramref name="skill"/>
     /// is the bot's (see <see cref="BotSkill"/>), its random source seeded from <paramref name="seed"/>. The levels are
-    /// measured alone: the newbie tutorials count as seen unless <paramref name="tutorials"/> asks for them.
+    /// measured alone: the newbie tutorials count as seen unless <paramref name="tutorials"/> asks for them. Without
+    /// <paramref name="writeSaves"/> the archive is never written, for a data folder that is thrown away unread.
     /// </summary>
-    public Simulator(int seed, string? resourcesRoot = null, string? dataFolder = null, bool videos = false, float skill = 1f, bool tutorials = false)
+    public Simulator(int seed, string? resourcesRoot = null, string? dataFolder = null, bool videos = false, float skill = 1f, bool tutorials = false,
+        bool writeSaves = true)
     {
         _host = new HeadlessHost(GameEngineSettings.Apply(new EngineOptions
         {
@@ -43,8 +45,9 @@ public sealed class Simulator : IDisposable
             ListDrawnParts = false,
             // Nor is anything heard.
             PlaySounds = false,
-            // The data folder is thrown away after the run.
+            // The data folder is thrown away after the run (unread, when the caller says so).
             DurableSaves = false,
+            WriteSaves = writeSaves,
         }), frameDelta: FrameStep);
         Engine = _host.Engine;
         Videos = videos;
