@@ -23,6 +23,9 @@ public sealed class Node
     private Matrix4x4 _worldToLocal;
     private int _layer;
 
+    /// <summary>Where this node was put in its parent's child list; siblings leaving before it move it towards the front.</summary>
+    private int _siblingHint;
+
     internal Node(Engine engine, string name, Scene scene)
     {
         Engine = engine;
@@ -122,6 +125,7 @@ public sealed class Node
         _parent = parent;
         if (parent != null)
         {
+            _siblingHint = parent._children.Count;
             parent._children.Add(this);
             parent.ChildrenVersion++;
             SetSceneRecursive(parent.Scene);
@@ -143,11 +147,26 @@ public sealed class Node
         Engine.Lifecycle.RefreshHierarchy(this);
     }
 
-    /// <summary>List.Remove by reference: a pool's or a manager's list of children runs to hundreds of nodes.</summary>
+    /// <summary>
+    /// List.Remove by reference: a pool's or a manager's list of children runs to hundreds of nodes. The search starts
+    /// where the child was put and walks towards the front, where the siblings that left before it have shifted it;
+    /// an object taken from a pool is found after the few that were taken since it came back, not after every one
+    /// still parked in front of it.
+    /// </summary>
     private static void RemoveChild(List<Node> children, Node child)
     {
         var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(children);
-        for (var i = 0; i < span.Length; i++)
+        var start = Math.Min(child._siblingHint, span.Length - 1);
+        for (var i = start; i >= 0; i--)
+        {
+            if (ReferenceEquals(span[i], child))
+            {
+                children.RemoveAt(i);
+                return;
+            }
+        }
+
+        for (var i = start + 1; i < span.Length; i++)
         {
             if (ReferenceEquals(span[i], child))
             {
@@ -197,8 +216,9 @@ public sealed class Node
             return;
         }
 
-        list.Remove(this);
-        list.Insert(Math.Clamp(index, 0, list.Count), this);
+        RemoveChild(list, this);
+        _siblingHint = Math.Clamp(index, 0, list.Count);
+        list.Insert(_siblingHint, this);
         _parent!.ChildrenVersion++;
     }
 
