@@ -39,7 +39,7 @@ public static class GuardModels
     /// <summary>The clips move the figure for the eye; the guard's shots leave from its shoot point, which stays posed.</summary>
     private static Node KeepShootPoint(Node root)
     {
-        var anim = root.GetComponentInChildren<Animator>(includeInactive: true);
+        var anim = root.FindChild(FigureName)?.GetComponent<Animator>();
         var shoot = root.GetComponent<MC_PartnerBase>()?._shootPoint;
         if (anim != null && shoot != null)
         {
