@@ -136,7 +136,8 @@ public static class SimulateCommand
         var data = Path.Combine(Path.GetTempPath(), "ringsiege-simulate-" + Guid.NewGuid().ToString("N"));
         try
         {
-            using var sim = new Simulator(seed, resources, data, videos, skill);
+            // The data folder is deleted unread below, so the archive need not be written.
+            using var sim = new Simulator(seed, resources, data, videos, skill, writeSaves: false);
             var strategy = new UpgradeStrategy { Enabled = upgrades, BuyGuards = guards };
             var results = new List<Simulator.CampaignLevel>();
             var runs = new List<Simulator.LevelResult>();

@@ -148,3 +148,103 @@ public sealed class AnimatorTests : IDisposable
         });
     }
 }
+
+/// <summary>
+/// An animator only for looks in an engine that poses no looks: the pivots above a kept node move exactly as a full
+/// pose moves them, everything else keeps its rest pose, and the states and times run the same.
+/// </summary>
+public sealed class AnimatorLooksTests
+{
+    private sealed record Figure(HeadlessHost Host, Animator Animator, Node Arm, Node Hand, Node Leg, List<float> Floats);
+
+    private static Figure Build(bool poseLooks, bool keepHand)
+    {
+        var host = new HeadlessHost(new EngineOptions { PoseLooks = poseLooks }, frameDelta: 0.05f);
+        var e = host.Engine;
+        var root = e.CreateNode("Figure");
+        var body = e.CreateNode("Body", root);
+        var arm = e.CreateNode("Arm", body);
+        var hand = e.CreateNode("Hand", arm);
+        hand.LocalPosition = new Vector3(0, -0.6f, 0.1f);
+        var leg = e.CreateNode("Leg", root);
+        leg.LocalPosition = new Vector3(0, -1, 0);
+        var floats = new List<float>();
+
+        var walk = new AnimationClip("walk", 1f, loop: true)
+            .RotationEuler("Body/Arm", (0f, Vector3.Zero), (0.5f, new Vector3(90, 0, 10)), (1f, Vector3.Zero))
+            .RotationEuler("Body", (0f, new Vector3(0, 5, 0)), (1f, new Vector3(0, -5, 0)))
+            .RotationEuler("Leg", (0f, new Vector3(30, 0, 0)), (0.5f, new Vector3(-30, 0, 0)), (1f, new Vector3(30, 0, 0)));
+        var wave = new AnimationClip("wave", 0.6f, loop: false)
+            .Position("Body/Arm", (0f, Vector3.Zero), (0.6f, new Vector3(0, 0.4f, 0.2f)))
+            .Position("Leg", (0f, new Vector3(1, -1, 0)))
+            .Float("", (_, v) => floats.Add(v), (0f, 0f), (0.6f, 1f));
+        var controller = new AnimatorController("figure").AddBool("isShoot");
+        controller.AddState("walk", walk)
+            .AddTransition(new AnimatorTransition("wave", 0.3f, null, new AnimatorCondition("isShoot", AnimatorConditionMode.If)));
+        controller.AddState("wave", wave)
+            .AddTransition(new AnimatorTransition("walk", 0.5f, exitTime: 1f));
+        var animator = root.AddComponent<Animator>();
+        animator.Controller = controller;
+        animator.OnlyForLooks = true;
+        if (keepHand)
+        {
+            animator.Keep(hand);
+        }
+
+        return new Figure(host, animator, arm, hand, leg, floats);
+    }
+
+    /// <summary>Walks, fades into the wave mid-stride, lets the wave fade back into the walk; the state seen each frame.</summary>
+    private static List<string> Play(Figure f, List<Vector3> hands)
+    {
+        var states = new List<string>();
+        for (var i = 0; i < 60; i++)
+        {
+            f.Animator.SetBool("isShoot", i is >= 13 and < 16);
+            f.Host.Step();
+            states.Add($"{f.Animator.CurrentStateName} {f.Animator.NormalizedTime:R} {f.Animator.IsInTransition}");
+            hands.Add(f.Hand.Position);
+        }
+
+        return states;
+    }
+
+    [Fact]
+    public void KeptNodesMoveToTheBitAsAFullPoseMovesThemAndTheRestStaysPut()
+    {
+        var full = Build(poseLooks: true, keepHand: true);
+        var lean = Build(poseLooks: false, keepHand: true);
+        using var h1 = full.Host;
+        using var h2 = lean.Host;
+        var fullHands = new List<Vector3>();
+        var leanHands = new List<Vector3>();
+
+        Assert.Equal(Play(full, fullHands), Play(lean, leanHands));
+        Assert.Equal(fullHands, leanHands);
+        Assert.Contains(fullHands, p => Vector3.Distance(p, fullHands[0]) > 0.3f);
+        Assert.Equal(full.Arm.LocalRotation, lean.Arm.LocalRotation);
+
+        // The leg carries nothing kept: the lean figure leaves it at rest while the full one swings it.
+        Assert.Equal(new Vector3(0, -1, 0), lean.Leg.LocalPosition);
+        Assert.Equal(Quaternion.Identity, lean.Leg.LocalRotation);
+        Assert.NotEqual(Quaternion.Identity, full.Leg.LocalRotation);
+
+        // A float track may drive anything, so it still runs.
+        Assert.Equal(full.Floats, lean.Floats);
+        Assert.NotEmpty(lean.Floats);
+    }
+
+    [Fact]
+    public void WithNothingKeptNothingIsPosedButTheStatesRunTheSame()
+    {
+        var full = Build(poseLooks: true, keepHand: false);
+        var lean = Build(poseLooks: false, keepHand: false);
+        using var h1 = full.Host;
+        using var h2 = lean.Host;
+
+        Assert.Equal(Play(full, new List<Vector3>()), Play(lean, new List<Vector3>()));
+        Assert.Equal(Quaternion.Identity, lean.Arm.LocalRotation);
+        Assert.Equal(new Vector3(0, -1, 0), lean.Leg.LocalPosition);
+        Assert.NotEqual(Quaternion.Identity, full.Arm.LocalRotation);
+    }
+}

@@ -100,6 +100,47 @@ public sealed class LifecycleTests
         Assert.Contains("v.OnDestroy", log);
     }
 
+    [Fact]
+    public void UpdatesKeepTheOrderComponentsWentLiveInWhateverHolesAreLeft()
+    {
+        using var host = new HeadlessHost();
+        var e = host.Engine;
+        var log = new List<string>();
+        var probes = new List<Probe>();
+        for (var i = 0; i < 12; i++)
+        {
+            probes.Add(e.CreateNode("n" + i).AddComponent(new Probe { Journal = log, Tag = i + "." }));
+        }
+
+        List<string> Updates()
+        {
+            log.Clear();
+            host.Step();
+            return log.Where(l => l.EndsWith(".Update", StringComparison.Ordinal)).Select(l => l[..l.IndexOf('.')]).ToList();
+        }
+
+        host.Step();
+
+        // One hole, too few to close: the others run in their order and a newcomer runs last.
+        probes[2].Enabled = false;
+        probes.Add(e.CreateNode("n12").AddComponent(new Probe { Journal = log, Tag = "12." }));
+        host.Step();
+        Assert.Equal(["0", "1", "3", "4", "5", "6", "7", "8", "9", "10", "11", "12"], Updates());
+
+        // Back on, it goes to the end; enough holes at the front and the back make the list close them up.
+        probes[2].Enabled = true;
+        foreach (var i in new[] { 0, 1, 5, 10, 11 })
+        {
+            probes[i].Enabled = false;
+        }
+
+        host.Step();
+        Assert.Equal(["3", "4", "6", "7", "8", "9", "12", "2"], Updates());
+        probes[0].Enabled = true;
+        host.Step();
+        Assert.Equal(["3", "4", "6", "7", "8", "9", "12", "2", "0"], Updates());
+    }
+
     private sealed class SeesSibling : Component
     {
         public List<string> Seen { get; set; } = new();

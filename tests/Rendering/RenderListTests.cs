@@ -44,4 +44,30 @@ public sealed class RenderListTests
         nodes[0].SetActive(true);
         Assert.Equal("R2 R3 R4 R7 R5 R0", Names());
     }
+
+    [Theory]
+    [InlineData(true, 3)]
+    [InlineData(false, 0)]
+    public void DrawnPartsEnterTheListsOnlyWhereARendererWouldDrawThem(bool listed, int expected)
+    {
+        using var host = new HeadlessHost(new EngineOptions { LogToConsole = false, LogToFile = false, ListDrawnParts = listed });
+        var engine = host.Engine;
+        var node = engine.CreateNode("Parts");
+        node.AddComponent<MeshRenderer>();
+        node.AddComponent<TextMesh>();
+        node.AddComponent<RingSiege.Platform.Effects.ParticleSystem>();
+        var camera = engine.CreateNode("Camera").AddComponent<Camera>();
+        int Count() => engine.Render.Of<MeshRenderer>().Count + engine.Render.Of<TextMesh>().Count + engine.Render.Of<RingSiege.Platform.Effects.ParticleSystem>().Count;
+
+        Assert.Equal(expected, Count());
+        node.SetActive(false);
+        node.SetActive(true);
+        Assert.Equal(expected, Count());
+        node.SetActive(false);
+        Assert.Equal(0, Count());
+
+        // Cameras are read by game code and always listed.
+        Assert.Equal(1, engine.Render.Of<Camera>().Count);
+        Assert.True(camera.IsActiveAndEnabled);
+    }
 }

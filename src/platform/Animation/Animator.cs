@@ -13,6 +13,7 @@ public sealed class Animator : Component
     private static readonly int[] s_noTracks = Array.Empty<int>();
 
     private AnimatorController? _controller;
+    private List<Node>? _kept;
     private bool _bound;
     private Channel[] _channels = Array.Empty<Channel>();
     private int[][] _trackChannels = Array.Empty<int[]>();
@@ -42,6 +43,23 @@ public sealed class Animator : Component
 
     /// <summary>Runs on real time, so it keeps playing while the game is paused (menus).</summary>
     public bool UseUnscaledTime { get; set; }
+
+    /// <summary>
+    /// The clips move only what is drawn: no game code reads the posed nodes but those given to <see cref="Keep"/>.
+    /// Such an animator keeps its time, states and transitions when <see cref="EngineOptions.PoseLooks"/> is off, and
+    /// poses only the pivots that carry a kept node.
+    /// </summary>
+    public bool OnlyForLooks { get; set; }
+
+    /// <summary>
+    /// Game code reads where <paramref name="node"/> (in the animated subtree) is, such as a gun's shoot point: an
+    /// animator <see cref="OnlyForLooks"/> goes on posing it and the pivots above it.
+    /// </summary>
+    public void Keep(Node node)
+    {
+        (_kept ??= new List<Node>()).Add(node);
+        MarkRead();
+    }
 
     public string? CurrentStateName => CurrentState?.Name;
 
@@ -158,7 +176,14 @@ public sealed class Animator : Component
             FollowTransitions(st);
         }
 
-        Pose();
+        if (!OnlyForLooks || Engine.Options.PoseLooks)
+        {
+            Pose(all: true);
+        }
+        else if (_kept != null)
+        {
+            Pose(all: false);
+        }
     }
 
     private void FollowTransitions(AnimatorState st)
@@ -211,7 +236,8 @@ public sealed class Animator : Component
         return true;
     }
 
-    private void Pose()
+    /// <summary>Poses every channel, or with <paramref name="all"/> false only those that move a kept node (each channel on its own, so the same values either way).</summary>
+    private void Pose(bool all)
     {
         var st = _controller!.States[_state];
         var clip = st.Clip;
@@ -226,7 +252,7 @@ public sealed class Animator : Component
         var tracks = clip.Tracks;
         for (var k = 0; k < map.Length; k++)
         {
-            if (map[k] >= 0)
+            if (map[k] >= 0 && (all || _channels[map[k]].Read))
             {
                 _channels[map[k]].Value = tracks[k].Sample(t);
             }
@@ -236,6 +262,11 @@ public sealed class Animator : Component
         for (var i = 0; i < _channels.Length; i++)
         {
             ref var ch = ref _channels[i];
+            if (!all && !ch.Read)
+            {
+                continue;
+            }
+
             var v = w >= 1f ? ch.Value : Blend(ch.Property, ch.From, ch.Value, w);
             ch.Applied = v;
             Apply(ref ch, v);
@@ -316,6 +347,7 @@ public sealed class Animator : Component
         }
 
         _channels = channels.ToArray();
+        MarkRead();
         _paramIndex = new Dictionary<string, int>(StringComparer.Ordinal);
         _params.Clear();
         foreach (var (name, value) in _controller.Parameters)
@@ -327,6 +359,37 @@ public sealed class Animator : Component
         }
 
         EnterDefault();
+    }
+
+    /// <summary>A channel is read when it is a float (its setter may do anything) or moves a kept node or a pivot above one.</summary>
+    private void MarkRead()
+    {
+        for (var i = 0; i < _channels.Length; i++)
+        {
+            ref var ch = ref _channels[i];
+            ch.Read = ch.Property == TrackProperty.Float || Carries(ch.Target);
+        }
+    }
+
+    private bool Carries(Node target)
+    {
+        if (_kept == null)
+        {
+            return false;
+        }
+
+        foreach (var kept in _kept)
+        {
+            for (var n = kept; n != null; n = n.Parent)
+            {
+                if (n == target)
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
     }
 
     private void EnterDefault()
@@ -366,5 +429,6 @@ public sealed class Animator : Component
         public Vector4 From;
         public Vector4 Value;
         public Vector4 Applied;
+        public bool Read;
     }
 }

@@ -10,6 +10,9 @@ public abstract class Component
     internal int UpdateSlot = -1;
     internal int LateUpdateSlot = -1;
     internal int FixedUpdateSlot = -1;
+
+    /// <summary>Routines of this component not yet done, so that switching it off skips the search when it has none.</summary>
+    internal int LiveRoutines;
     internal bool Awoken;
     internal bool Started;
     internal bool Live;

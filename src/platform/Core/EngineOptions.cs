@@ -38,10 +38,34 @@ public sealed class EngineOptions
     public bool SimulateParticles { get; set; } = true;
 
     /// <summary>
+    /// Animators whose clips move only what is drawn (<see cref="Animation.Animator.OnlyForLooks"/>) pose their
+    /// subtree each frame. A balance run draws nothing, and their states and times run on without the pose.
+    /// </summary>
+    public bool PoseLooks { get; set; } = true;
+
+    /// <summary>
+    /// Mesh renderers, text meshes and particle systems enter the render world's lists as they switch on, for the
+    /// renderer to draw. A balance run has no renderer, and nothing else reads those lists.
+    /// </summary>
+    public bool ListDrawnParts { get; set; } = true;
+
+    /// <summary>
+    /// One-shot sounds play. A balance run hears nothing, and sounds draw their own random numbers, so without them
+    /// a run plays out the same.
+    /// </summary>
+    public bool PlaySounds { get; set; } = true;
+
+    /// <summary>
     /// The game's archive reaches the disk before it replaces the old one, so a crash or power cut keeps one whole
     /// copy. A balance run's folder is thrown away after it, and its many saves need not wait for the disk.
     /// </summary>
     public bool DurableSaves { get; set; } = true;
+
+    /// <summary>
+    /// The game's archive is written to the data folder. A balance run whose folder is thrown away unread afterwards
+    /// need not write it at all; the game goes on as after a save.
+    /// </summary>
+    public bool WriteSaves { get; set; } = true;
 
     /// <summary>Tests want a failing component to fail the test; the game logs and carries on.</summary>
     public bool RethrowComponentExceptions { get; set; }

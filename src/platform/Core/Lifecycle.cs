@@ -14,6 +14,8 @@ internal sealed class Lifecycle
     private readonly List<Component> _startBatch = new();
     private readonly List<Component> _pendingBuild = new();
     private readonly List<Node> _pendingDestroy = new();
+    private readonly SnapshotBuffers<Component> _componentSnapshots = new();
+    private readonly SnapshotBuffers<Node> _childSnapshots = new();
     private int _buildDepth;
     private int _switchDepth;
 
@@ -265,7 +267,7 @@ internal sealed class Lifecycle
 
     public void RunList(UpdateList list, UpdateKind kind)
     {
-        list.Compact();
+        list.CompactIfSparse();
         list.Iterating++;
         try
         {
@@ -298,7 +300,7 @@ internal sealed class Lifecycle
             list.Iterating--;
         }
 
-        list.Compact();
+        list.CompactIfSparse();
     }
 
     private void Register(Component c)
@@ -350,7 +352,13 @@ internal sealed class Lifecycle
         }
     }
 
-    private static void ForEachSnapshot<T>(List<T> list, Lifecycle self, bool flag, Action<Lifecycle, bool, T> action)
+    private static void ForEachSnapshot(List<Component> list, Lifecycle self, bool flag, Action<Lifecycle, bool, Component> action) =>
+        ForEachSnapshot(list, self._componentSnapshots, self, flag, action);
+
+    private static void ForEachSnapshot(List<Node> list, Lifecycle self, bool flag, Action<Lifecycle, bool, Node> action) =>
+        ForEachSnapshot(list, self._childSnapshots, self, flag, action);
+
+    private static void ForEachSnapshot<T>(List<T> list, SnapshotBuffers<T> buffers, Lifecycle self, bool flag, Action<Lifecycle, bool, T> action)
     {
         var n = list.Count;
         if (n == 0)
@@ -365,7 +373,7 @@ internal sealed class Lifecycle
             return;
         }
 
-        var copy = SnapshotBuffers<T>.Rent(n);
+        var copy = buffers.Rent(n);
         list.CopyTo(copy);
         try
         {
@@ -377,23 +385,22 @@ internal sealed class Lifecycle
         finally
         {
             Array.Clear(copy, 0, n);
-            SnapshotBuffers<T>.Return(copy);
+            buffers.Return(copy);
         }
     }
 
     /// <summary>
-    /// The snapshot arrays, one per nesting depth and thread, kept for good. The shared array pool gives its arrays
-    /// up when a full collection runs under memory pressure, and the next frame would allocate them again.
+    /// The snapshot arrays, one per nesting depth, kept for good by the engine's life cycle (an engine runs on one
+    /// thread). The shared array pool gives its arrays up when a full collection runs under memory pressure, and the
+    /// next frame would allocate them again.
     /// </summary>
-    private static class SnapshotBuffers<T>
+    private sealed class SnapshotBuffers<T>
     {
-        [ThreadStatic]
-        private static Stack<T[]>? t_free;
+        private readonly Stack<T[]> _free = new();
 
-        public static T[] Rent(int n)
+        public T[] Rent(int n)
         {
-            var free = t_free ??= new Stack<T[]>();
-            if (free.TryPop(out var buffer) && buffer.Length >= n)
+            if (_free.TryPop(out var buffer) && buffer.Length >= n)
             {
                 return buffer;
             }
@@ -402,6 +409,6 @@ internal sealed class Lifecycle
             return new T[Math.Max(16, (int)BitOperations.RoundUpToPowerOf2((uint)n))];
         }
 
-        public static void Return(T[] buffer) => (t_free ??= new Stack<T[]>()).Push(buffer);
+        public void Return(T[] buffer) => _free.Push(buffer);
     }
 }

@@ -23,6 +23,9 @@ public sealed class Node
     private Matrix4x4 _worldToLocal;
     private int _layer;
 
+    /// <summary>Where this node was put in its parent's child list; siblings leaving before it move it towards the front.</summary>
+    private int _siblingHint;
+
     internal Node(Engine engine, string name, Scene scene)
     {
         Engine = engine;
@@ -122,6 +125,7 @@ public sealed class Node
         _parent = parent;
         if (parent != null)
         {
+            _siblingHint = parent._children.Count;
             parent._children.Add(this);
             parent.ChildrenVersion++;
             SetSceneRecursive(parent.Scene);
@@ -143,11 +147,26 @@ public sealed class Node
         Engine.Lifecycle.RefreshHierarchy(this);
     }
 
-    /// <summary>List.Remove by reference: a pool's or a manager's list of children runs to hundreds of nodes.</summary>
+    /// <summary>
+    /// List.Remove by reference: a pool's or a manager's list of children runs to hundreds of nodes. The search starts
+    /// where the child was put and walks towards the front, where the siblings that left before it have shifted it;
+    /// an object taken from a pool is found after the few that were taken since it came back, not after every one
+    /// still parked in front of it.
+    /// </summary>
     private static void RemoveChild(List<Node> children, Node child)
     {
         var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(children);
-        for (var i = 0; i < span.Length; i++)
+        var start = Math.Min(child._siblingHint, span.Length - 1);
+        for (var i = start; i >= 0; i--)
+        {
+            if (ReferenceEquals(span[i], child))
+            {
+                children.RemoveAt(i);
+                return;
+            }
+        }
+
+        for (var i = start + 1; i < span.Length; i++)
         {
             if (ReferenceEquals(span[i], child))
             {
@@ -161,6 +180,12 @@ public sealed class Node
 
     private void SetSceneRecursive(Scene scene)
     {
+        // A node's subtree is always in its scene, so a node already there has nothing below it to change.
+        if (Scene == scene)
+        {
+            return;
+        }
+
         Scene = scene;
         foreach (var c in _children)
         {
@@ -191,8 +216,9 @@ public sealed class Node
             return;
         }
 
-        list.Remove(this);
-        list.Insert(Math.Clamp(index, 0, list.Count), this);
+        RemoveChild(list, this);
+        _siblingHint = Math.Clamp(index, 0, list.Count);
+        list.Insert(_siblingHint, this);
         _parent!.ChildrenVersion++;
     }
 
@@ -415,6 +441,11 @@ public sealed class Node
         get => _localPosition;
         set
         {
+            if (SameBits(value, _localPosition))
+            {
+                return;
+            }
+
             _localPosition = value;
             MarkWorldDirty();
         }
@@ -425,7 +456,13 @@ public sealed class Node
         get => _localRotation;
         set
         {
-            _localRotation = Quaternion.Normalize(value);
+            var q = Quaternion.Normalize(value);
+            if (SameBits(q, _localRotation))
+            {
+                return;
+            }
+
+            _localRotation = q;
             MarkWorldDirty();
         }
     }
@@ -435,6 +472,11 @@ public sealed class Node
         get => _localScale;
         set
         {
+            if (SameBits(value, _localScale))
+            {
+                return;
+            }
+
             _localScale = value;
             MarkWorldDirty();
         }
@@ -559,6 +601,19 @@ public sealed class Node
         Position = position;
         Rotation = rotation;
     }
+
+    // A pose set to what the node already holds, to the bit, leaves its world matrices as they are: animators and
+    // managers set the same values frame after frame.
+    private static bool SameBits(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
+
+    private static bool SameBits(Quaternion a, Quaternion b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z)
+        && BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
 
     private void MarkWorldDirty()
     {

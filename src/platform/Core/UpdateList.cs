@@ -53,6 +53,18 @@ internal sealed class UpdateList
         _holes++;
     }
 
+    /// <summary>
+    /// Closes the holes once they are a quarter of the list: a run skips a hole as cheaply as it would move every
+    /// component behind it each frame, and the components keep their order either way.
+    /// </summary>
+    public void CompactIfSparse()
+    {
+        if (_holes * 4 >= _count)
+        {
+            Compact();
+        }
+    }
+
     public void Compact()
     {
         if (_holes == 0 || Iterating > 0)
@@ -60,8 +72,14 @@ internal sealed class UpdateList
             return;
         }
 
+        // The components before the first hole stay where they are.
         var w = 0;
-        for (var r = 0; r < _count; r++)
+        while (w < _count && _items[w] != null)
+        {
+            w++;
+        }
+
+        for (var r = w + 1; r < _count; r++)
         {
             var c = _items[r];
             if (c != null)

@@ -350,7 +350,11 @@ public sealed class ParticleSystem : Component
 
     protected internal override void OnEnable()
     {
-        Engine.Render.Add(this);
+        if (Engine.Options.ListDrawnParts)
+        {
+            Engine.Render.Add(this);
+        }
+
         if (PlayOnEnable)
         {
             _emitting = false;
@@ -360,7 +364,11 @@ public sealed class ParticleSystem : Component
 
     protected internal override void OnDisable()
     {
-        Engine.Render.Remove(this);
+        if (Engine.Options.ListDrawnParts)
+        {
+            Engine.Render.Remove(this);
+        }
+
         Stop(clear: true);
     }
 

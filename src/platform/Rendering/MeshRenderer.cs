@@ -9,6 +9,19 @@ public sealed class MeshRenderer : Component
     /// <summary>Draw order among transparent surfaces of equal depth (higher later).</summary>
     public int SortingOrder { get; set; }
 
-    protected internal override void OnEnable() => Engine.Render.Add(this);
-    protected internal override void OnDisable() => Engine.Render.Remove(this);
+    protected internal override void OnEnable()
+    {
+        if (Engine.Options.ListDrawnParts)
+        {
+            Engine.Render.Add(this);
+        }
+    }
+
+    protected internal override void OnDisable()
+    {
+        if (Engine.Options.ListDrawnParts)
+        {
+            Engine.Render.Remove(this);
+        }
+    }
 }

@@ -17,6 +17,19 @@ public sealed class TextMesh : Component
 
     public FontAsset? Font { get; set; }
 
-    protected internal override void OnEnable() => Engine.Render.Add(this);
-    protected internal override void OnDisable() => Engine.Render.Remove(this);
+    protected internal override void OnEnable()
+    {
+        if (Engine.Options.ListDrawnParts)
+        {
+            Engine.Render.Add(this);
+        }
+    }
+
+    protected internal override void OnDisable()
+    {
+        if (Engine.Options.ListDrawnParts)
+        {
+            Engine.Render.Remove(this);
+        }
+    }
 }

@@ -45,6 +45,7 @@ public sealed class CoroutineScheduler
         }
 
         _running.Add(co);
+        owner.LiveRoutines++;
         Advance(co);
         return co;
     }
@@ -59,7 +60,7 @@ public sealed class CoroutineScheduler
 
     public void StopAll(Component owner)
     {
-        for (var i = 0; i < _running.Count; i++)
+        for (var i = 0; i < _running.Count && owner.LiveRoutines > 0; i++)
         {
             var co = _running[i];
             if (co.Owner == owner && !co.IsDone)
@@ -232,7 +233,13 @@ public sealed class CoroutineScheduler
 
     private void Finish(Coroutine co)
     {
+        if (co.IsDone)
+        {
+            return;
+        }
+
         co.IsDone = true;
+        co.Owner.LiveRoutines--;
         co.Stack.Clear();
         co.Condition = null;
         co.WaitingFor = null;

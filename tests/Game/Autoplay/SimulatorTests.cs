@@ -1,5 +1,6 @@
 using RingSiege.Commands;
 using RingSiege.Game;
+using RingSiege.Platform.Rendering;
 using Xunit;
 
 namespace RingSiege.Tests.Game.Autoplay;
@@ -81,5 +82,39 @@ public sealed class SimulatorTests
         Assert.False(r.Won);
         // Zombies emerge on the rim and need about 6 to 7.5 s to walk in; the run ends soon after the first arrives.
         Assert.InRange(r.Seconds, 5f, 20f);
+    }
+
+    [Fact]
+    public void TheBalanceRunHearsNoShotsKeepsNoRenderListsAndShowsNoDamageNumbers()
+    {
+        using var sim = new Simulator(1);
+        Assert.True(sim.PlayLevel(1).Kills > 0);
+        Assert.Null(KR_AudioPlayback.Play(EAudioType.Upgrade));
+        Assert.NotNull(KR_AudioPlayback.instance.Music);
+        Assert.Equal(0, sim.Engine.Render.Of<MeshRenderer>().Count);
+        Assert.False(KR_DamageNumbers.instance.ShowNumbers);
+        Assert.Equal(0, KR_DamageNumbers.instance.LiveCount);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheArchiveIsWrittenUnlessTheCallerThrowsTheFolderAwayUnread(bool write)
+    {
+        var data = Path.Combine(Path.GetTempPath(), "rs-sim-saves-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var sim = new Simulator(1, dataFolder: data, writeSaves: write))
+            {
+                Assert.True(sim.PlayLevel(1).Won);
+                Assert.True(KR_CoreData.instance.WriteCount > 0);
+            }
+
+            Assert.Equal(write, File.Exists(Path.Combine(data, KR_CoreData.ArchiveFileName)));
+        }
+        finally
+        {
+            Directory.Delete(data, true);
+        }
     }
 }

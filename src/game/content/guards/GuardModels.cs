@@ -30,10 +30,24 @@ public static class GuardModels
     public static void Register(Engine engine)
     {
         var t = engine.Templates;
-        t.Register(Folder + Rifleman, BuildRifleman);
-        t.Register(Folder + Flamethrower, BuildFlamethrower);
-        t.Register(Folder + Grenadier, BuildGrenadier);
-        t.Register(Folder + Scientist, BuildScientist);
+        t.Register(Folder + Rifleman, e => KeepShootPoint(BuildRifleman(e)));
+        t.Register(Folder + Flamethrower, e => KeepShootPoint(BuildFlamethrower(e)));
+        t.Register(Folder + Grenadier, e => KeepShootPoint(BuildGrenadier(e)));
+        t.Register(Folder + Scientist, e => KeepShootPoint(BuildScientist(e)));
+    }
+
+    /// <summary>The clips move the figure for the eye; the guard's shots leave from its shoot point, which stays posed.</summary>
+    private static Node KeepShootPoint(Node root)
+    {
+        var anim = root.FindChild(FigureName)?.GetComponent<Animator>();
+        var shoot = root.GetComponent<MC_PartnerBase>()?._shootPoint;
+        if (anim != null && shoot != null)
+        {
+            anim.OnlyForLooks = true;
+            anim.Keep(shoot);
+        }
+
+        return root;
     }
 
     private sealed record Look(Color Shirt, Color Pants, Color Boots, Color Sleeve);

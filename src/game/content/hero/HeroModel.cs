@@ -57,10 +57,13 @@ public static class HeroModel
         Leg(engine, fig, "LegL", new Vector3(-0.2f, 0.64f, 0f));
         Leg(engine, fig, "LegR", new Vector3(0.2f, 0.64f, 0f));
 
-        BuildGunHolder(engine, fig);
+        var shoot = BuildGunHolder(engine, fig);
 
         var anim = fig.AddComponent<RingSiege.Platform.Animation.Animator>();
         anim.Controller = HeroAnimations.Controller();
+        // The clips swing the limbs for the eye; the bullets leave from the shoot point the gun holder carries.
+        anim.OnlyForLooks = true;
+        anim.Keep(shoot);
 
         // The body the zombies walk into; the hero never moves, so a fixed collider is enough.
         hero.Layer = GameLayers.Character;
@@ -101,7 +104,8 @@ public static class HeroModel
         Parts.Box(engine, pivot, name + "Boot", Boots, new Vector3(0f, -0.56f, 0.05f), new Vector3(0.32f, 0.16f, 0.42f));
     }
 
-    private static void BuildGunHolder(Engine engine, Node fig)
+    /// <summary>The gun holder with its weapon, shoot point and muzzle flash; returns the shoot point.</summary>
+    private static Node BuildGunHolder(Engine engine, Node fig)
     {
         var holder = Parts.Pivot(engine, fig, GunHolderName, GunHolderShootPos);
         var weapon = holder.AddComponent<KR_MainWeapon>();
@@ -129,5 +133,6 @@ public static class HeroModel
         var flash = Parts.Pivot(engine, holder, FireEffectName, new Vector3(0f, 0f, 0.42f));
         MuzzleFlash.Build(engine, flash);
         flash.SetActive(false);
+        return shoot;
     }
 }

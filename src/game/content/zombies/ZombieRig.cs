@@ -73,6 +73,8 @@ internal sealed class ZombieRig
 
         var anim = v.AddComponent<Animator>();
         anim.Controller = controller;
+        // The clips swing the limbs of the drawn model; the body that collides is the zombie's root.
+        anim.OnlyForLooks = true;
         var model = v.AddComponent<KR_BrickModel>();
         model._NormalM = normal;
         model._HitM = hit;

@@ -91,6 +91,11 @@ public sealed class KR_FileReadWirte
             return false;
         }
 
+        if (!Engine.Current.Options.WriteSaves)
+        {
+            return true;
+        }
+
         if (Directory.Exists(FilePath) && _lastWriteError == null)
         {
             // A folder that appeared in the archive's place is set aside like a damaged archive.

@@ -112,7 +112,7 @@ public sealed class KR_AudioPlayback : PersistentSingleton<KR_AudioPlayback>
         }
 
         var loop = KR_GameData.instance.AudioData._loopKeys.Contains(template.Key);
-        if (!KR_CoreData.instance._archivedData._isAudio && !loop)
+        if (!loop && (!KR_CoreData.instance._archivedData._isAudio || !Engine.Options.PlaySounds))
         {
             return null;
         }

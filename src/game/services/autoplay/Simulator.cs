@@ -22,9 +22,11 @@ public sealed class Simulator : IDisposable
     /// With <paramref name="videos"/> the player watches every video offered (the revive, four times the coins, the
     /// coin bag, the upgrade offers), each completing at once; without, none is ever available. <paramref name="skill"/>
     /// is the bot's (see <see cref="BotSkill"/>), its random source seeded from <paramref name="seed"/>. The levels are
-    /// measured alone: the newbie tutorials count as seen unless <paramref name="tutorials"/> asks for them.
+    /// measured alone: the newbie tutorials count as seen unless <paramref name="tutorials"/> asks for them. Without
+    /// <paramref name="writeSaves"/> the archive is never written, for a data folder that is thrown away unread.
     /// </summary>
-    public Simulator(int seed, string? resourcesRoot = null, string? dataFolder = null, bool videos = false, float skill = 1f, bool tutorials = false)
+    public Simulator(int seed, string? resourcesRoot = null, string? dataFolder = null, bool videos = false, float skill = 1f, bool tutorials = false,
+        bool writeSaves = true)
     {
         _host = new HeadlessHost(GameEngineSettings.Apply(new EngineOptions
         {
@@ -37,8 +39,15 @@ public sealed class Simulator : IDisposable
             Clock = _clock,
             // Nothing is drawn, and a run plays out the same without particles.
             SimulateParticles = false,
-            // The data folder is thrown away after the run.
+            // Nor are the zombies' limbs, which nothing else reads.
+            PoseLooks = false,
+            // No renderer looks for the parts it would draw.
+            ListDrawnParts = false,
+            // Nor is anything heard.
+            PlaySounds = false,
+            // The data folder is thrown away after the run (unread, when the caller says so).
             DurableSaves = false,
+            WriteSaves = writeSaves,
         }), frameDelta: FrameStep);
         Engine = _host.Engine;
         Videos = videos;
@@ -51,6 +60,8 @@ public sealed class Simulator : IDisposable
         Engine.MakeCurrent();
         GameContent.RegisterAll(Engine);
         KR_Game.instance.Init();
+        // Nobody reads the numbers that pop off a hit zombie; the player's own setting turns them off.
+        KR_DamageNumbers.instance.ShowNumbers = false;
         if (!tutorials)
         {
             KR_NewbieGuide.instance.FinishAll();
