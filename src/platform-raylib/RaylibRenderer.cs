@@ -10,6 +10,7 @@ using Mesh = RingSiege.Platform.Rendering.Mesh;
 using RenderTexture = RingSiege.Platform.Rendering.RenderTexture;
 using RL = Raylib_cs.Raylib;
 using RLColor = Raylib_cs.Color;
+using RLFont = Raylib_cs.Font;
 using RLMaterial = Raylib_cs.Material;
 using RLMesh = Raylib_cs.Mesh;
 using Texture = RingSiege.Platform.Rendering.Texture;
@@ -823,14 +824,25 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     public void DrawLabel(string text, Vector2 centre, float pixelSize, Color color, Color outline, float outlinePx, Color plate, FontAsset? font = null)
     {
         var f = Fonts.Get(font, pixelSize);
+        var outlined = outlinePx > 0.5f && outline.A > 0;
+        var o = MathF.Min(outlinePx, pixelSize * 0.2f);
+        var widened = false;
+        var drawn = f;
+        RLFont outlineFont = default;
+        if (outlined && Fonts.TryOutlined(f, o * f.BaseSize / pixelSize, out var fill, out outlineFont))
+        {
+            drawn = fill;
+            widened = true;
+        }
+
         var s = Fonts.Utf8(text);
         var size = RL.MeasureTextEx(f, s, pixelSize, 0);
         var pos = centre - size / 2;
         // The plate is cut from the white corner raylib leaves in every font atlas, so plate and text share one
         // texture and a crowd's labels batch into few draws.
-        if (_labelTexture != 0 && f.Texture.Id != _labelTexture)
+        if (_labelTexture != 0 && drawn.Texture.Id != _labelTexture)
         {
-            _labelTexture = f.Texture.Id;
+            _labelTexture = drawn.Texture.Id;
             DrawCallsLastFrame++;
         }
 
@@ -838,7 +850,8 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         {
             if (_labelTexture != 0)
             {
-                RL.SetShapesTexture(f.Texture, new Rectangle(f.Texture.Width - 2, f.Texture.Height - 2, 1, 1));
+                // The corner of the glyphs' own atlas, which is the upper half of an outlined one.
+                RL.SetShapesTexture(drawn.Texture, new Rectangle(f.Texture.Width - 2, f.Texture.Height - 2, 1, 1));
             }
 
             var pad = pixelSize * 0.25f;
@@ -846,18 +859,16 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
             RL.DrawRectangleRounded(rect, 0.45f, 6, ToRl(plate));
         }
 
-        if (outlinePx > 0.5f && outline.A > 0)
+        if (widened)
         {
-            var oc = ToRl(outline);
-            var o = MathF.Min(outlinePx, pixelSize * 0.2f);
-            for (var k = 0; k < 8; k++)
-            {
-                var ang = k * MathF.PI / 4;
-                RL.DrawTextEx(f, s, pos + new Vector2(MathF.Cos(ang), MathF.Sin(ang)) * o, pixelSize, 0, oc);
-            }
+            RL.DrawTextEx(outlineFont, s, pos, pixelSize, 0, ToRl(outline));
+        }
+        else if (outlined)
+        {
+            DrawOutlineCopies(f, s, pos, pixelSize, ToRl(outline), o);
         }
 
-        RL.DrawTextEx(f, s, pos, pixelSize, 0, ToRl(color));
+        RL.DrawTextEx(drawn, s, pos, pixelSize, 0, ToRl(color));
     }
 
     /// <summary>Text with its top-left corner at a point in raylib's 2D space.</summary>
@@ -867,15 +878,28 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         var s = Fonts.Utf8(text);
         if (outlinePx > 0.5f && outline.A > 0)
         {
-            var oc = ToRl(outline);
-            for (var k = 0; k < 8; k++)
+            if (Fonts.TryOutlined(f, outlinePx * f.BaseSize / pixelSize, out var fill, out var outlineFont))
             {
-                var ang = k * MathF.PI / 4;
-                RL.DrawTextEx(f, s, topLeft + new Vector2(MathF.Cos(ang), MathF.Sin(ang)) * outlinePx, pixelSize, 0, oc);
+                RL.DrawTextEx(outlineFont, s, topLeft, pixelSize, 0, ToRl(outline));
+                f = fill;
+            }
+            else
+            {
+                DrawOutlineCopies(f, s, topLeft, pixelSize, ToRl(outline), outlinePx);
             }
         }
 
         RL.DrawTextEx(f, s, topLeft, pixelSize, 0, ToRl(color));
+    }
+
+    /// <summary>An outline too wide for the glyphs' padding: eight copies of the text around its place.</summary>
+    private static void DrawOutlineCopies(RLFont f, sbyte* s, Vector2 pos, float pixelSize, RLColor colour, float offset)
+    {
+        for (var k = 0; k < 8; k++)
+        {
+            var ang = k * MathF.PI / 4;
+            RL.DrawTextEx(f, s, pos + new Vector2(MathF.Cos(ang), MathF.Sin(ang)) * offset, pixelSize, 0, colour);
+        }
     }
 
     // ----- GPU caches -----

@@ -141,6 +141,66 @@ public sealed class GraphicsQualityTests : IDisposable
         Assert.True(differ <= 20, $"{differ} pixels differ between the boxes drawn alone and as one mesh ({outline} outline pixels)");
     }
 
+    /// <summary>
+    /// A label's outline is its glyphs widened, drawn from the lower half of an atlas made for it: it has to ring
+    /// the white glyphs closely on every side, and the plate behind still comes from the glyphs' own corner.
+    /// </summary>
+    [SkippableFact]
+    public void AnOutlinedLabelIsRingedOnEverySideAndKeepsItsPlate()
+    {
+        Skip.If(!DesktopRun.HasDisplay, "Skipped: no display in this process");
+        var shot = Shoot(GraphicsQuality.Lowest, (engine, node) =>
+        {
+            var label = node.AddComponent<TextMesh>();
+            label.Font = engine.Resources.LoadFont(RingSiege.Game.GameEngineSettings.UiFontPath);
+            label.Text = "88";
+            label.Size = 0.5f;
+            label.Color = Color.White;
+            label.OutlineColor = new Color(0, 0, 1);
+            label.OutlineWidth = 0.03f;
+            label.Background = new Color(1, 0, 0);
+        });
+        var white = Box.Empty;
+        var blue = Box.Empty;
+        var red = 0;
+        for (var y = 0; y < shot.Height; y++)
+        {
+            for (var x = 0; x < shot.Width; x++)
+            {
+                var i = ((y * shot.Width) + x) * 4;
+                int r = shot.Rgba[i], g = shot.Rgba[i + 1], b = shot.Rgba[i + 2];
+                if (r > 220 && g > 220 && b > 220)
+                {
+                    white = white.With(x, y);
+                }
+                else if (r < 40 && g < 40 && b > 200)
+                {
+                    blue = blue.With(x, y);
+                }
+                else if (r > 200 && g < 40 && b < 40)
+                {
+                    red++;
+                }
+            }
+        }
+
+        Assert.True(white.Count > 200, $"{white.Count} white pixels");
+        Assert.True(blue.Count > 150, $"{blue.Count} outline pixels");
+        Assert.True(red > 1000, $"{red} plate pixels");
+        // About 3 pixels of outline beyond the glyphs on each side, as the label asks.
+        foreach (var (name, gap) in new[] { ("left", white.MinX - blue.MinX), ("right", blue.MaxX - white.MaxX), ("top", white.MinY - blue.MinY), ("bottom", blue.MaxY - white.MaxY) })
+        {
+            Assert.True(gap is >= 1 and <= 6, $"the outline reaches {gap} pixels past the glyphs on the {name}");
+        }
+    }
+
+    private readonly record struct Box(int MinX, int MinY, int MaxX, int MaxY, int Count)
+    {
+        public static Box Empty => new(int.MaxValue, int.MaxValue, int.MinValue, int.MinValue, 0);
+
+        public Box With(int x, int y) => new(Math.Min(MinX, x), Math.Min(MinY, y), Math.Max(MaxX, x), Math.Max(MaxY, y), Count + 1);
+    }
+
     private (int Red, int Samples, int Pixels, int Outline) DrawRedBox(GraphicsQuality quality)
     {
         var samples = 0;
