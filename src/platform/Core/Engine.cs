@@ -21,6 +21,7 @@ public sealed class Engine : IDisposable
     {
         t_current = this;
         Options = options ?? new EngineOptions();
+        Render.ListsDrawnParts = Options.ListDrawnParts;
         Log = new Logger(Options.LogToConsole);
         var dataFolder = DataFolder.Resolve(Options.DataFolder, Options.AppFolderName);
         Device = new DeviceServices(dataFolder, Options.Clock ?? SystemClock.Instance, Options.Language ?? LanguageDetector.FromEnvironment(), Log, Options.UrlLauncher);

@@ -441,7 +441,7 @@ public sealed class Node
         get => _localPosition;
         set
         {
-            if (SameBits(value, _localPosition))
+            if (MathUtil.SameBits(value, _localPosition))
             {
                 return;
             }
@@ -457,7 +457,7 @@ public sealed class Node
         set
         {
             var q = Quaternion.Normalize(value);
-            if (SameBits(q, _localRotation))
+            if (MathUtil.SameBits(q, _localRotation))
             {
                 return;
             }
@@ -472,7 +472,7 @@ public sealed class Node
         get => _localScale;
         set
         {
-            if (SameBits(value, _localScale))
+            if (MathUtil.SameBits(value, _localScale))
             {
                 return;
             }
@@ -601,19 +601,6 @@ public sealed class Node
         Position = position;
         Rotation = rotation;
     }
-
-    // A pose set to what the node already holds, to the bit, leaves its world matrices as they are: animators and
-    // managers set the same values frame after frame.
-    private static bool SameBits(Vector3 a, Vector3 b) =>
-        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
-        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
-        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
-
-    private static bool SameBits(Quaternion a, Quaternion b) =>
-        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
-        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
-        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z)
-        && BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
 
     private void MarkWorldDirty()
     {

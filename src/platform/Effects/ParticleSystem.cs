@@ -350,10 +350,7 @@ public sealed class ParticleSystem : Component
 
     protected internal override void OnEnable()
     {
-        if (Engine.Options.ListDrawnParts)
-        {
-            Engine.Render.Add(this);
-        }
+        Engine.Render.AddDrawn(this);
 
         if (PlayOnEnable)
         {
@@ -364,10 +361,7 @@ public sealed class ParticleSystem : Component
 
     protected internal override void OnDisable()
     {
-        if (Engine.Options.ListDrawnParts)
-        {
-            Engine.Render.Remove(this);
-        }
+        Engine.Render.RemoveDrawn(this);
 
         Stop(clear: true);
     }

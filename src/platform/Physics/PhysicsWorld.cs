@@ -5,6 +5,7 @@ using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
+using RingSiege.Platform.Mathematics;
 using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace RingSiege.Platform.Physics;
@@ -225,13 +226,13 @@ public sealed class PhysicsWorld : EngineSystem
             // the two setters re-sorts the body in the library's broad phase and drops its contacts, so a half that
             // is already the library's to the bit (a zombie turning where it stands) is not set again; one setter
             // always runs, for its other effects.
-            var moved = !SameBits(pos, jb.Position);
+            var moved = !MathUtil.SameBits(pos, new Vector3(jb.Position.X, jb.Position.Y, jb.Position.Z));
             if (moved)
             {
                 jb.Position = pos;
             }
 
-            if (!moved || !SameBits(rot, jb.Orientation))
+            if (!moved || !MathUtil.SameBits(rot, new Quaternion(jb.Orientation.X, jb.Orientation.Y, jb.Orientation.Z, jb.Orientation.W)))
             {
                 jb.Orientation = rot;
             }
@@ -868,17 +869,6 @@ public sealed class PhysicsWorld : EngineSystem
     private static float DampingPerStep(float drag, float dt) => Math.Clamp(drag * dt / (1f + drag * dt), 0f, 1f);
 
     private static bool Near(Vector3 a, Vector3 b) => Vector3.DistanceSquared(a, b) < 1e-10f;
-
-    private static bool SameBits(Vector3 a, JVector b) =>
-        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
-        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
-        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
-
-    private static bool SameBits(Quaternion a, JQuaternion b) =>
-        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
-        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
-        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z)
-        && BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
 
     private static bool Near(Quaternion a, Quaternion b) => MathF.Abs(Quaternion.Dot(a, b)) > 1f - 1e-7f;
 

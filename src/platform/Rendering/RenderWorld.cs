@@ -39,6 +39,27 @@ public sealed class RenderWorld
         }
     }
 
+    /// <summary>Whether drawn parts (mesh renderers, text meshes, particle systems) are listed; see <see cref="EngineOptions.ListDrawnParts"/>.</summary>
+    public bool ListsDrawnParts { get; set; } = true;
+
+    /// <summary>Lists a drawn part as it switches on, unless drawn parts go unlisted.</summary>
+    public void AddDrawn<T>(T part) where T : Component
+    {
+        if (ListsDrawnParts)
+        {
+            Add(part);
+        }
+    }
+
+    /// <summary>Takes a drawn part off its list as it switches off, unless drawn parts go unlisted.</summary>
+    public void RemoveDrawn<T>(T part) where T : Component
+    {
+        if (ListsDrawnParts)
+        {
+            Remove(part);
+        }
+    }
+
     /// <summary>The first enabled directional light, or none.</summary>
     public Light? MainLight => Of<Light>().Count > 0 ? Of<Light>()[0] : null;
 }

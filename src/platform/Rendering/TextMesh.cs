@@ -19,17 +19,11 @@ public sealed class TextMesh : Component
 
     protected internal override void OnEnable()
     {
-        if (Engine.Options.ListDrawnParts)
-        {
-            Engine.Render.Add(this);
-        }
+        Engine.Render.AddDrawn(this);
     }
 
     protected internal override void OnDisable()
     {
-        if (Engine.Options.ListDrawnParts)
-        {
-            Engine.Render.Remove(this);
-        }
+        Engine.Render.RemoveDrawn(this);
     }
 }
