@@ -861,7 +861,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
 
         if (widened)
         {
-            RL.DrawTextEx(outlineFont, s, pos, pixelSize, 0, ToRl(outline));
+            RL.DrawTextEx(outlineFont, s, pos, pixelSize, 0, ToRl(AsOverlappingCopies(outline)));
         }
         else if (outlined)
         {
@@ -880,7 +880,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         {
             if (Fonts.TryOutlined(f, outlinePx * f.BaseSize / pixelSize, out var fill, out var outlineFont))
             {
-                RL.DrawTextEx(outlineFont, s, topLeft, pixelSize, 0, ToRl(outline));
+                RL.DrawTextEx(outlineFont, s, topLeft, pixelSize, 0, ToRl(AsOverlappingCopies(outline)));
                 f = fill;
             }
             else
@@ -891,6 +891,12 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
 
         RL.DrawTextEx(f, s, topLeft, pixelSize, 0, ToRl(color));
     }
+
+    /// <summary>
+    /// A see-through outline drawn once as dark as the eight copies made it, where about three of them overlap: a
+    /// label's 0.9 or the error screen's 0.6 stay the near-solid rims they were.
+    /// </summary>
+    private static Color AsOverlappingCopies(Color c) => c with { A = 1f - MathF.Pow(1f - c.A, 3f) };
 
     /// <summary>An outline too wide for the glyphs' padding: eight copies of the text around its place.</summary>
     private static void DrawOutlineCopies(RLFont f, sbyte* s, Vector2 pos, float pixelSize, RLColor colour, float offset)
