@@ -24,6 +24,8 @@ public sealed unsafe class BareRunLoop : IDisposable
     private readonly int _locLightDir, _locLightColor, _locAmbient, _locEmission, _locFogColor, _locFogRange, _locFlash, _locLit, _locOutlineWidth, _locOutlineColor;
     private readonly Shader _instShader;
     private readonly int _iLightDir, _iLightColor, _iAmbient, _iFogColor, _iFogRange, _iLit, _iOutlineWidth, _iOutlineColor, _iHullAlongNormals, _iView, _iProjection;
+    private readonly Shader _flatShader;
+    private readonly int _fLightDir, _fLightColor, _fAmbient, _fFogColor, _fFogRange, _fLit, _fView, _fProjection;
     private readonly List<Batch> _batches = new();
     private readonly List<Batch> _transparentRuns = new();
     private readonly List<(string Text, Vector2 Centre, float Px, Raylib_cs.Color Color, Raylib_cs.Color Outline, float OutlinePx, Raylib_cs.Color Plate, FontAsset? Font)> _labels = new();
@@ -76,9 +78,18 @@ public sealed unsafe class BareRunLoop : IDisposable
         _iHullAlongNormals = RL.GetShaderLocation(_instShader, "hullAlongNormals");
         _iView = RL.GetShaderLocation(_instShader, "matView");
         _iProjection = RL.GetShaderLocation(_instShader, "matProjection");
+        _flatShader = RL.LoadShaderFromMemory(RaylibShaders.InstancedFlatVertex, RaylibShaders.InstancedFlatFragment);
+        _fLightDir = RL.GetShaderLocation(_flatShader, "lightDir");
+        _fLightColor = RL.GetShaderLocation(_flatShader, "lightColor");
+        _fAmbient = RL.GetShaderLocation(_flatShader, "ambient");
+        _fFogColor = RL.GetShaderLocation(_flatShader, "fogColor");
+        _fFogRange = RL.GetShaderLocation(_flatShader, "fogRange");
+        _fLit = RL.GetShaderLocation(_flatShader, "lit");
+        _fView = RL.GetShaderLocation(_flatShader, "matView");
+        _fProjection = RL.GetShaderLocation(_flatShader, "matProjection");
     }
 
-    private sealed record Batch(Raylib_cs.Mesh Mesh, Raylib_cs.Mesh Hull, float HullAlongNormals, uint Texture, float Lit, bool NoFog, float Outline, Vector4 OutlineColor)
+    private sealed record Batch(Raylib_cs.Mesh Mesh, Raylib_cs.Mesh Hull, float HullAlongNormals, bool FlatFaces, uint Texture, float Lit, bool NoFog, float Outline, Vector4 OutlineColor)
     {
         public List<float> Data { get; } = new();
         public int Offset { get; set; }
@@ -88,7 +99,7 @@ public sealed unsafe class BareRunLoop : IDisposable
     /// <summary>Draw calls of one bare frame.</summary>
     public int DrawCalls { get; private set; }
 
-    private readonly record struct Item(Raylib_cs.Mesh Mesh, Raylib_cs.Mesh Hull, float HullAlongNormals, Matrix4x4 M, uint Texture, Raylib_cs.Color C, float Flash, float Lit, Vector3 Emission,
+    private readonly record struct Item(Raylib_cs.Mesh Mesh, Raylib_cs.Mesh Hull, float HullAlongNormals, bool FlatFaces, Matrix4x4 M, uint Texture, Raylib_cs.Color C, float Flash, float Lit, Vector3 Emission,
         float Outline, Vector4 OutlineColor, bool NoFog, bool Transparent);
 
     /// <summary>Copies what the game shows now: its screen camera's meshes, its particles and its UI.</summary>
@@ -165,7 +176,7 @@ public sealed unsafe class BareRunLoop : IDisposable
             var m = r.Material;
             var tex = m.Texture != null ? _renderer.GetTexture(m.Texture).Id : _renderer.WhiteTexture.Id;
             var hull = _renderer.GetOutlineMesh(r.Mesh, m, out var alongNormals);
-            var item = new Item(_renderer.GetMesh(r.Mesh), hull, alongNormals ? 1f : 0f, RaylibRenderer.ToRaylibMatrix(r.Node.LocalToWorld), tex, RaylibRenderer.ToRl(m.Color), m.Flash,
+            var item = new Item(_renderer.GetMesh(r.Mesh), hull, alongNormals ? 1f : 0f, r.Mesh.FlatFaces, RaylibRenderer.ToRaylibMatrix(r.Node.LocalToWorld), tex, RaylibRenderer.ToRl(m.Color), m.Flash,
                 m.Shading == Shading.Lit ? 1f : 0f, new Vector3(m.Emission.R, m.Emission.G, m.Emission.B), m.Transparent || !_renderer.DrawsOutlines ? 0 : m.OutlineWidth,
                 m.OutlineColor.ToVector4(), m.NoFog, m.Transparent);
             if (m.Transparent)
@@ -178,6 +189,11 @@ public sealed unsafe class BareRunLoop : IDisposable
             }
         }
 
+        // The renderer draws the opaque meshes with flat faces after the others.
+        var flatLast = _batches.OrderBy(b => b.FlatFaces).ToList();
+        _batches.Clear();
+        _batches.AddRange(flatLast);
+
         // See-through surfaces far to near, neighbours of one mesh, texture, shading and fog in one draw, as the renderer does.
         transparent.Sort(static (a, b) => b.Depth.CompareTo(a.Depth));
         Batch? run = null;
@@ -186,7 +202,7 @@ public sealed unsafe class BareRunLoop : IDisposable
             var it = t.Item;
             if (run == null || run.Mesh.VaoId != it.Mesh.VaoId || run.Texture != it.Texture || run.Lit != it.Lit || run.NoFog != it.NoFog)
             {
-                run = new Batch(it.Mesh, it.Mesh, 0f, it.Texture, it.Lit, it.NoFog, 0, Vector4.Zero);
+                run = new Batch(it.Mesh, it.Mesh, 0f, it.FlatFaces, it.Texture, it.Lit, it.NoFog, 0, Vector4.Zero);
                 _transparentRuns.Add(run);
             }
 
@@ -272,7 +288,7 @@ public sealed unsafe class BareRunLoop : IDisposable
         var key = (it.Mesh.VaoId, it.Texture, it.Lit, it.NoFog, it.Outline, it.Outline > 0 ? it.OutlineColor : Vector4.Zero);
         if (!batchOf.TryGetValue(key, out var b))
         {
-            b = new Batch(it.Mesh, it.Hull, it.HullAlongNormals, it.Texture, it.Lit, it.NoFog, it.Outline, key.Item6);
+            b = new Batch(it.Mesh, it.Hull, it.HullAlongNormals, it.FlatFaces, it.Texture, it.Lit, it.NoFog, it.Outline, key.Item6);
             batchOf.Add(key, b);
             _batches.Add(b);
         }
@@ -373,6 +389,10 @@ public sealed unsafe class BareRunLoop : IDisposable
         RL.SetShaderValue(_instShader, _iLightColor, _lightColor, ShaderUniformDataType.Vec3);
         RL.SetShaderValue(_instShader, _iAmbient, _ambient, ShaderUniformDataType.Vec3);
         RL.SetShaderValue(_instShader, _iFogColor, _fogColor, ShaderUniformDataType.Vec4);
+        RL.SetShaderValue(_flatShader, _fLightDir, _lightDir, ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(_flatShader, _fLightColor, _lightColor, ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(_flatShader, _fAmbient, _ambient, ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(_flatShader, _fFogColor, _fogColor, ShaderUniformDataType.Vec4);
     }
 
     private int DrawBatches(List<Batch> batches)
@@ -383,11 +403,12 @@ public sealed unsafe class BareRunLoop : IDisposable
         }
 
         Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableShader(_instShader.Id);
-        Rlgl.SetUniformMatrix(_iView, Rlgl.GetMatrixModelview());
-        Rlgl.SetUniformMatrix(_iProjection, Rlgl.GetMatrixProjection());
+        var view = Rlgl.GetMatrixModelview();
+        var projection = Rlgl.GetMatrixProjection();
         Rlgl.ActiveTextureSlot(0);
         var calls = 0;
+        // In their order, each in the program for its faces, as the game draws them; the outlines all with the first.
+        var current = -1;
         for (var pass = 0; pass < 2; pass++)
         {
             Rlgl.SetCullFace(pass == 0 ? 0 : 1);
@@ -398,16 +419,29 @@ public sealed unsafe class BareRunLoop : IDisposable
                     continue;
                 }
 
+                var flat = pass == 0 && b.FlatFaces;
+                if ((flat ? 1 : 0) != current)
+                {
+                    current = flat ? 1 : 0;
+                    Rlgl.EnableShader(flat ? _flatShader.Id : _instShader.Id);
+                    Rlgl.SetUniformMatrix(flat ? _fView : _iView, view);
+                    Rlgl.SetUniformMatrix(flat ? _fProjection : _iProjection, projection);
+                }
+
                 var lit = b.Lit;
                 var fog = b.NoFog ? Vector2.Zero : _fogRange;
                 var width = pass == 0 ? 0f : b.Outline;
                 var oc = b.OutlineColor;
                 var along = pass == 0 ? 0f : b.HullAlongNormals;
-                Rlgl.SetUniform(_iLit, &lit, (int)ShaderUniformDataType.Float, 1);
-                Rlgl.SetUniform(_iHullAlongNormals, &along, (int)ShaderUniformDataType.Float, 1);
-                Rlgl.SetUniform(_iFogRange, &fog, (int)ShaderUniformDataType.Vec2, 1);
-                Rlgl.SetUniform(_iOutlineWidth, &width, (int)ShaderUniformDataType.Float, 1);
-                Rlgl.SetUniform(_iOutlineColor, &oc, (int)ShaderUniformDataType.Vec4, 1);
+                Rlgl.SetUniform(flat ? _fLit : _iLit, &lit, (int)ShaderUniformDataType.Float, 1);
+                Rlgl.SetUniform(flat ? _fFogRange : _iFogRange, &fog, (int)ShaderUniformDataType.Vec2, 1);
+                if (!flat)
+                {
+                    Rlgl.SetUniform(_iHullAlongNormals, &along, (int)ShaderUniformDataType.Float, 1);
+                    Rlgl.SetUniform(_iOutlineWidth, &width, (int)ShaderUniformDataType.Float, 1);
+                    Rlgl.SetUniform(_iOutlineColor, &oc, (int)ShaderUniformDataType.Vec4, 1);
+                }
+
                 Rlgl.EnableTexture(b.Texture);
                 var mesh = pass == 0 ? b.Mesh : b.Hull;
                 Rlgl.EnableVertexArray(mesh.VaoId);
@@ -633,6 +667,7 @@ public sealed unsafe class BareRunLoop : IDisposable
         }
 
         RL.UnloadShader(_instShader);
+        RL.UnloadShader(_flatShader);
         RL.UnloadShader(_shader);
     }
 }

@@ -15,7 +15,7 @@ public sealed partial class GlQueue
     /// this thread the setting up of a new scene. On the window bench's crowded frame (about 95,000 vertices) one
     /// piece in the middle beat four (pieces of 20,000) and three (40,000), and the UI's piece alone.
     /// </summary>
-    public const int VerticesPerFlush = 70000;
+    public const int VerticesPerFlush = 35000;
 
     private long _sinceFlush;
     private bool _inPieces;

@@ -12,7 +12,8 @@ namespace RingSiege.Platform.Raylib;
 /// The opaque meshes of one camera, gathered into batches of one mesh, texture, shading, fog and outline, each
 /// drawn as one instanced call with the model matrix, tint, flash and emission per instance; the outline hulls
 /// follow in a second instanced call per batch. The draw count follows the kinds of parts, not the crowd. All
-/// instances of a camera go to the GPU in one upload. Nothing is allocated once the batches have grown.
+/// instances of a camera go to the GPU in one upload. Nothing is allocated once the batches have grown. Meshes with
+/// flat faces are drawn by a second program, after the others (see <see cref="RaylibShaders.InstancedFlatVertex"/>).
 /// </summary>
 internal sealed unsafe class RaylibMeshBatches : IDisposable
 {
@@ -29,8 +30,8 @@ internal sealed unsafe class RaylibMeshBatches : IDisposable
     /// <summary>Instance buffers used in turn, so a frame never writes into one the GPU may still read.</summary>
     private const int BufferRing = 3;
 
-    private readonly Shader _shader;
-    private readonly int _locView, _locProjection, _locLit, _locFogRange, _locOutlineWidth, _locOutlineColor, _locHullAlongNormals;
+    private readonly Program _smooth;
+    private readonly Program? _flat;
     private readonly Dictionary<BatchKey, Batch> _batches = new();
     private readonly List<Batch> _active = new();
     private readonly uint[] _vbo = new uint[BufferRing];
@@ -40,20 +41,45 @@ internal sealed unsafe class RaylibMeshBatches : IDisposable
     private readonly GlQueue _queue;
     private bool _disposed;
 
-    public RaylibMeshBatches(Shader shader, GlQueue queue)
+    /// <param name="flat">The program for meshes with flat faces, or null to draw them with <paramref name="shader"/>.</param>
+    public RaylibMeshBatches(Shader shader, Shader? flat, GlQueue queue)
     {
-        _shader = shader;
+        _smooth = new Program(shader);
+        _flat = flat is { } f ? new Program(f) : null;
         _queue = queue;
-        _locView = RL.GetShaderLocation(shader, "matView");
-        _locProjection = RL.GetShaderLocation(shader, "matProjection");
-        _locLit = RL.GetShaderLocation(shader, "lit");
-        _locFogRange = RL.GetShaderLocation(shader, "fogRange");
-        _locOutlineWidth = RL.GetShaderLocation(shader, "outlineWidth");
-        _locOutlineColor = RL.GetShaderLocation(shader, "outlineColor");
-        _locHullAlongNormals = RL.GetShaderLocation(shader, "hullAlongNormals");
     }
 
-    public Shader Shader => _shader;
+    /// <summary>One compiled program and where its uniforms are.</summary>
+    private sealed class Program(Shader shader)
+    {
+        public readonly Shader Shader = shader;
+        public readonly int View = RL.GetShaderLocation(shader, "matView");
+        public readonly int Projection = RL.GetShaderLocation(shader, "matProjection");
+        public readonly int Lit = RL.GetShaderLocation(shader, "lit");
+        public readonly int FogRange = RL.GetShaderLocation(shader, "fogRange");
+        public readonly int OutlineWidth = RL.GetShaderLocation(shader, "outlineWidth");
+        public readonly int OutlineColor = RL.GetShaderLocation(shader, "outlineColor");
+        public readonly int HullAlongNormals = RL.GetShaderLocation(shader, "hullAlongNormals");
+        public readonly int LightDir = RL.GetShaderLocation(shader, "lightDir");
+        public readonly int LightColor = RL.GetShaderLocation(shader, "lightColor");
+        public readonly int Ambient = RL.GetShaderLocation(shader, "ambient");
+        public readonly int FogColor = RL.GetShaderLocation(shader, "fogColor");
+
+        public void SetScene(Vector3 lightDir, Vector3 lightColor, Vector3 ambient, Vector4 fogColor)
+        {
+            RL.SetShaderValue(Shader, LightDir, lightDir, ShaderUniformDataType.Vec3);
+            RL.SetShaderValue(Shader, LightColor, lightColor, ShaderUniformDataType.Vec3);
+            RL.SetShaderValue(Shader, Ambient, ambient, ShaderUniformDataType.Vec3);
+            RL.SetShaderValue(Shader, FogColor, fogColor, ShaderUniformDataType.Vec4);
+        }
+    }
+
+    /// <summary>Sets the light and fog colour of a frame in every program.</summary>
+    public void SetScene(Vector3 lightDir, Vector3 lightColor, Vector3 ambient, Vector4 fogColor)
+    {
+        _smooth.SetScene(lightDir, lightColor, ambient, fogColor);
+        _flat?.SetScene(lightDir, lightColor, ambient, fogColor);
+    }
 
     /// <summary>Instances gathered since the last <see cref="Draw"/>.</summary>
     public int InstanceCount { get; private set; }
@@ -71,6 +97,7 @@ internal sealed unsafe class RaylibMeshBatches : IDisposable
         public RLMesh Mesh;
         public RLMesh Hull;
         public bool HullAlongNormals;
+        public bool FlatFaces;
         public uint Texture;
         public bool Lit;
         public bool NoFog;
@@ -85,9 +112,10 @@ internal sealed unsafe class RaylibMeshBatches : IDisposable
     /// <summary>
     /// Adds one mesh at a world matrix (row vectors, the game's frame) with its material and the hull its outline is
     /// drawn with (<paramref name="hullAlongNormals"/> for one made for the mesh); see-through surfaces pass
-    /// <paramref name="outline"/> false, as they have none.
+    /// <paramref name="outline"/> false, as they have none. <paramref name="flatFaces"/> is the mesh's
+    /// <see cref="Rendering.Mesh.FlatFaces"/>.
     /// </summary>
-    public void Add(object meshKey, RLMesh mesh, RLMesh hull, bool hullAlongNormals, uint texture, Material mat, in Matrix4x4 world, bool outline = true)
+    public void Add(object meshKey, RLMesh mesh, RLMesh hull, bool hullAlongNormals, bool flatFaces, uint texture, Material mat, in Matrix4x4 world, bool outline = true)
     {
         var width = outline && mat.OutlineWidth > 0 ? mat.OutlineWidth : 0f;
         var key = new BatchKey(meshKey, texture, mat.Shading == Shading.Lit, mat.NoFog, width, width > 0 ? mat.OutlineColor.ToVector4() : Vector4.Zero);
@@ -105,6 +133,7 @@ internal sealed unsafe class RaylibMeshBatches : IDisposable
         batch.Mesh = mesh;
         batch.Hull = hull;
         batch.HullAlongNormals = hullAlongNormals;
+        batch.FlatFaces = flatFaces && _flat != null;
         var at = batch.Count * InstanceFloats;
         if (at + InstanceFloats > batch.Data.Length)
         {
@@ -170,24 +199,41 @@ internal sealed unsafe class RaylibMeshBatches : IDisposable
         }
 
         Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableShader(_shader.Id);
-        Rlgl.SetUniformMatrix(_locView, Rlgl.GetMatrixModelview());
-        Rlgl.SetUniformMatrix(_locProjection, Rlgl.GetMatrixProjection());
+        var view = Rlgl.GetMatrixModelview();
+        var projection = Rlgl.GetMatrixProjection();
         Rlgl.ActiveTextureSlot(0);
         var calls = 0;
         var noFog = Vector2.Zero;
-        SetFloat(_locOutlineWidth, 0f);
         Rlgl.SetCullFace(CullGlFront);
-        foreach (var b in _active)
+        // The meshes with flat faces after the others, each kind in its own program; the outlines, hull colour
+        // only, all with the first.
+        for (var flat = 0; flat < (_flat != null ? 2 : 1); flat++)
         {
-            SetFloat(_locLit, b.Lit ? 1f : 0f);
-            SetVec2(_locFogRange, b.NoFog ? noFog : fogRange);
-            Rlgl.EnableTexture(b.Texture);
-            DrawInstances(b, b.Mesh, vbo);
-            calls++;
+            var p = flat == 0 ? _smooth : _flat!;
+            var used = false;
+            foreach (var b in _active)
+            {
+                if (b.FlatFaces != (flat == 1))
+                {
+                    continue;
+                }
+
+                if (!used)
+                {
+                    Use(p, view, projection);
+                    used = true;
+                }
+
+                SetFloat(p.Lit, b.Lit ? 1f : 0f);
+                SetVec2(p.FogRange, b.NoFog ? noFog : fogRange);
+                Rlgl.EnableTexture(b.Texture);
+                DrawInstances(b, b.Mesh, vbo);
+                calls++;
+            }
         }
 
         Rlgl.SetCullFace(CullGlBack);
+        var outlines = false;
         foreach (var b in _active)
         {
             if (b.OutlineWidth <= 0)
@@ -195,19 +241,29 @@ internal sealed unsafe class RaylibMeshBatches : IDisposable
                 continue;
             }
 
-            SetFloat(_locLit, b.Lit ? 1f : 0f);
-            SetVec2(_locFogRange, b.NoFog ? noFog : fogRange);
-            SetFloat(_locOutlineWidth, b.OutlineWidth);
-            SetFloat(_locHullAlongNormals, b.HullAlongNormals ? 1f : 0f);
+            if (!outlines)
+            {
+                Use(_smooth, view, projection);
+            }
+
+            outlines = true;
+            SetFloat(_smooth.Lit, b.Lit ? 1f : 0f);
+            SetVec2(_smooth.FogRange, b.NoFog ? noFog : fogRange);
+            SetFloat(_smooth.OutlineWidth, b.OutlineWidth);
+            SetFloat(_smooth.HullAlongNormals, b.HullAlongNormals ? 1f : 0f);
             var oc = b.OutlineColor;
-            Rlgl.SetUniform(_locOutlineColor, &oc, (int)ShaderUniformDataType.Vec4, 1);
+            Rlgl.SetUniform(_smooth.OutlineColor, &oc, (int)ShaderUniformDataType.Vec4, 1);
             Rlgl.EnableTexture(b.Texture);
             DrawInstances(b, b.Hull, vbo);
             calls++;
         }
 
-        SetFloat(_locOutlineWidth, 0f);
-        SetFloat(_locHullAlongNormals, 0f);
+        if (outlines)
+        {
+            SetFloat(_smooth.OutlineWidth, 0f);
+            SetFloat(_smooth.HullAlongNormals, 0f);
+        }
+
         Rlgl.SetCullFace(CullGlFront);
         Rlgl.DisableVertexArray();
         Rlgl.DisableVertexBuffer();
@@ -233,6 +289,14 @@ internal sealed unsafe class RaylibMeshBatches : IDisposable
         Rlgl.DrawVertexArrayElementsInstanced(0, mesh.TriangleCount * 3, null, b.Count);
         VerticesDrawn += (long)mesh.VertexCount * b.Count;
         _queue.Drew((long)mesh.VertexCount * b.Count);
+    }
+
+    private void Use(Program p, Matrix4x4 view, Matrix4x4 projection)
+    {
+        Rlgl.EnableShader(p.Shader.Id);
+        Rlgl.SetUniformMatrix(p.View, view);
+        Rlgl.SetUniformMatrix(p.Projection, projection);
+        SetFloat(p.OutlineWidth, 0f);
     }
 
     private static void Attribute(uint location, int offset)
@@ -339,6 +403,10 @@ internal sealed unsafe class RaylibMeshBatches : IDisposable
             }
         }
 
-        RL.UnloadShader(_shader);
+        RL.UnloadShader(_smooth.Shader);
+        if (_flat != null)
+        {
+            RL.UnloadShader(_flat.Shader);
+        }
     }
 }

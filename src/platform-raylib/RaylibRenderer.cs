@@ -36,7 +36,6 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     private readonly List<IDisposable> _owned = new();
     private readonly Shader _shader;
     private readonly RaylibMeshBatches? _batches;
-    private readonly int _locInstLightDir, _locInstLightColor, _locInstAmbient, _locInstFogColor;
     private readonly ConditionalWeakTable<Mesh, MeshHandle> _meshes = new();
     private readonly ConditionalWeakTable<Texture, TextureHandle> _textures = new();
     private readonly List<MeshHandle> _meshHandles = new();
@@ -50,7 +49,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     private bool _disposed;
     private readonly RLMaterial _material;
     private readonly Texture2D _white;
-    private readonly int _locLightDir, _locLightColor, _locAmbient, _locEmission, _locFogColor, _locFogRange, _locFlash, _locLit, _locOutlineWidth, _locOutlineColor, _locHullAlongNormals;
+    private readonly int _locLightDir, _locLightColor, _locAmbient, _locEmission, _locFogColor, _locFogRange, _locFlash, _locLit, _locOutlineWidth, _locOutlineColor, _locHullAlongNormals, _locFlatFaces;
     private float[] _depthKeys = new float[256];
     private MeshRenderer[] _transparent = new MeshRenderer[256];
     private int _transparentCount;
@@ -79,6 +78,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         _locOutlineWidth = RL.GetShaderLocation(_shader, "outlineWidth");
         _locHullAlongNormals = RL.GetShaderLocation(_shader, "hullAlongNormals");
         _locOutlineColor = RL.GetShaderLocation(_shader, "outlineColor");
+        _locFlatFaces = RL.GetShaderLocation(_shader, "flatFaces");
         var instanced = RL.LoadShaderFromMemory(RaylibShaders.InstancedVertex, RaylibShaders.InstancedFragment);
         if (instanced.Id == 0 || !RL.IsShaderValid(instanced))
         {
@@ -86,11 +86,14 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         }
         else
         {
-            _batches = new RaylibMeshBatches(instanced, _queue);
-            _locInstLightDir = RL.GetShaderLocation(instanced, "lightDir");
-            _locInstLightColor = RL.GetShaderLocation(instanced, "lightColor");
-            _locInstAmbient = RL.GetShaderLocation(instanced, "ambient");
-            _locInstFogColor = RL.GetShaderLocation(instanced, "fogColor");
+            var flat = RL.LoadShaderFromMemory(RaylibShaders.InstancedFlatVertex, RaylibShaders.InstancedFlatFragment);
+            var flatValid = flat.Id != 0 && RL.IsShaderValid(flat);
+            if (!flatValid)
+            {
+                engine.Log.Error("Instanced flat-faced shader failed to compile; boxy models are lit from their corners.");
+            }
+
+            _batches = new RaylibMeshBatches(instanced, flatValid ? flat : null, _queue);
         }
 
         var img = RL.GenImageColor(1, 1, RLColor.White);
@@ -391,7 +394,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
                 var (mesh, mat, world) = part(i);
                 var handle = GetMeshHandle(mesh);
                 var hull = HullOf(handle, mesh, mat);
-                _batches.Add(handle, handle.Mesh, hull, handle.HullAlongNormals, _white.Id, mat, world);
+                _batches.Add(handle, handle.Mesh, hull, handle.HullAlongNormals, handle.FlatFaces, _white.Id, mat, world);
             }
 
             _batches.Draw(Vector2.Zero);
@@ -546,7 +549,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
                 var handle = GetMeshHandle(r.Mesh);
                 var tex = mat.Texture != null ? GetTexture(mat.Texture) : _white;
                 var hull = HullOf(handle, r.Mesh, mat);
-                _batches.Add(handle, handle.Mesh, hull, handle.HullAlongNormals, tex.Id, mat, r.Node.LocalToWorld, outline: DrawsOutlines);
+                _batches.Add(handle, handle.Mesh, hull, handle.HullAlongNormals, handle.FlatFaces, tex.Id, mat, r.Node.LocalToWorld, outline: DrawsOutlines);
             }
             else
             {
@@ -617,7 +620,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
                 InstancedVerticesLastFrame += _batches.VerticesDrawn;
             }
 
-            _batches.Add(handle, handle.Mesh, handle.Mesh, false, texture, mat, r.Node.LocalToWorld, outline: false);
+            _batches.Add(handle, handle.Mesh, handle.Mesh, false, handle.FlatFaces, texture, mat, r.Node.LocalToWorld, outline: false);
             (runMesh, runTexture, runLit, runNoFog) = (handle, texture, lit, mat.NoFog);
         }
 
@@ -654,14 +657,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         var fc = settings.FogColor;
         RL.SetShaderValue(_shader, _locFogColor, new Vector4(fc.R, fc.G, fc.B, 1), ShaderUniformDataType.Vec4);
         SetFog(settings.Fog);
-        if (_batches != null)
-        {
-            var s = _batches.Shader;
-            RL.SetShaderValue(s, _locInstLightDir, dir, ShaderUniformDataType.Vec3);
-            RL.SetShaderValue(s, _locInstLightColor, new Vector3(lc.R, lc.G, lc.B), ShaderUniformDataType.Vec3);
-            RL.SetShaderValue(s, _locInstAmbient, new Vector3(amb.R, amb.G, amb.B), ShaderUniformDataType.Vec3);
-            RL.SetShaderValue(s, _locInstFogColor, new Vector4(fc.R, fc.G, fc.B, 1), ShaderUniformDataType.Vec4);
-        }
+        _batches?.SetScene(dir, new Vector3(lc.R, lc.G, lc.B), new Vector3(amb.R, amb.G, amb.B), new Vector4(fc.R, fc.G, fc.B, 1));
     }
 
     private Vector2 FogRange(bool on)
@@ -679,7 +675,8 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     /// <summary>Draws one mesh with one material at a world matrix (also for passes).</summary>
     public void DrawMesh(Mesh mesh, Material mat, in Matrix4x4 world)
     {
-        var rlMesh = GetMesh(mesh);
+        var handle = GetMeshHandle(mesh);
+        var rlMesh = handle.Mesh;
         var map = _material.Maps;
         map[0].Texture = mat.Texture != null ? GetTexture(mat.Texture) : _white;
         map[0].Color = ToRl(mat.Color);
@@ -687,6 +684,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         SetFloat(_locLit, mat.Shading == Shading.Lit ? 1f : 0f);
         SetVec3(_locEmission, new Vector3(mat.Emission.R, mat.Emission.G, mat.Emission.B));
         SetFloat(_locOutlineWidth, 0f);
+        SetFloat(_locFlatFaces, handle.FlatFaces ? 1f : 0f);
         if (mat.NoFog)
         {
             SetFog(false);
@@ -936,10 +934,11 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
             RL.UnloadMesh(h.Mesh);
             h.Mesh = Upload(mesh);
             h.Version = mesh.Version;
+            h.FlatFaces = mesh.FlatFaces;
             return h;
         }
 
-        h = new MeshHandle(this, Upload(mesh), mesh.Version);
+        h = new MeshHandle(this, Upload(mesh), mesh.Version) { FlatFaces = mesh.FlatFaces };
         _meshes.Add(mesh, h);
         _meshHandles.Add(h);
         if (mesh.BackendHandle is not MeshHandle other || other.Owner._disposed)
@@ -980,7 +979,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
             }
 
             var made = mesh.OutlineHull;
-            handle.Hull = made != null ? Upload(made) : Weld(mesh) is { } welded ? Upload(welded) : handle.Mesh;
+            handle.Hull = made == mesh ? handle.Mesh : made != null ? Upload(made) : Weld(mesh) is { } welded ? Upload(welded) : handle.Mesh;
             handle.HullAlongNormals = made != null;
             handle.HullVersion = mesh.Version;
         }
@@ -1203,6 +1202,9 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
 
         /// <summary>Whether the hull is one made for the mesh, pushed along its normals (see <see cref="Rendering.Mesh.OutlineHull"/>).</summary>
         public bool HullAlongNormals { get; set; }
+
+        /// <summary>See <see cref="Rendering.Mesh.FlatFaces"/>.</summary>
+        public bool FlatFaces { get; set; }
     }
 
     private sealed class TextureHandle(RaylibRenderer owner, Texture2D texture, int version)

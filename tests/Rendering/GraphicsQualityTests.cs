@@ -142,6 +142,88 @@ public sealed class GraphicsQualityTests : IDisposable
     }
 
     /// <summary>
+    /// Boxes built into one mesh share their corners and are lit from each face's own plane: they must be lit as the
+    /// same boxes drawn alone, a normal on every face, in perspective and orthographically, from a turned camera
+    /// (the view's rotation is not its own inverse). It fails with the faces turned away from the eye, the view's
+    /// rotation not undone, or the corners' normals used for light.
+    /// </summary>
+    [SkippableFact]
+    public void AMeshOfBoxesIsLitAsItsBoxesDrawnAlone()
+    {
+        Skip.If(!DesktopRun.HasDisplay, "Skipped: no display in this process");
+        var boxes = new[]
+        {
+            (At: new Vector3(0f, 0f, 0f), Size: new Vector3(0.5f, 0.5f, 0.5f)),
+            (At: new Vector3(-0.62f, 0.45f, 0f), Size: new Vector3(0.3f, 0.5f, 0.3f)),
+            (At: new Vector3(0.6f, -0.35f, 0.2f), Size: new Vector3(0.4f, 0.3f, 0.5f)),
+            (At: new Vector3(-0.5f, -0.55f, 0.3f), Size: new Vector3(0.25f, 0.4f, 0.6f)),
+        };
+        // Grey, so that no band of the light is clipped to white.
+        var material = new Material(new Color(0.45f, 0.45f, 0.45f));
+        var turn = Quaternion.CreateFromYawPitchRoll(0.7f, 0.35f, 0.2f);
+        void Light(Engine engine) => engine.CreateNode("Sun").AddComponent<Light>().Node.LocalRotation = Quaternion.CreateFromYawPitchRoll(0.3f, 0.6f, 0f);
+
+        var set = new MeshFactory.BoxSet();
+        foreach (var (at, size) in boxes)
+        {
+            set.Add(at, size, Color.White);
+        }
+
+        var oneMesh = set.Build("Boxes");
+        var look = Quaternion.CreateFromYawPitchRoll(0.4f, 0.5f, 0.3f);
+        foreach (var orthographic in new[] { false, true })
+        {
+            var distance = orthographic ? 1.1f : 2.2f;
+            void Aim(Camera c)
+            {
+                c.Orthographic = orthographic;
+                c.Node.Rotation = look;
+                c.Node.Position = -Vector3.Transform(Vector3.UnitZ, look) * distance;
+                c.NearClip = 0.05f;
+            }
+
+            var alone = Shoot(GraphicsQuality.Lowest, (engine, pivot) =>
+            {
+                Light(engine);
+                pivot.LocalRotation = turn;
+                foreach (var (at, size) in boxes)
+                {
+                    var n = engine.CreateNode("Box", pivot);
+                    n.LocalPosition = at;
+                    n.LocalScale = size;
+                    n.AddComponent<MeshRenderer>().Mesh = Mesh.Box;
+                    n.GetComponent<MeshRenderer>()!.Material = material;
+                }
+            }, aim: Aim);
+            var together = Shoot(GraphicsQuality.Lowest, (engine, pivot) =>
+            {
+                Light(engine);
+                pivot.LocalRotation = turn;
+                pivot.AddComponent<MeshRenderer>().Mesh = oneMesh;
+                pivot.GetComponent<MeshRenderer>()!.Material = material;
+            }, aim: Aim);
+
+            int drawn = 0, differ = 0;
+            var shades = new HashSet<int>();
+            for (var i = 0; i < alone.Rgba.Length; i += 4)
+            {
+                if (alone.Rgba[i] > 20)
+                {
+                    drawn++;
+                    shades.Add(alone.Rgba[i] / 16);
+                }
+
+                differ += Math.Abs(alone.Rgba[i] - together.Rgba[i]) > 40 ? 1 : 0;
+            }
+
+            var view = orthographic ? "orthographic" : "perspective";
+            // The light must tell the faces apart, or the comparison shows nothing.
+            Assert.True(drawn > 3000 && shades.Count >= 3, $"{view}: {drawn} pixels drawn in {shades.Count} shades");
+            Assert.True(differ <= 12, $"{view}: {differ} of {drawn} pixels differ between the boxes drawn alone and as one mesh");
+        }
+    }
+
+    /// <summary>
     /// A label's outline is its glyphs widened, drawn from the lower half of an atlas made for it: it has to ring
     /// the white glyphs closely on every side, and the plate behind still comes from the glyphs' own corner.
     /// </summary>
@@ -226,8 +308,11 @@ public sealed class GraphicsQualityTests : IDisposable
         return (red, samples, shot.Width * shot.Height, green);
     }
 
-    /// <summary>The third frame of a 200 x 200 window looking at what <paramref name="build"/> puts on a node at the centre.</summary>
-    private ImageData Shoot(GraphicsQuality quality, Action<Engine, Node> build, Action<int>? samples = null)
+    /// <summary>
+    /// The third frame of a 200 x 200 window looking at what <paramref name="build"/> puts on a node at the centre, 2
+    /// units ahead in an orthographic view, unless <paramref name="aim"/> sets the camera otherwise.
+    /// </summary>
+    private ImageData Shoot(GraphicsQuality quality, Action<Engine, Node> build, Action<int>? samples = null, Action<Camera>? aim = null)
     {
         using var engine = new Engine(new EngineOptions { LogToConsole = false, LogToFile = false, DataFolder = _data });
         using var window = RaylibWindowHost.Open(engine, new WindowOptions { Width = 200, Height = 200, Quality = quality }, out var problem);
@@ -240,6 +325,7 @@ public sealed class GraphicsQualityTests : IDisposable
         camera.OrthographicSize = 1;
         camera.ClearFlags = CameraClearFlags.SolidColor;
         camera.BackgroundColor = new Color(0, 0, 0);
+        aim?.Invoke(camera);
         build(engine, engine.CreateNode("Pivot"));
         for (var i = 0; i < 3; i++)
         {

@@ -41,6 +41,23 @@ public sealed class Mesh
 
     private Mesh? _outlineHull;
 
+    /// <summary>
+    /// Whether each face is lit from its own plane, whatever its vertices' normals say. A mesh of boxes whose faces
+    /// share the corners where they meet (eight vertices a box, not 24) has no normal a face could use at a corner;
+    /// its normals are free to be its outline's directions, and the mesh is its own hull.
+    /// </summary>
+    public bool FlatFaces
+    {
+        get => _flatFaces;
+        set
+        {
+            _flatFaces = value;
+            Version++;
+        }
+    }
+
+    private bool _flatFaces;
+
     /// <summary>Backend cache slot (the uploaded GPU mesh).</summary>
     public object? BackendHandle { get; set; }
 

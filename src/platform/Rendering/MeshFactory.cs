@@ -166,29 +166,30 @@ public static class MeshFactory
     }
 
     /// <summary>
-    /// Boxes of one colour each built into one mesh, with an outline hull that outlines every box as it would be
-    /// outlined drawn alone: a blocky model's boxes that move together are one draw instead of one each.
+    /// Boxes of one colour each built into one mesh: a blocky model's boxes that move together are one draw instead
+    /// of one each. Each box is its eight corners, shared by the faces that meet there and lit flat
+    /// (<see cref="Mesh.FlatFaces"/>), a third of the vertices of separate faces. The corners' normals point away
+    /// from their box's centre, so the mesh is also its own outline hull, outlining every box as it would be
+    /// outlined drawn alone.
     /// </summary>
     public sealed class BoxSet
     {
         private readonly Builder _mesh = new();
-        private readonly Builder _hull = new();
 
         public int Count { get; private set; }
 
         public void Add(Vector3 centre, Vector3 size, Color color)
         {
             _mesh.VertexColor = color;
-            _mesh.Box(centre, size);
-            _hull.VertexColor = color;
-            _hull.BoxHull(centre, size);
+            _mesh.CornerBox(centre, size);
             Count++;
         }
 
         public Mesh Build(string name)
         {
             var mesh = _mesh.Build(name);
-            mesh.OutlineHull = _hull.Build(name + " hull");
+            mesh.FlatFaces = true;
+            mesh.OutlineHull = mesh;
             return mesh;
         }
     }
@@ -284,10 +285,10 @@ public static class MeshFactory
         }
 
         /// <summary>
-        /// A box's outline hull: its eight corners, each with the direction from the box's centre as its normal,
-        /// which is where an outline pushes it.
+        /// A box of eight corners, each with the direction from the box's centre as its normal: where an outline
+        /// pushes it, and no use for lighting (see <see cref="Mesh.FlatFaces"/>).
         /// </summary>
-        public void BoxHull(Vector3 centre, Vector3 size)
+        public void CornerBox(Vector3 centre, Vector3 size)
         {
             var h = size / 2;
             var first = _v.Count;
