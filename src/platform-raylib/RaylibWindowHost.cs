@@ -16,6 +16,7 @@ public sealed class RaylibWindowHost : IDisposable
     private bool _wasFocused = true;
     private bool _lostReported;
     private long _frameStart;
+    private readonly FramePacer _pacer = new();
 
     private RaylibWindowHost(Engine engine, RaylibRenderer renderer, RaylibAudio audio)
     {
@@ -166,7 +167,7 @@ public sealed class RaylibWindowHost : IDisposable
         Frames++;
     }
 
-    /// <summary>Waits until a frame's time at the engine's frame-rate cap has passed since the last frame began, and returns the seconds since then.</summary>
+    /// <summary>Waits for the next frame's turn at the engine's frame-rate cap (see <see cref="FramePacer"/>), and returns the seconds since the last frame began.</summary>
     private float Pace()
     {
         var now = Stopwatch.GetTimestamp();
@@ -177,14 +178,11 @@ public sealed class RaylibWindowHost : IDisposable
         }
 
         var fps = _engine.Time.TargetFrameRate;
-        if (fps > 0)
+        var turn = _pacer.TurnOf(now, _frameStart, fps > 0 ? (long)(Stopwatch.Frequency / (double)fps) : 0);
+        if (turn > now)
         {
-            var left = 1.0 / fps - Stopwatch.GetElapsedTime(_frameStart, now).TotalSeconds;
-            if (left > 0)
-            {
-                RL.WaitTime(left);
-                now = Stopwatch.GetTimestamp();
-            }
+            RL.WaitTime((turn - now) / (double)Stopwatch.Frequency);
+            now = Stopwatch.GetTimestamp();
         }
 
         var delta = (float)Stopwatch.GetElapsedTime(_frameStart, now).TotalSeconds;
