@@ -11,12 +11,15 @@ public abstract class PersistentSingleton<T> : Component where T : PersistentSin
     public T? PrevInstance { get; private set; }
     public T? NextInstance { get; private set; }
 
+    // The game asks for its managers many times a frame.
+    private static readonly ServiceSlot<SingletonRecord<T>> s_record = ServiceStore.SlotOf<SingletonRecord<T>>();
+
     public static T instance
     {
         get
         {
             var engine = Engine.Current;
-            var rec = engine.Services.GetOrAdd(static () => new SingletonRecord<T>());
+            var rec = engine.Services.GetOrAdd(s_record, static () => new SingletonRecord<T>());
             if (rec.Current == null || rec.Current.IsDestroyed)
             {
                 var found = engine.FindObjectOfType<T>();

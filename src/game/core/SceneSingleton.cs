@@ -8,12 +8,15 @@ namespace RingSiege.Game;
 /// </summary>
 public abstract class SceneSingleton<T> : Component where T : SceneSingleton<T>, new()
 {
+    // The game asks for its managers many times a frame.
+    private static readonly ServiceSlot<SingletonRecord<T>> s_record = ServiceStore.SlotOf<SingletonRecord<T>>();
+
     public static T instance
     {
         get
         {
             var engine = Engine.Current;
-            var rec = engine.Services.GetOrAdd(static () => new SingletonRecord<T>());
+            var rec = engine.Services.GetOrAdd(s_record, static () => new SingletonRecord<T>());
             if (rec.Current == null || rec.Current.IsDestroyed)
             {
                 rec.Current = engine.FindObjectOfType<T>() ?? engine.CreateNode(typeof(T).Name).AddComponent<T>();

@@ -39,7 +39,8 @@ public sealed class EngineOptions
 
     /// <summary>
     /// Animators whose clips move only what is drawn (<see cref="Animation.Animator.OnlyForLooks"/>) pose their
-    /// subtree each frame. A balance run draws nothing, and their states and times run on without the pose.
+    /// subtree each frame, and parts that only turn to face the camera (a zombie's HP display) turn. A balance run
+    /// draws nothing, and the animators' states and times run on without the pose.
     /// </summary>
     public bool PoseLooks { get; set; } = true;
 

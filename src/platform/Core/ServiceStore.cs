@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace RingSiege.Platform;
 
 /// <summary>
@@ -31,6 +33,25 @@ public sealed class ServiceStore
     }
 
     public T? Get<T>() where T : class => Find<T>();
+
+    /// <summary>The slot of <typeparamref name="T"/>, for a caller that keeps it and looks the type up many times a frame.</summary>
+    public static ServiceSlot<T> SlotOf<T>() where T : class => new(Slot<T>.Index);
+
+    /// <summary>
+    /// As <see cref="GetOrAdd{T}(Func{T})"/> through a slot found beforehand: the found value needs no type check (its
+    /// slot holds nothing else), and generic code shared between reference types skips the lookups of the type's slot.
+    /// </summary>
+    public T GetOrAdd<T>(ServiceSlot<T> slot, Func<T> create) where T : class
+    {
+        var items = _items;
+        var index = slot.Index;
+        if ((uint)index < (uint)items.Length && items[index] is { } found)
+        {
+            return Unsafe.As<T>(found);
+        }
+
+        return GetOrAdd(create);
+    }
 
     public void Set<T>(T? value) where T : class
     {
@@ -78,4 +99,13 @@ public sealed class ServiceStore
     {
         public static readonly int Index = Interlocked.Increment(ref s_types);
     }
+}
+
+/// <summary>The slot a <see cref="ServiceStore"/> keeps <typeparamref name="T"/> in, the same in every store.</summary>
+public readonly struct ServiceSlot<T>
+    where T : class
+{
+    internal ServiceSlot(int index) => Index = index;
+
+    internal int Index { get; }
 }

@@ -122,6 +122,32 @@ public sealed class CoreServicesTests
         Assert.NotSame(second, Camera.instance); // every engine has its own
     }
 
+    private sealed class Service
+    {
+    }
+
+    [Fact]
+    public void ASlotFoundBeforehandSeesWhatEachStoreHoldsAndMakesOnlyWhatIsMissing()
+    {
+        var slot = ServiceStore.SlotOf<Service>();
+        var a = new ServiceStore();
+        var b = new ServiceStore();
+        var made = 0;
+        var held = new Service();
+        a.Set(held);
+        Assert.Same(held, a.GetOrAdd(slot, () => { made++; return new Service(); }));
+        Assert.Equal(0, made);
+
+        // A store that never held the type makes one, and keeps it.
+        var fresh = b.GetOrAdd(slot, () => { made++; return new Service(); });
+        Assert.Same(fresh, b.Get<Service>());
+        Assert.Same(fresh, b.GetOrAdd(slot, () => { made++; return new Service(); }));
+        Assert.Equal(1, made);
+
+        Assert.True(a.Remove<Service>());
+        Assert.NotSame(held, a.GetOrAdd(slot, () => new Service()));
+    }
+
     [Fact]
     public void PersistentSingletonsSurviveScenesAndStackTheirEnabledInstances()
     {

@@ -577,10 +577,10 @@ public abstract class KR_BrickBase : KR_ObjectBase, ICollisionHandler, ITriggerH
     /// <summary>Turns the HP display to the battle camera now (for zombies nobody updates, such as a preview's).</summary>
     public void FaceCameraNow() => FaceCamera();
 
-    /// <summary>Turns the HP display to the battle camera.</summary>
+    /// <summary>Turns the HP display to the battle camera; only for the eye, so not where nothing is posed for looks (the balance run).</summary>
     protected void FaceCamera()
     {
-        if (_canvas != null && TryMainCameraRotation(Engine, out var rotation))
+        if (_canvas != null && Engine.Options.PoseLooks && TryMainCameraRotation(Engine, out var rotation))
         {
             _canvas.Rotation = rotation;
         }

@@ -130,10 +130,14 @@ public sealed class KR_WindowAD : Singleton<KR_WindowAD>
         }
     }
 
-    /// <summary>Hands the card its offer; true when it is the default one.</summary>
+    /// <summary>
+    /// Hands the card its offer; true when it is the default one. The network is asked last: asking the system
+    /// lists its interfaces, and a player who never fetched an offer (or the balance run, thousands of times) needs
+    /// no answer.
+    /// </summary>
     public bool IsLoackAD(out WA_CB_Offer offer)
     {
-        var network = InternetReachable() && _networkADInof != null && offerInfo.offers.Count > 0;
+        var network = _networkADInof != null && offerInfo.offers.Count > 0 && InternetReachable();
         offer = network ? offerInfo.offers[0] : _localADInfo;
         _curADInfo = offer;
         return !network;
