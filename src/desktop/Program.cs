@@ -25,6 +25,10 @@ public static class Program
     /// </summary>
     private static void PrepareGame(Engine engine)
     {
+        // The director reads the stored archive as it wakes, before the first frame: its decoder's code is
+        // prepared on a thread of its own, so that the window, open by the time this work is done, waits no longer.
+        var folder = engine.Device.DataFolder;
+        new Thread(() => KR_CoreData.WarmUpArchive(folder)) { IsBackground = true, Name = "Archive warm-up" }.Start();
         s_notifier = new FreedesktopNotifier(FreedesktopNotifier.SessionAddress, "Ring Siege");
         s_ffmpeg = VideoDecoding.FindFfmpeg();
         HttpWorker.PrepareLibrary();
@@ -40,9 +44,6 @@ public static class Program
             return;
         }
 
-        // The director reads the stored archive as it wakes, before the first frame: its decoder's code is
-        // prepared here, off the thread the player waits on.
-        KR_CoreData.WarmUpArchive(engine.Device.DataFolder);
         StartupRehearsal.Begin(engine.Options.ResourcesRoot, Path.Combine(engine.Device.DataFolder, "cache", "rehearsal"));
     }
 
