@@ -80,9 +80,10 @@ public static class WindowRunBench
         RaylibUiPass.Install(window.Renderer);
         engine.GetOrAddSystem<EventSystem>();
         LoadingScenes.Register(engine);
-        LoadingScenes.BuildLaunch(engine);
         engine.AddSystem(new AutoplayBot { ReturnToMenu = true, CloseDelay = 0.05f, WatchVideos = false });
+        // Set before the director wakes, which sets the game's own rate over it (as it did a few frames in before).
         engine.Time.TargetFrameRate = 0;
+        LoadingScenes.Launch(engine);
 
         if (!Advance(window, 3000, () => UIManager.TryGetExisting()?.GetUI(UI_Diplomats.MainFormName) is UI_IF_Main m && m.IsShow()))
         {

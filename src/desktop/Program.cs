@@ -19,12 +19,16 @@ public static class Program
 
     /// <summary>
     /// Registers the content and loads and checks the tables, finds the desktop's session bus and ffmpeg, loads the
-    /// HTTP library: none of it needs the window, so it runs while the window opens. A broken table is kept for <see cref="StartGame"/>
+    /// HTTP library, reads the stored archive once: none of it needs the window, so it runs while the window opens. A broken table is kept for <see cref="StartGame"/>
     /// to report. With sound tables the game's start is then rehearsed beside the real one, which finds its code
     /// warm.
     /// </summary>
     private static void PrepareGame(Engine engine)
     {
+        // The director reads the stored archive as it wakes, before the first frame: its decoder's code is
+        // prepared on a thread of its own, so that the window, open by the time this work is done, waits no longer.
+        var folder = engine.Device.DataFolder;
+        new Thread(() => KR_CoreData.WarmUpArchive(folder)) { IsBackground = true, Name = "Archive warm-up" }.Start();
         s_notifier = new FreedesktopNotifier(FreedesktopNotifier.SessionAddress, "Ring Siege");
         s_ffmpeg = VideoDecoding.FindFfmpeg();
         HttpWorker.PrepareLibrary();
@@ -45,8 +49,8 @@ public static class Program
 
     /// <summary>
     /// With the content registered and the tables checked (<see cref="PrepareGame"/>), a broken table stops here
-    /// with the reason on stderr and in the window. The game starts through the launch scene and the loading
-    /// screen, whose gauge initialises the director.
+    /// with the reason on stderr and in the window. The game starts through the loading screen, whose gauge
+    /// initialises the director.
     /// </summary>
     private static bool StartGame(Engine engine, bool autoplay, float skill = 1f, int seed = 1)
     {
@@ -68,7 +72,6 @@ public static class Program
         // reads the window's input before the autoplay writes its own (the bot plays the arena, not the UI).
         engine.GetOrAddSystem<EventSystem>();
         LoadingScenes.Register(engine);
-        LoadingScenes.BuildLaunch(engine);
         if (autoplay)
         {
             engine.AddSystem(new AutoplayBot { Skill = new BotSkill(skill, seed) });
@@ -118,6 +121,8 @@ public static class Program
             engine.AddSystem(new FormShowcase(cl.ShowForms));
         }
 
+        // Last, with everything that follows the game installed: the director wakes here.
+        LoadingScenes.Launch(engine);
         return true;
     });
 

@@ -1,4 +1,7 @@
+using System.Numerics;
 using System.Runtime.InteropServices;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
 
 namespace RingSiege.Platform.Raylib;
 
@@ -25,7 +28,14 @@ public sealed partial class MsaaTarget : IDisposable
     private const uint GlMaxSamples = 0x8D57;
     private const string Gl = "libGL.so.1";
 
-    private uint _fbo, _color, _depth;
+    private const uint GlTexture2D = 0x0DE1;
+    private const uint GlViewport = 0x0BA2;
+    private const uint GlRgba = 0x1908;
+    private const uint GlUnsignedByte = 0x1401;
+    private const uint GlTextureMinFilter = 0x2801;
+    private const uint GlTextureMagFilter = 0x2800;
+
+    private uint _fbo, _color, _depth, _texture;
 
     public int Samples { get; private set; }
     public int Width { get; private set; }
@@ -56,10 +66,25 @@ public sealed partial class MsaaTarget : IDisposable
 
         glGenFramebuffers(1, out _fbo);
         glBindFramebuffer(GlFramebuffer, _fbo);
-        glGenRenderbuffers(1, out _color);
-        glBindRenderbuffer(GlRenderbuffer, _color);
-        glRenderbufferStorageMultisample(GlRenderbuffer, samples, GlRgba8, width, height);
-        glFramebufferRenderbuffer(GlFramebuffer, GlColorAttachment0, GlRenderbuffer, _color);
+        if (samples == 0)
+        {
+            // Without samples the colour is a texture, drawn onto the window by a quad (see ResolveToWindow).
+            glGenTextures(1, out _texture);
+            glBindTexture(GlTexture2D, _texture);
+            glTexImage2D(GlTexture2D, 0, (int)GlRgba8, width, height, 0, GlRgba, GlUnsignedByte, IntPtr.Zero);
+            glTexParameteri(GlTexture2D, GlTextureMinFilter, (int)GlNearest);
+            glTexParameteri(GlTexture2D, GlTextureMagFilter, (int)GlNearest);
+            glBindTexture(GlTexture2D, 0);
+            glFramebufferTexture2D(GlFramebuffer, GlColorAttachment0, GlTexture2D, _texture, 0);
+        }
+        else
+        {
+            glGenRenderbuffers(1, out _color);
+            glBindRenderbuffer(GlRenderbuffer, _color);
+            glRenderbufferStorageMultisample(GlRenderbuffer, samples, GlRgba8, width, height);
+            glFramebufferRenderbuffer(GlFramebuffer, GlColorAttachment0, GlRenderbuffer, _color);
+        }
+
         glGenRenderbuffers(1, out _depth);
         glBindRenderbuffer(GlRenderbuffer, _depth);
         glRenderbufferStorageMultisample(GlRenderbuffer, samples, GlDepth24Stencil8, width, height);
@@ -84,10 +109,48 @@ public sealed partial class MsaaTarget : IDisposable
     /// <summary>Resolves the samples onto the window's framebuffer and leaves the window bound.</summary>
     public void ResolveToWindow()
     {
+        if (_texture != 0)
+        {
+            CopyToWindow();
+            return;
+        }
+
         glBindFramebuffer(GlReadFramebuffer, _fbo);
         glBindFramebuffer(GlDrawFramebuffer, 0);
         glBlitFramebuffer(0, 0, Width, Height, 0, 0, Width, Height, GlColorBufferBit, GlNearest);
         glBindFramebuffer(GlFramebuffer, 0);
+    }
+
+    /// <summary>
+    /// The frame's texture drawn onto the window pixel for pixel: one textured quad, unblended, in the frame's own
+    /// 2D frame, the GL's viewport and projection put back after. The copy a framebuffer blit makes is the same,
+    /// but the software GL driver compiles a program of its own for the first blit into the window, 50-70 ms of
+    /// the second frame; the quad is drawn with the program the UI is drawn with.
+    /// </summary>
+    private void CopyToWindow()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Span<int> viewport = stackalloc int[4];
+        glGetIntegerv(GlViewport, ref viewport[0]);
+        glBindFramebuffer(GlFramebuffer, 0);
+        Rlgl.Viewport(0, 0, Width, Height);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, Width, Height, 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableScissorTest();
+        Rlgl.DisableColorBlend();
+        var texture = new Texture2D { Id = _texture, Width = Width, Height = Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        // The texture's rows run bottom up: a source rectangle of negative height turns it the right way.
+        RL.DrawTextureRec(texture, new Rectangle(0, 0, Width, -Height), Vector2.Zero, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.Viewport(viewport[0], viewport[1], viewport[2], viewport[3]);
     }
 
     private void Release()
@@ -96,6 +159,12 @@ public sealed partial class MsaaTarget : IDisposable
         {
             glDeleteFramebuffers(1, ref _fbo);
             _fbo = 0;
+        }
+
+        if (_texture != 0)
+        {
+            glDeleteTextures(1, ref _texture);
+            _texture = 0;
         }
 
         if (_color != 0)
@@ -120,6 +189,24 @@ public sealed partial class MsaaTarget : IDisposable
 
     [LibraryImport(Gl)]
     private static partial void glFinish();
+
+    [LibraryImport(Gl)]
+    private static partial void glGenTextures(int n, out uint ids);
+
+    [LibraryImport(Gl)]
+    private static partial void glDeleteTextures(int n, ref uint ids);
+
+    [LibraryImport(Gl)]
+    private static partial void glBindTexture(uint target, uint id);
+
+    [LibraryImport(Gl)]
+    private static partial void glTexImage2D(uint target, int level, int internalFormat, int width, int height, int border, uint format, uint type, IntPtr data);
+
+    [LibraryImport(Gl)]
+    private static partial void glTexParameteri(uint target, uint pname, int param);
+
+    [LibraryImport(Gl)]
+    private static partial void glFramebufferTexture2D(uint target, uint attachment, uint texTarget, uint texture, int level);
 
     [LibraryImport(Gl)]
     private static partial void glGetIntegerv(uint pname, ref int data);

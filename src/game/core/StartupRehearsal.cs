@@ -19,7 +19,14 @@ public static class StartupRehearsal
     /// <summary>Plays the rehearsal on a background thread of its own, in <paramref name="folder"/> (emptied first).</summary>
     public static Thread Begin(string? resourcesRoot, string folder)
     {
-        var thread = new Thread(() => Play(resourcesRoot, folder)) { IsBackground = true, Name = "Start-up rehearsal" };
+        var thread = new Thread(() =>
+        {
+            Play(resourcesRoot, folder);
+            // The rehearsal's world is garbage now: it is collected while the gauge fills, whose frames mostly wait,
+            // rather than by whichever allocation comes next, in the frames that start the game and show the main screen.
+            GC.Collect();
+        })
+        { IsBackground = true, Name = "Start-up rehearsal" };
         thread.Start();
         return thread;
     }

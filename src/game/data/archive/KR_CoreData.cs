@@ -30,8 +30,8 @@ public sealed class KR_CoreData : Singleton<KR_CoreData>
     public void Init() => LoadArchivedData();
 
     /// <summary>
-    /// The stored archive in <paramref name="dataFolder"/> read and decoded once and dropped: the director's read of
-    /// it, a frame later, finds the decoder's code warm. Nothing is written and nothing is said; a first run (no
+    /// The stored archive in <paramref name="dataFolder"/> read and decoded once and dropped, on the start-up thread:
+    /// the director's read of it, as it wakes, finds the decoder's code warm. Nothing is written and nothing is said; a first run (no
     /// file) has nothing to warm, and a file that can't be read is left for the director's read to report.
     /// </summary>
     public static void WarmUpArchive(string dataFolder)

@@ -32,6 +32,9 @@ public static class ConsoleLayout
 
         engine.GetOrAddSystem<EventSystem>();
         var node = engine.Instantiate(Path)!;
+        // Kept across scene loads from here on, not only from its first frame: the game may load its first scene
+        // in place of the current one before that frame.
+        engine.DontDestroyOnLoad(node);
         var console = node.GetComponent<ConsoleOredr>()!;
         console.Init(new KR_ConsoleOrderManage());
         return console;
