@@ -81,9 +81,9 @@ public static class WindowRunBench
         engine.GetOrAddSystem<EventSystem>();
         LoadingScenes.Register(engine);
         engine.AddSystem(new AutoplayBot { ReturnToMenu = true, CloseDelay = 0.05f, WatchVideos = false });
-        // Set before the director wakes, which sets the game's own rate over it (as it did a few frames in before).
+        // The director sets the game's own rate over this when it wakes, a frame in.
         engine.Time.TargetFrameRate = 0;
-        LoadingScenes.Launch(engine);
+        LoadingScenes.BuildLaunch(engine);
 
         if (!Advance(window, 3000, () => UIManager.TryGetExisting()?.GetUI(UI_Diplomats.MainFormName) is UI_IF_Main m && m.IsShow()))
         {

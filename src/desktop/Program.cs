@@ -49,8 +49,8 @@ public static class Program
 
     /// <summary>
     /// With the content registered and the tables checked (<see cref="PrepareGame"/>), a broken table stops here
-    /// with the reason on stderr and in the window. The game starts through the loading screen, whose gauge
-    /// initialises the director.
+    /// with the reason on stderr and in the window. The game starts through the launch scene and the loading
+    /// screen, whose gauge initialises the director.
     /// </summary>
     private static bool StartGame(Engine engine, bool autoplay, float skill = 1f, int seed = 1)
     {
@@ -121,8 +121,8 @@ public static class Program
             engine.AddSystem(new FormShowcase(cl.ShowForms));
         }
 
-        // Last, with everything that follows the game installed: the director wakes here.
-        LoadingScenes.Launch(engine);
+        // The director wakes from the loading scene, which this launch scene loads after its first frame.
+        LoadingScenes.BuildLaunch(engine);
         return true;
     });
 

@@ -3,8 +3,8 @@ using RingSiege.Platform;
 namespace RingSiege.Game;
 
 /// <summary>
-/// The start-up scenes: "Loading" holds the director, whose loading form adds the arena scene while its gauge
-/// fills.
+/// The start-up scenes: the launch scene hands over to "Loading", which holds the director; the director's
+/// loading form adds the arena scene while its gauge fills.
 /// </summary>
 public static class LoadingScenes
 {
@@ -24,12 +24,13 @@ public static class LoadingScenes
         }
     }
 
-    /// <summary>
-    /// Starts the game: the loading scene takes the place of the one the engine starts in at once, so the director
-    /// is awake before the first frame, which shows its loading form, and the gauge fills from the second. (Loaded
-    /// over frames from a launch scene, the loading form came up in the third frame, the gauge in the fourth.)
-    /// </summary>
-    public static void Launch(Engine engine) => engine.Scenes.Load(Loading, LoadSceneMode.Single);
+    /// <summary>Puts the launch component into the scene the engine starts in: after its first frame the loading scene takes its place.</summary>
+    public static Node BuildLaunch(Engine engine)
+    {
+        var node = engine.CreateNode("LoadingBefore");
+        node.AddComponent<KR_LoadingBefore>();
+        return node;
+    }
 
     private static void BuildLoading(Engine engine, Scene scene)
     {

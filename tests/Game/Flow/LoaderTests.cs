@@ -87,8 +87,8 @@ public sealed class LoaderTests
         }
 
         LoadingScenes.Register(e);
-        LoadingScenes.Launch(e);
-        Assert.True(KR_Game.HasInstance);
+        LoadingScenes.BuildLaunch(e);
+        Assert.False(KR_Game.HasInstance);
 
         UI_IF_Loading? form = null;
         for (var i = 0; i < 10 && form == null; i++)
@@ -133,7 +133,7 @@ public sealed class LoaderTests
         e.MakeCurrent();
         GameContent.RegisterAll(e);
         LoadingScenes.Register(e);
-        LoadingScenes.Launch(e);
+        LoadingScenes.BuildLaunch(e);
         var zombie = e.Templates.Find(KR_BrickPaths.Normal)!;
         var idle = new List<int>();
         for (var i = 0; i < 100 && (!KR_Game.HasInstance || KR_Game.instance.GameState == EGameState.Loading); i++)
