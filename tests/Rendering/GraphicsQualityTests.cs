@@ -106,22 +106,9 @@ public sealed class GraphicsQualityTests : IDisposable
         var alone = Shoot(quality, (engine, pivot) =>
         {
             pivot.LocalRotation = turn;
-            foreach (var (at, size) in boxes)
-            {
-                var n = engine.CreateNode("Box", pivot);
-                n.LocalPosition = at;
-                n.LocalScale = size;
-                n.AddComponent<MeshRenderer>().Mesh = Mesh.Box;
-                n.GetComponent<MeshRenderer>()!.Material = material;
-            }
+            PlaceBoxes(engine, pivot, boxes, material);
         });
-        var set = new MeshFactory.BoxSet();
-        foreach (var (at, size) in boxes)
-        {
-            set.Add(at, size, Color.White);
-        }
-
-        var oneMesh = set.Build("Boxes");
+        var oneMesh = BoxSetOf(boxes);
         var together = Shoot(quality, (_, pivot) =>
         {
             pivot.LocalRotation = turn;
@@ -163,13 +150,7 @@ public sealed class GraphicsQualityTests : IDisposable
         var turn = Quaternion.CreateFromYawPitchRoll(0.7f, 0.35f, 0.2f);
         void Light(Engine engine) => engine.CreateNode("Sun").AddComponent<Light>().Node.LocalRotation = Quaternion.CreateFromYawPitchRoll(0.3f, 0.6f, 0f);
 
-        var set = new MeshFactory.BoxSet();
-        foreach (var (at, size) in boxes)
-        {
-            set.Add(at, size, Color.White);
-        }
-
-        var oneMesh = set.Build("Boxes");
+        var oneMesh = BoxSetOf(boxes);
         var look = Quaternion.CreateFromYawPitchRoll(0.4f, 0.5f, 0.3f);
         foreach (var orthographic in new[] { false, true })
         {
@@ -186,14 +167,7 @@ public sealed class GraphicsQualityTests : IDisposable
             {
                 Light(engine);
                 pivot.LocalRotation = turn;
-                foreach (var (at, size) in boxes)
-                {
-                    var n = engine.CreateNode("Box", pivot);
-                    n.LocalPosition = at;
-                    n.LocalScale = size;
-                    n.AddComponent<MeshRenderer>().Mesh = Mesh.Box;
-                    n.GetComponent<MeshRenderer>()!.Material = material;
-                }
+                PlaceBoxes(engine, pivot, boxes, material);
             }, aim: Aim);
             var together = Shoot(GraphicsQuality.Lowest, (engine, pivot) =>
             {
@@ -274,6 +248,31 @@ public sealed class GraphicsQualityTests : IDisposable
         {
             Assert.True(gap is >= 1 and <= 6, $"the outline reaches {gap} pixels past the glyphs on the {name}");
         }
+    }
+
+    /// <summary>Each box on a node of its own under the pivot, drawn with the shared box mesh.</summary>
+    private static void PlaceBoxes(Engine engine, Node pivot, (Vector3 At, Vector3 Size)[] boxes, Material material)
+    {
+        foreach (var (at, size) in boxes)
+        {
+            var n = engine.CreateNode("Box", pivot);
+            n.LocalPosition = at;
+            n.LocalScale = size;
+            n.AddComponent<MeshRenderer>().Mesh = Mesh.Box;
+            n.GetComponent<MeshRenderer>()!.Material = material;
+        }
+    }
+
+    /// <summary>The same boxes built into one mesh.</summary>
+    private static Mesh BoxSetOf((Vector3 At, Vector3 Size)[] boxes)
+    {
+        var set = new MeshFactory.BoxSet();
+        foreach (var (at, size) in boxes)
+        {
+            set.Add(at, size, Color.White);
+        }
+
+        return set.Build("Boxes");
     }
 
     private readonly record struct Box(int MinX, int MinY, int MaxX, int MaxY, int Count)
