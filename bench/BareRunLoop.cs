@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using RingSiege.Platform;
@@ -51,7 +50,6 @@ public sealed unsafe class BareRunLoop : IDisposable
 
     private readonly MsaaTarget _msaa = new();
     private readonly FramePacer _pacer = new();
-    private long _lastStart;
 
     public BareRunLoop(RaylibRenderer renderer)
     {
@@ -475,15 +473,7 @@ public sealed unsafe class BareRunLoop : IDisposable
         var calls = 0;
         // Paced at the game's cap as the window host paces the game, with raylib's own cap off.
         RL.SetTargetFPS(0);
-        var now = Stopwatch.GetTimestamp();
-        var fps = _renderer.Engine.Time.TargetFrameRate;
-        var turn = _lastStart == 0 ? now : _pacer.TurnOf(now, _lastStart, fps > 0 ? (long)(Stopwatch.Frequency / (double)fps) : 0);
-        if (turn > now)
-        {
-            RL.WaitTime((turn - now) / (double)Stopwatch.Frequency);
-        }
-
-        _lastStart = Stopwatch.GetTimestamp();
+        _pacer.Pace(_renderer.Engine.Time.TargetFrameRate);
         RL.BeginDrawing();
         var samples = _renderer.SamplesLastFrame;
         // Like the game: the frame goes into a buffer of its own, multisampled or not, and is copied onto the window.

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Runtime.CompilerServices;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
@@ -15,7 +14,6 @@ public sealed class RaylibWindowHost : IDisposable
     private bool _open;
     private bool _wasFocused = true;
     private bool _lostReported;
-    private long _frameStart;
     private readonly FramePacer _pacer = new();
 
     private RaylibWindowHost(Engine engine, RaylibRenderer renderer, RaylibAudio audio)
@@ -138,7 +136,7 @@ public sealed class RaylibWindowHost : IDisposable
     /// </summary>
     public void RunFrame()
     {
-        var delta = Pace();
+        var delta = _pacer.Pace(_engine.Time.TargetFrameRate);
 
         // A window destroyed from outside during the last frame is noticed before anything more is drawn: the
         // software GL driver resizes its buffers to nothing once the window is gone, and drawing into them can
@@ -165,29 +163,6 @@ public sealed class RaylibWindowHost : IDisposable
 
         _engine.Frame(Frames == 0 ? 0f : FixedStep ?? delta);
         Frames++;
-    }
-
-    /// <summary>Waits for the next frame's turn at the engine's frame-rate cap (see <see cref="FramePacer"/>), and returns the seconds since the last frame began.</summary>
-    private float Pace()
-    {
-        var now = Stopwatch.GetTimestamp();
-        if (_frameStart == 0)
-        {
-            _frameStart = now;
-            return 0f;
-        }
-
-        var fps = _engine.Time.TargetFrameRate;
-        var turn = _pacer.TurnOf(now, _frameStart, fps > 0 ? (long)(Stopwatch.Frequency / (double)fps) : 0);
-        if (turn > now)
-        {
-            RL.WaitTime((turn - now) / (double)Stopwatch.Frequency);
-            now = Stopwatch.GetTimestamp();
-        }
-
-        var delta = (float)Stopwatch.GetElapsedTime(_frameStart, now).TotalSeconds;
-        _frameStart = now;
-        return delta;
     }
 
     public void Dispose()
