@@ -93,6 +93,7 @@ public sealed unsafe class BareRunLoop : IDisposable
     private sealed record Batch(Raylib_cs.Mesh Mesh, Raylib_cs.Mesh Hull, float HullAlongNormals, bool FlatFaces, uint Texture, float Lit, bool NoFog, float Outline, Vector4 OutlineColor)
     {
         public List<float> Data { get; } = new();
+        public List<(float Depth, Item Item, Matrix4x4 World)> Pending { get; } = new();
         public int Offset { get; set; }
         public int Count { get; set; }
     }
@@ -186,14 +187,25 @@ public sealed unsafe class BareRunLoop : IDisposable
             }
             else
             {
-                AddInstance(batchOf, item, r.Node.LocalToWorld);
+                AddInstance(batchOf, item, r.Node.LocalToWorld, Vector3.Dot(r.Node.Position - pos, fwd));
             }
         }
 
-        // The renderer draws the opaque meshes with flat faces after the others.
-        var flatLast = _batches.OrderBy(b => b.FlatFaces).ToList();
+        // The renderer draws each opaque batch's instances nearest first, and the meshes with flat faces before the others.
+        foreach (var b in _batches)
+        {
+            b.Pending.Sort(static (x, y) => x.Depth.CompareTo(y.Depth));
+            foreach (var (_, it, world) in b.Pending)
+            {
+                Append(b, it, world);
+            }
+
+            b.Pending.Clear();
+        }
+
+        var flatFirst = _batches.OrderBy(b => !b.FlatFaces).ToList();
         _batches.Clear();
-        _batches.AddRange(flatLast);
+        _batches.AddRange(flatFirst);
 
         // See-through surfaces far to near, neighbours of one mesh, texture, shading and fog in one draw, as the renderer does.
         transparent.Sort(static (a, b) => b.Depth.CompareTo(a.Depth));
@@ -284,7 +296,7 @@ public sealed unsafe class BareRunLoop : IDisposable
 
     private uint TextureOf(ParticleSystem ps) => ps.Texture != null ? _renderer.GetTexture(ps.Texture).Id : _renderer.WhiteTexture.Id;
 
-    private void AddInstance(Dictionary<(uint, uint, float, bool, float, Vector4), Batch> batchOf, Item it, Matrix4x4 world)
+    private void AddInstance(Dictionary<(uint, uint, float, bool, float, Vector4), Batch> batchOf, Item it, Matrix4x4 world, float depth)
     {
         var key = (it.Mesh.VaoId, it.Texture, it.Lit, it.NoFog, it.Outline, it.Outline > 0 ? it.OutlineColor : Vector4.Zero);
         if (!batchOf.TryGetValue(key, out var b))
@@ -294,7 +306,7 @@ public sealed unsafe class BareRunLoop : IDisposable
             _batches.Add(b);
         }
 
-        Append(b, it, world);
+        b.Pending.Add((depth, it, world));
     }
 
     private static void Append(Batch b, Item it, Matrix4x4 world)

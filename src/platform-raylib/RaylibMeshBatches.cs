@@ -13,7 +13,10 @@ namespace RingSiege.Platform.Raylib;
 /// drawn as one instanced call with the model matrix, tint, flash and emission per instance; the outline hulls
 /// follow in a second instanced call per batch. The draw count follows the kinds of parts, not the crowd. All
 /// instances of a camera go to the GPU in one upload. Nothing is allocated once the batches have grown. Meshes with
-/// flat faces are drawn by a second program, after the others (see <see cref="RaylibShaders.InstancedFlatVertex"/>).
+/// flat faces are drawn by a second program, before the others (see <see cref="RaylibShaders.InstancedFlatVertex"/>).
+/// The software rasteriser tests depth before it shades a pixel, so what is drawn first hides what comes later for
+/// free: the crowd (the box sets) goes before the arena floor and props it stands in front of, and each batch's
+/// instances go nearest first. Opaque surfaces look the same in any order.
 /// </summary>
 internal sealed unsafe class RaylibMeshBatches : IDisposable
 {
@@ -104,6 +107,8 @@ internal sealed unsafe class RaylibMeshBatches : IDisposable
         public float OutlineWidth;
         public Vector4 OutlineColor;
         public float[] Data = new float[InstanceFloats * 16];
+        public float[] Depth = new float[16];
+        public int[] Order = new int[16];
         public int Count;
         public int Offset;
         public int IdleFrames;
@@ -113,9 +118,10 @@ internal sealed unsafe class RaylibMeshBatches : IDisposable
     /// Adds one mesh at a world matrix (row vectors, the game's frame) with its material and the hull its outline is
     /// drawn with (<paramref name="hullAlongNormals"/> for one made for the mesh); see-through surfaces pass
     /// <paramref name="outline"/> false, as they have none. <paramref name="flatFaces"/> is the mesh's
-    /// <see cref="Rendering.Mesh.FlatFaces"/>.
+    /// <see cref="Rendering.Mesh.FlatFaces"/>; <paramref name="depth"/> is how far in front of the camera it stands.
     /// </summary>
-    public void Add(object meshKey, RLMesh mesh, RLMesh hull, bool hullAlongNormals, bool flatFaces, uint texture, Material mat, in Matrix4x4 world, bool outline = true)
+    public void Add(object meshKey, RLMesh mesh, RLMesh hull, bool hullAlongNormals, bool flatFaces, uint texture, Material mat, in Matrix4x4 world, bool outline = true,
+        float depth = 0f)
     {
         var width = outline && mat.OutlineWidth > 0 ? mat.OutlineWidth : 0f;
         var key = new BatchKey(meshKey, texture, mat.Shading == Shading.Lit, mat.NoFog, width, width > 0 ? mat.OutlineColor.ToVector4() : Vector4.Zero);
@@ -139,6 +145,14 @@ internal sealed unsafe class RaylibMeshBatches : IDisposable
         {
             Array.Resize(ref batch.Data, batch.Data.Length * 2);
         }
+
+        if (batch.Count == batch.Depth.Length)
+        {
+            Array.Resize(ref batch.Depth, batch.Depth.Length * 2);
+            Array.Resize(ref batch.Order, batch.Order.Length * 2);
+        }
+
+        batch.Depth[batch.Count] = depth;
 
         // The matrix the shader reads column by column is the transposed one raylib takes: the game's row-vector
         // matrix, mirrored in z, laid out as it is in memory.
@@ -164,8 +178,12 @@ internal sealed unsafe class RaylibMeshBatches : IDisposable
         InstanceCount++;
     }
 
-    /// <summary>Draws the gathered batches inside the camera's 3D mode and returns the draw calls it made.</summary>
-    public int Draw(Vector2 fogRange)
+    /// <summary>
+    /// Draws the gathered batches inside the camera's 3D mode and returns the draw calls it made; with
+    /// <paramref name="nearFirst"/> (opaque surfaces) each batch's instances go nearest first, without it in the order
+    /// they were added (see-through ones, sorted far to near by the caller).
+    /// </summary>
+    public int Draw(Vector2 fogRange, bool nearFirst = false)
     {
         BatchCount = 0;
         VerticesDrawn = 0;
@@ -189,7 +207,22 @@ internal sealed unsafe class RaylibMeshBatches : IDisposable
 
         foreach (var b in _active)
         {
-            Array.Copy(b.Data, 0, _upload, b.Offset * InstanceFloats, b.Count * InstanceFloats);
+            if (!nearFirst || b.Count < 2)
+            {
+                Array.Copy(b.Data, 0, _upload, b.Offset * InstanceFloats, b.Count * InstanceFloats);
+                continue;
+            }
+
+            for (var i = 0; i < b.Count; i++)
+            {
+                b.Order[i] = i;
+            }
+
+            Array.Sort(b.Depth, b.Order, 0, b.Count);
+            for (var i = 0; i < b.Count; i++)
+            {
+                Array.Copy(b.Data, b.Order[i] * InstanceFloats, _upload, (b.Offset + i) * InstanceFloats, InstanceFloats);
+            }
         }
 
         var vbo = EnsureBuffer(total);
@@ -205,10 +238,11 @@ internal sealed unsafe class RaylibMeshBatches : IDisposable
         var calls = 0;
         var noFog = Vector2.Zero;
         Rlgl.SetCullFace(CullGlFront);
-        // The meshes with flat faces after the others, each kind in its own program; the outlines, hull colour
-        // only, all with the first.
-        for (var flat = 0; flat < (_flat != null ? 2 : 1); flat++)
+        // The meshes with flat faces before the others, each kind in its own program; the outlines, hull colour
+        // only, all with the smooth one.
+        for (var pass = 0; pass < (_flat != null ? 2 : 1); pass++)
         {
+            var flat = _flat != null ? 1 - pass : 0;
             var p = flat == 0 ? _smooth : _flat!;
             var used = false;
             foreach (var b in _active)

@@ -549,7 +549,8 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
                 var handle = GetMeshHandle(r.Mesh);
                 var tex = mat.Texture != null ? GetTexture(mat.Texture) : _white;
                 var hull = HullOf(handle, r.Mesh, mat);
-                _batches.Add(handle, handle.Mesh, hull, handle.HullAlongNormals, handle.FlatFaces, tex.Id, mat, r.Node.LocalToWorld, outline: DrawsOutlines);
+                _batches.Add(handle, handle.Mesh, hull, handle.HullAlongNormals, handle.FlatFaces, tex.Id, mat, r.Node.LocalToWorld, outline: DrawsOutlines,
+                    depth: Vector3.Dot(r.Node.Position - pos, forward));
             }
             else
             {
@@ -559,7 +560,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
 
         if (_batches != null)
         {
-            DrawCallsLastFrame += _batches.Draw(FogRange(_engine.Render.Settings.Fog));
+            DrawCallsLastFrame += _batches.Draw(FogRange(_engine.Render.Settings.Fog), nearFirst: true);
             InstancedVerticesLastFrame += _batches.VerticesDrawn;
         }
 

@@ -198,6 +198,51 @@ public sealed class GraphicsQualityTests : IDisposable
     }
 
     /// <summary>
+    /// A batch's instances go to the rasteriser nearest first, whatever order the scene holds them in: three
+    /// overlapping boxes of one batch, each its own colour, look the same added near to far and far to near, and each
+    /// shows its own colour where it is in front (an instance's tint must travel with its matrix).
+    /// </summary>
+    [SkippableFact]
+    public void OverlappingInstancesOfABatchShowTheirOwnColoursInEitherOrder()
+    {
+        Skip.If(!DesktopRun.HasDisplay, "Skipped: no display in this process");
+        var boxes = new[]
+        {
+            (At: new Vector3(-0.4f, 0f, -0.6f), Color: new Color(1, 0, 0)),
+            (At: new Vector3(0f, 0f, 0f), Color: new Color(0, 1, 0)),
+            (At: new Vector3(0.4f, 0f, 0.6f), Color: new Color(0, 0, 1)),
+        };
+        ImageData Draw(bool farFirst) => Shoot(GraphicsQuality.Lowest, (engine, pivot) =>
+        {
+            foreach (var (at, color) in farFirst ? boxes.Reverse() : boxes)
+            {
+                var n = engine.CreateNode("Box", pivot);
+                n.LocalPosition = at;
+                n.LocalScale = new Vector3(0.6f);
+                n.AddComponent<MeshRenderer>().Mesh = Mesh.Box;
+                n.GetComponent<MeshRenderer>()!.Material = new Material(color, Shading.Unlit);
+            }
+        });
+
+        var nearFirst = Draw(farFirst: false);
+        var farFirst = Draw(farFirst: true);
+        var differ = 0;
+        for (var i = 0; i < nearFirst.Rgba.Length; i++)
+        {
+            differ += Math.Abs(nearFirst.Rgba[i] - farFirst.Rgba[i]) > 8 ? 1 : 0;
+        }
+
+        Assert.Equal(0, differ);
+        // Where each box is in front: 0.5 to the left of the centre, the centre, 0.5 to the right.
+        foreach (var (x, channel) in new[] { (50, 0), (100, 1), (150, 2) })
+        {
+            var at = ((100 * nearFirst.Width) + x) * 4;
+            Assert.True(nearFirst.Rgba[at + channel] > 200 && nearFirst.Rgba[at + ((channel + 1) % 3)] < 60,
+                $"at x {x}: {nearFirst.Rgba[at]}, {nearFirst.Rgba[at + 1]}, {nearFirst.Rgba[at + 2]}");
+        }
+    }
+
+    /// <summary>
     /// A label's outline is its glyphs widened, drawn from the lower half of an atlas made for it: it has to ring
     /// the white glyphs closely on every side, and the plate behind still comes from the glyphs' own corner.
     /// </summary>
