@@ -58,6 +58,8 @@ public sealed class RaylibWindowHost : IDisposable
             return null;
         }
 
+        X11Display.Window = X11Display.FindGameWindow();
+
         RL.SetWindowMinSize(options.MinWidth, options.MinHeight);
         RL.SetExitKey(KeyboardKey.Null);
         if (options.Fullscreen)
@@ -72,6 +74,7 @@ public sealed class RaylibWindowHost : IDisposable
         }
         catch
         {
+            X11Display.Window = IntPtr.Zero;
             RL.CloseWindow();
             throw;
         }
@@ -138,9 +141,10 @@ public sealed class RaylibWindowHost : IDisposable
     {
         var delta = _pacer.Pace(_engine.Time.TargetFrameRate);
 
-        // A window destroyed from outside during the last frame is noticed before anything more is drawn: the
-        // software GL driver resizes its buffers to nothing once the window is gone, and drawing into them can
-        // crash it.
+        // A window destroyed from outside during the last frame is noticed before anything more is drawn: once
+        // showing a frame has failed, the software GL driver lets go of the image it shows frames with, and drawing
+        // the next frame into it crashes the process. The driver answers that failure itself, so the check asks
+        // the X server about the window.
         X11Display.SyncWindowDisplay();
         if (X11Errors.WindowLost)
         {
@@ -176,6 +180,14 @@ public sealed class RaylibWindowHost : IDisposable
         _engine.Renderer = null;
         _engine.Audio.Backend = null;
         Audio.Dispose();
+        X11Display.Window = IntPtr.Zero;
+        // A window destroyed from outside leaves the GL driver's buffers for it half torn down: nothing more is asked
+        // of the GL, and the process's end frees it all.
+        if (X11Errors.WindowLost)
+        {
+            return;
+        }
+
         Renderer.Dispose();
         RL.CloseWindow();
     }

@@ -40,6 +40,9 @@ public static unsafe partial class X11Errors
     /// <summary>The error code of the last one (3 BadWindow, 9 BadDrawable, ...).</summary>
     public static int LastCode => s_lastCode;
 
+    /// <summary>Records that the window is gone, as a question about it found (whether or not the error reached the handler).</summary>
+    internal static void MarkWindowLost() => s_windowLost = true;
+
     /// <summary>Installs the handler for every X connection of the process (once; before the window opens).</summary>
     public static void Install()
     {

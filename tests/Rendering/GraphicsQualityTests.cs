@@ -243,6 +243,33 @@ public sealed class GraphicsQualityTests : IDisposable
     }
 
     /// <summary>
+    /// The host finds its own X window, which each frame's check of the window asks about: without it a window
+    /// destroyed from outside is only noticed once the driver has drawn into the image it let go. A live window
+    /// passes the check frame after frame.
+    /// </summary>
+    [SkippableFact]
+    public void TheWindowsOwnXWindowIsFoundAndALiveOnePassesEachFramesCheck()
+    {
+        Skip.If(!DesktopRun.HasDisplay, "Skipped: no display in this process");
+        using (var engine = new Engine(new EngineOptions { LogToConsole = false, LogToFile = false, DataFolder = _data }))
+        using (var window = RaylibWindowHost.Open(engine, new WindowOptions { Width = 200, Height = 200, Quality = GraphicsQuality.Lowest }, out var problem))
+        {
+            Skip.If(window == null, "Skipped: " + problem);
+            Assert.NotEqual(IntPtr.Zero, X11Display.Window);
+            window!.FixedStep = 1f / 40f;
+            for (var i = 0; i < 3; i++)
+            {
+                window.RunFrame();
+            }
+
+            Assert.Equal(3, window.Frames);
+            Assert.False(window.ShouldClose);
+        }
+
+        Assert.Equal(IntPtr.Zero, X11Display.Window);
+    }
+
+    /// <summary>
     /// A label's outline is its glyphs widened, drawn from the lower half of an atlas made for it: it has to ring
     /// the white glyphs closely on every side, and the plate behind still comes from the glyphs' own corner.
     /// </summary>
