@@ -3,7 +3,8 @@ using System.Runtime.InteropServices;
 namespace RingSiege.Platform.Raylib;
 
 /// <summary>
-/// Checks that an X display can be opened before the window library tries (it would crash the process).
+/// Checks that an X display can be opened before the window library tries (it would crash the process), and
+/// whether the game's window is still there.
 /// </summary>
 public static partial class X11Display
 {
@@ -34,7 +35,6 @@ public static partial class X11Display
 
     [LibraryImport("libX11.so.6")]
     private static partial int XFree(IntPtr data);
-
 
     // The probe's connection stays open for the life of the process: an X server that loses its last client
     // resets itself (a virtual display does by default), and the window library connecting just after our probe
