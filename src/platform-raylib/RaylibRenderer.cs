@@ -250,6 +250,14 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
 
     private void Present(bool capture)
     {
+        // Just before the window's own buffer is drawn into: a window destroyed from outside since the frame began
+        // would have the driver size that buffer from a failed question (see RaylibWindowHost.RunFrame).
+        X11Display.SyncWindowDisplay();
+        if (X11Errors.WindowLost)
+        {
+            return;
+        }
+
         ResolveFrameTarget();
         if (capture)
         {
