@@ -22,10 +22,8 @@ public sealed unsafe class BareRunLoop : IDisposable
     private readonly Shader _shader;
     private readonly RLMaterial _material;
     private readonly int _locLightDir, _locLightColor, _locAmbient, _locEmission, _locFogColor, _locFogRange, _locFlash, _locLit, _locOutlineWidth, _locOutlineColor;
-    private readonly Shader _instShader;
-    private readonly int _iLightDir, _iLightColor, _iAmbient, _iFogColor, _iFogRange, _iLit, _iOutlineWidth, _iOutlineColor, _iHullAlongNormals, _iView, _iProjection;
-    private readonly Shader _flatShader;
-    private readonly int _fLightDir, _fLightColor, _fAmbient, _fFogColor, _fFogRange, _fLit, _fView, _fProjection;
+    private readonly InstancedProgram _inst;
+    private readonly InstancedProgram _flat;
     private readonly List<Batch> _batches = new();
     private readonly List<Batch> _transparentRuns = new();
     private readonly List<(string Text, Vector2 Centre, float Px, Raylib_cs.Color Color, Raylib_cs.Color Outline, float OutlinePx, Raylib_cs.Color Plate, FontAsset? Font)> _labels = new();
@@ -67,27 +65,8 @@ public sealed unsafe class BareRunLoop : IDisposable
         _locLit = RL.GetShaderLocation(_shader, "lit");
         _locOutlineWidth = RL.GetShaderLocation(_shader, "outlineWidth");
         _locOutlineColor = RL.GetShaderLocation(_shader, "outlineColor");
-        _instShader = RL.LoadShaderFromMemory(RaylibShaders.InstancedVertex, RaylibShaders.InstancedFragment);
-        _iLightDir = RL.GetShaderLocation(_instShader, "lightDir");
-        _iLightColor = RL.GetShaderLocation(_instShader, "lightColor");
-        _iAmbient = RL.GetShaderLocation(_instShader, "ambient");
-        _iFogColor = RL.GetShaderLocation(_instShader, "fogColor");
-        _iFogRange = RL.GetShaderLocation(_instShader, "fogRange");
-        _iLit = RL.GetShaderLocation(_instShader, "lit");
-        _iOutlineWidth = RL.GetShaderLocation(_instShader, "outlineWidth");
-        _iOutlineColor = RL.GetShaderLocation(_instShader, "outlineColor");
-        _iHullAlongNormals = RL.GetShaderLocation(_instShader, "hullAlongNormals");
-        _iView = RL.GetShaderLocation(_instShader, "matView");
-        _iProjection = RL.GetShaderLocation(_instShader, "matProjection");
-        _flatShader = RL.LoadShaderFromMemory(RaylibShaders.InstancedFlatVertex, RaylibShaders.InstancedFlatFragment);
-        _fLightDir = RL.GetShaderLocation(_flatShader, "lightDir");
-        _fLightColor = RL.GetShaderLocation(_flatShader, "lightColor");
-        _fAmbient = RL.GetShaderLocation(_flatShader, "ambient");
-        _fFogColor = RL.GetShaderLocation(_flatShader, "fogColor");
-        _fFogRange = RL.GetShaderLocation(_flatShader, "fogRange");
-        _fLit = RL.GetShaderLocation(_flatShader, "lit");
-        _fView = RL.GetShaderLocation(_flatShader, "matView");
-        _fProjection = RL.GetShaderLocation(_flatShader, "matProjection");
+        _inst = new InstancedProgram(RaylibShaders.InstancedVertex, RaylibShaders.InstancedFragment, outlines: true);
+        _flat = new InstancedProgram(RaylibShaders.InstancedFlatVertex, RaylibShaders.InstancedFlatFragment, outlines: false);
     }
 
     private sealed record Batch(Raylib_cs.Mesh Mesh, Raylib_cs.Mesh Hull, float HullAlongNormals, bool FlatFaces, uint Texture, float Lit, bool NoFog, float Outline, Vector4 OutlineColor)
@@ -96,6 +75,48 @@ public sealed unsafe class BareRunLoop : IDisposable
         public List<(float Depth, Item Item, Matrix4x4 World)> Pending { get; } = new();
         public int Offset { get; set; }
         public int Count { get; set; }
+    }
+
+    /// <summary>One of the renderer's instanced programs, compiled again, and where its uniforms are.</summary>
+    private sealed class InstancedProgram
+    {
+        public InstancedProgram(string vertex, string fragment, bool outlines)
+        {
+            Shader = RL.LoadShaderFromMemory(vertex, fragment);
+            LightDir = RL.GetShaderLocation(Shader, "lightDir");
+            LightColor = RL.GetShaderLocation(Shader, "lightColor");
+            Ambient = RL.GetShaderLocation(Shader, "ambient");
+            FogColor = RL.GetShaderLocation(Shader, "fogColor");
+            FogRange = RL.GetShaderLocation(Shader, "fogRange");
+            Lit = RL.GetShaderLocation(Shader, "lit");
+            // The flat-faced program draws no outlines; asking for what it lacks would only warn.
+            OutlineWidth = outlines ? RL.GetShaderLocation(Shader, "outlineWidth") : -1;
+            OutlineColor = outlines ? RL.GetShaderLocation(Shader, "outlineColor") : -1;
+            HullAlongNormals = outlines ? RL.GetShaderLocation(Shader, "hullAlongNormals") : -1;
+            View = RL.GetShaderLocation(Shader, "matView");
+            Projection = RL.GetShaderLocation(Shader, "matProjection");
+        }
+
+        public Shader Shader { get; }
+        public int LightDir { get; }
+        public int LightColor { get; }
+        public int Ambient { get; }
+        public int FogColor { get; }
+        public int FogRange { get; }
+        public int Lit { get; }
+        public int OutlineWidth { get; }
+        public int OutlineColor { get; }
+        public int HullAlongNormals { get; }
+        public int View { get; }
+        public int Projection { get; }
+
+        public void SetScene(Vector3 lightDir, Vector3 lightColor, Vector3 ambient, Vector4 fogColor)
+        {
+            RL.SetShaderValue(Shader, LightDir, lightDir, ShaderUniformDataType.Vec3);
+            RL.SetShaderValue(Shader, LightColor, lightColor, ShaderUniformDataType.Vec3);
+            RL.SetShaderValue(Shader, Ambient, ambient, ShaderUniformDataType.Vec3);
+            RL.SetShaderValue(Shader, FogColor, fogColor, ShaderUniformDataType.Vec4);
+        }
     }
 
     /// <summary>Draw calls of one bare frame.</summary>
@@ -398,14 +419,8 @@ public sealed unsafe class BareRunLoop : IDisposable
             Rlgl.UpdateVertexBuffer(_instVbo, p, _instanceCount * 96, 0);
         }
 
-        RL.SetShaderValue(_instShader, _iLightDir, _lightDir, ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(_instShader, _iLightColor, _lightColor, ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(_instShader, _iAmbient, _ambient, ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(_instShader, _iFogColor, _fogColor, ShaderUniformDataType.Vec4);
-        RL.SetShaderValue(_flatShader, _fLightDir, _lightDir, ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(_flatShader, _fLightColor, _lightColor, ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(_flatShader, _fAmbient, _ambient, ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(_flatShader, _fFogColor, _fogColor, ShaderUniformDataType.Vec4);
+        _inst.SetScene(_lightDir, _lightColor, _ambient, _fogColor);
+        _flat.SetScene(_lightDir, _lightColor, _ambient, _fogColor);
     }
 
     private int DrawBatches(List<Batch> batches)
@@ -433,12 +448,13 @@ public sealed unsafe class BareRunLoop : IDisposable
                 }
 
                 var flat = pass == 0 && b.FlatFaces;
+                var p = flat ? _flat : _inst;
                 if ((flat ? 1 : 0) != current)
                 {
                     current = flat ? 1 : 0;
-                    Rlgl.EnableShader(flat ? _flatShader.Id : _instShader.Id);
-                    Rlgl.SetUniformMatrix(flat ? _fView : _iView, view);
-                    Rlgl.SetUniformMatrix(flat ? _fProjection : _iProjection, projection);
+                    Rlgl.EnableShader(p.Shader.Id);
+                    Rlgl.SetUniformMatrix(p.View, view);
+                    Rlgl.SetUniformMatrix(p.Projection, projection);
                 }
 
                 var lit = b.Lit;
@@ -446,13 +462,13 @@ public sealed unsafe class BareRunLoop : IDisposable
                 var width = pass == 0 ? 0f : b.Outline;
                 var oc = b.OutlineColor;
                 var along = pass == 0 ? 0f : b.HullAlongNormals;
-                Rlgl.SetUniform(flat ? _fLit : _iLit, &lit, (int)ShaderUniformDataType.Float, 1);
-                Rlgl.SetUniform(flat ? _fFogRange : _iFogRange, &fog, (int)ShaderUniformDataType.Vec2, 1);
+                Rlgl.SetUniform(p.Lit, &lit, (int)ShaderUniformDataType.Float, 1);
+                Rlgl.SetUniform(p.FogRange, &fog, (int)ShaderUniformDataType.Vec2, 1);
                 if (!flat)
                 {
-                    Rlgl.SetUniform(_iHullAlongNormals, &along, (int)ShaderUniformDataType.Float, 1);
-                    Rlgl.SetUniform(_iOutlineWidth, &width, (int)ShaderUniformDataType.Float, 1);
-                    Rlgl.SetUniform(_iOutlineColor, &oc, (int)ShaderUniformDataType.Vec4, 1);
+                    Rlgl.SetUniform(p.HullAlongNormals, &along, (int)ShaderUniformDataType.Float, 1);
+                    Rlgl.SetUniform(p.OutlineWidth, &width, (int)ShaderUniformDataType.Float, 1);
+                    Rlgl.SetUniform(p.OutlineColor, &oc, (int)ShaderUniformDataType.Vec4, 1);
                 }
 
                 Rlgl.EnableTexture(b.Texture);
@@ -680,8 +696,8 @@ public sealed unsafe class BareRunLoop : IDisposable
             Rlgl.UnloadVertexBuffer(_instVbo);
         }
 
-        RL.UnloadShader(_instShader);
-        RL.UnloadShader(_flatShader);
+        RL.UnloadShader(_inst.Shader);
+        RL.UnloadShader(_flat.Shader);
         RL.UnloadShader(_shader);
     }
 }
