@@ -236,7 +236,6 @@ internal sealed unsafe class RaylibMeshBatches : IDisposable
         var projection = Rlgl.GetMatrixProjection();
         Rlgl.ActiveTextureSlot(0);
         var calls = 0;
-        var noFog = Vector2.Zero;
         Rlgl.SetCullFace(CullGlFront);
         // The meshes with flat faces before the others, each kind in its own program; the outlines, hull colour
         // only, all with the smooth one.
@@ -258,9 +257,7 @@ internal sealed unsafe class RaylibMeshBatches : IDisposable
                     used = true;
                 }
 
-                SetFloat(p.Lit, b.Lit ? 1f : 0f);
-                SetVec2(p.FogRange, b.NoFog ? noFog : fogRange);
-                Rlgl.EnableTexture(b.Texture);
+                SetBatch(p, b, fogRange);
                 DrawInstances(b, b.Mesh, vbo);
                 calls++;
             }
@@ -281,13 +278,11 @@ internal sealed unsafe class RaylibMeshBatches : IDisposable
             }
 
             outlines = true;
-            SetFloat(_smooth.Lit, b.Lit ? 1f : 0f);
-            SetVec2(_smooth.FogRange, b.NoFog ? noFog : fogRange);
             SetFloat(_smooth.OutlineWidth, b.OutlineWidth);
             SetFloat(_smooth.HullAlongNormals, b.HullAlongNormals ? 1f : 0f);
             var oc = b.OutlineColor;
             Rlgl.SetUniform(_smooth.OutlineColor, &oc, (int)ShaderUniformDataType.Vec4, 1);
-            Rlgl.EnableTexture(b.Texture);
+            SetBatch(_smooth, b, fogRange);
             DrawInstances(b, b.Hull, vbo);
             calls++;
         }
@@ -306,6 +301,14 @@ internal sealed unsafe class RaylibMeshBatches : IDisposable
         BatchCount = _active.Count;
         Forget();
         return calls;
+    }
+
+    /// <summary>A batch's shading, fog and texture, in the program it is drawn with.</summary>
+    private void SetBatch(Program p, Batch b, Vector2 fogRange)
+    {
+        SetFloat(p.Lit, b.Lit ? 1f : 0f);
+        SetVec2(p.FogRange, b.NoFog ? Vector2.Zero : fogRange);
+        Rlgl.EnableTexture(b.Texture);
     }
 
     private void DrawInstances(Batch b, RLMesh mesh, uint vbo)
